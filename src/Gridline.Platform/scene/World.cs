@@ -45,6 +45,9 @@ public sealed partial class World : IDisposable
     /// <summary>Brings work from other threads onto the frame's thread.</summary>
     public MainThreadDispatcher Dispatcher { get; }
 
+    /// <summary>The size of the drawing surface (set by the window host; 1280×720 headless).</summary>
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>True when no window draws this world (renderers, audio devices and the like do nothing).</summary>
     public bool Headless { get; set; } = true;
 
