@@ -18,7 +18,18 @@ public sealed class RoutineScheduler
     internal RoutineScheduler(GameTime time) => this.time = time;
 
     /// <summary>Number of running routines.</summary>
-    public int Count => running.Count - holes;
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                if (running[i] is { IsRunning: true }) n++;
+            }
+            return n;
+        }
+    }
 
     internal Routine Start(Behaviour owner, IEnumerator body, bool isInvoke)
     {

@@ -1,0 +1,2 @@
+/// <summary>Marks the game assembly (for tests and reflection).</summary>
+public static class GameAssemblyMarker;
