@@ -17,29 +17,34 @@ public static class KnockoutLogic
     }
 
     /// <summary>
-    /// One elimination check: rivals in last place are kicked from the back of the list forward,
-    /// each compared with the field size after the removals before it; if none was, a last-placed
-    /// player is out.
+    /// One elimination check: the rival in last place of the field as it stood when the lap was
+    /// completed is out; if no rival was, a last-placed player is. At most one racer goes per check.
+    /// A player left alone in the field is never eliminated and wins on finishing.
     /// </summary>
     public static KnockoutOutcome CheckElimination(IKnockoutField field, RacerLogic? player)
     {
         if (!IsEliminationDue(field, player)) return KnockoutOutcome.NoCheck;
 
+        // The places are those of the last ranking; after a removal they are stale, so judging the
+        // next rival against the shrunken field would eliminate racers that were not last.
+        var lastPlace = field.RivalCount + 1;
         var kicked = false;
         for (var i = field.RivalCount - 1; i >= 0; i--)
         {
-            if (i >= field.RivalCount) continue;
             var rival = field.GetRivalProgress(i);
-            if (rival != null && rival.CurrentPosition == field.RivalCount + 1)
-            {
-                field.KickRival(i);
-                kicked = true;
-            }
+            if (rival == null || rival.CurrentPosition != lastPlace) continue;
+            field.KickRival(i);
+            kicked = true;
+            break;
         }
 
         if (player == null || player.IsRaceOver) return kicked ? KnockoutOutcome.RivalsKicked : KnockoutOutcome.NoChange;
-        if (kicked) return player.IsFinishedLaps ? KnockoutOutcome.PlayerWon : KnockoutOutcome.RivalsKicked;
-        return player.CurrentPosition == field.RivalCount + 1 ? KnockoutOutcome.PlayerKicked : KnockoutOutcome.NoChange;
+        if (kicked || field.RivalCount == 0)
+        {
+            if (player.IsFinishedLaps) return KnockoutOutcome.PlayerWon;
+            return kicked ? KnockoutOutcome.RivalsKicked : KnockoutOutcome.NoChange;
+        }
+        return player.CurrentPosition == lastPlace ? KnockoutOutcome.PlayerKicked : KnockoutOutcome.NoChange;
     }
 
     /// <summary>The racers-list line left for an eliminated racer: "{0}. {1} (KICKED)".</summary>
