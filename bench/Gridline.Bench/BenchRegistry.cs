@@ -10,5 +10,8 @@ internal static partial class BenchRegistry
     [
         new("core.frame-loop", CoreBench.FrameLoop),
         new("core.template-copy", CoreBench.TemplateCopy),
+        new("routes.queries", RoutesBench.Queries),
+        new("routes.trackers", RoutesBench.Trackers),
+        new("routes.followers", RoutesBench.Followers),
     ];
 }

@@ -140,7 +140,7 @@ internal sealed class AdCardPainter
     {
         Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, new Color(8, 12, 40, 255), new Color(30, 40, 90, 255));
         var s = MathF.Min(a.Width, a.Height);
-        Raylib.DrawCircleV(new Vector2(a.X + a.Width * 0.85f, a.Y + a.Height * 0.2f), s * 0.08f, new Color(240, 240, 215, 255));
+        Raylib.DrawCircleV(new Vector2(a.X + a.Width * 0.58f, a.Y + a.Height * 0.16f), s * 0.08f, new Color(240, 240, 215, 255));
         var centre = new Vector2(a.CenterX, a.Y + a.Height * 0.62f);
         Raylib.DrawRing(centre, s * 0.2f, s * 0.32f, 0f, 360f, 48, new Color(70, 72, 80, 255));
         Raylib.DrawRing(centre, s * 0.255f, s * 0.265f, 0f, 360f, 48, new Color(230, 230, 230, 255));
