@@ -10,7 +10,8 @@ namespace Gridline.Platform.Ads;
 /// the main thread themselves (<c>world.Dispatcher.Post</c>). After a show the events come as
 /// shown, impression, (clicked whenever the card is clicked), rewarded for a rewarded advert that
 /// ran its full time, and one dismissed when it closes; a show that cannot happen raises failed to
-/// show instead. <see cref="Destroy"/> ends it: no event is raised once it has returned.
+/// show instead. <see cref="Destroy"/> ends it: no event is raised once it has returned (it waits
+/// for a handler already running, so handlers must not wait for the main thread).
 /// </summary>
 public abstract class Advert
 {

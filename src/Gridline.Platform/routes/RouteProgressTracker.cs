@@ -17,7 +17,7 @@ public sealed class RouteProgressTracker : Behaviour
     /// <summary>The route to follow; when unset, the first route in the world is used.</summary>
     public WaypointRoute? circuit;
 
-    /// <summary>The object moved ahead of the car; one is made when unset.</summary>
+    /// <summary>A designer-given object to move ahead of the car; when unset the tracker makes its own (see <see cref="Target"/>).</summary>
     public Transform? target;
 
     /// <summary>Smooth or waypoint-to-waypoint target.</summary>
@@ -69,6 +69,12 @@ public sealed class RouteProgressTracker : Behaviour
     private bool missingLogged;
     private bool running;
 
+    /// <summary>
+    /// The object kept ahead of the car on the route, facing along it: <see cref="target"/>, or the
+    /// one the tracker made (kept apart so a copy of the car makes its own instead of sharing it).
+    /// </summary>
+    public Transform? Target => EngineObject.Alive(target) ? target : EngineObject.Alive(ownTarget) ? ownTarget.Transform : null;
+
     /// <summary>Route point at the car's progress.</summary>
     public RoutePoint ProgressPoint => progress.ProgressPoint;
 
@@ -103,11 +109,7 @@ public sealed class RouteProgressTracker : Behaviour
     protected internal override void Start()
     {
         if (!EngineObject.Alive(circuit)) circuit = World!.FindObjectOfType<WaypointRoute>();
-        if (!EngineObject.Alive(target))
-        {
-            ownTarget = World!.CreateObject(Name + " Progress Target");
-            target = ownTarget.Transform;
-        }
+        if (!EngineObject.Alive(target)) ownTarget = World!.CreateObject(Name + " Progress Target");
         progress.Reset(Transform.Position, progressDistance);
         running = true;
         ApplySettings();
@@ -150,10 +152,11 @@ public sealed class RouteProgressTracker : Behaviour
             progressDistance = progress.ProgressDistance;
             framesSinceUpdate = 0;
             timeSinceUpdate = 0f;
-            if (EngineObject.Alive(target))
+            var marker = Target;
+            if (marker != null)
             {
                 var t = progress.Target;
-                target.SetPositionAndRotation(t.Position, MathX.LookRotation(t.Direction));
+                marker.SetPositionAndRotation(t.Position, MathX.LookRotation(t.Direction));
             }
         }
         progress.CheckWrongWay(position, Transform.Forward, dt);

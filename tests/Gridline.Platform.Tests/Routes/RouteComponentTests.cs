@@ -81,7 +81,7 @@ public class RouteComponentTests
 
         host.Step(1);
         Assert.Same(route, tracker.circuit);
-        var target = tracker.target;
+        var target = tracker.Target;
         Assert.NotNull(target);
         Assert.Equal("Car Progress Target", target.Name);
 
@@ -104,9 +104,15 @@ public class RouteComponentTests
         var next = tracker.NextWaypointIndex;
         Assert.Equal(Vector3.Distance(car.Transform.Position, route.GetWaypoint(next)!.Position), tracker.DistanceToNextPoint, 3);
 
+        // A copy of the car gets a target of its own; destroying the car takes its target along.
+        var copy = world.Instantiate(car)!.GetComponent<RouteProgressTracker>()!;
+        host.Step(1);
+        Assert.NotNull(copy.Target);
+        Assert.NotSame(target, copy.Target);
         world.DestroyNow(car);
         host.Step(1);
         Assert.False(EngineObject.Alive(target));
+        Assert.True(EngineObject.Alive(copy.Target));
     }
 
     [Fact]
