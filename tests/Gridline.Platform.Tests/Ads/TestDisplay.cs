@@ -35,7 +35,8 @@ internal static partial class TestDisplay
         var xvfb = FindOnPath("Xvfb")!;
         for (var n = 91; n < 130; n++)
         {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
+            var lockFile = "/tmp/.X" + n + "-lock";
+            if (ServerAlive(lockFile)) continue;
             var process = Process.Start(new ProcessStartInfo(xvfb, [":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
@@ -48,8 +49,10 @@ internal static partial class TestDisplay
             process.BeginOutputReadLine();
             var socket = "/tmp/.X11-unix/X" + n;
             var timer = Stopwatch.StartNew();
-            while (!File.Exists(socket) && !process.HasExited && timer.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
-            if (!File.Exists(socket))
+            // Up once its own lock names it and its socket is there (a stale lock of a dead server is replaced).
+            bool Up() => ReadPid(lockFile) == process.Id && File.Exists(socket);
+            while (!Up() && !process.HasExited && timer.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+            if (!Up())
             {
                 Stop(process);
                 continue;
@@ -61,6 +64,24 @@ internal static partial class TestDisplay
             return null;
         }
         return "could not start Xvfb";
+    }
+
+    private static bool ServerAlive(string lockFile)
+    {
+        var pid = ReadPid(lockFile);
+        return pid > 0 && Kill(pid, 0) == 0;
+    }
+
+    private static int ReadPid(string lockFile)
+    {
+        try
+        {
+            return File.Exists(lockFile) && int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) ? pid : -1;
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
     }
 
     // A polite stop lets Xvfb remove its lock file and socket, so display numbers are not used up.
