@@ -1,0 +1,116 @@
+using Gridline.Platform.Ads;
+using Gridline.Platform.Scene;
+using Raylib_cs;
+
+namespace Gridline.Platform.Tests.Ads;
+
+[Collection("Raylib window")]
+public class AdScreenWindowTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+    private static readonly Color Game = new(0, 200, 0, 255);
+
+    [WindowFact]
+    public void Advert_card_covers_the_game_counts_down_and_goes_when_closed()
+    {
+        Assert.True(TestDisplay.Ensure(out var why), why);
+        using var h = new AdHarness(s => s.RewardedSeconds = 0.5f);
+        var world = h.Host.World;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Gridline advert test");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady());
+            world.Headless = false;
+            world.Screen.Resize(Width, Height);
+            h.LoadRewarded();
+            Assert.True(h.Sdk.RunAllEvents());
+            Frame(world, null);
+            h.Rewarded!.Show();
+            var layout = h.Screen!.Layout;
+
+            Frame(world, shot =>
+            {
+                Assert.True(Dark(Pixel(shot, 4, 4)), "backdrop dims the game: " + Pixel(shot, 4, 4));
+                AssertNear(new Color(246, 246, 242, 255), Pixel(shot, layout.Card.X + 6, layout.Card.CenterY), "card");
+                AssertNear(PictureTop(h.Rewarded.Creative.Picture), Pixel(shot, layout.Picture.X + 4, layout.Picture.Y + 2), "picture");
+                var c = layout.Close;
+                Assert.True(Bright(Pixel(shot, c.CenterX, c.CenterY)), "white cross in the close button");
+                AssertNear(new Color(30, 30, 34, 255), Pixel(shot, c.CenterX, c.Y + c.Height * 0.2f), "close button");
+                Assert.False(HasGreenText(shot, layout), "no reward yet");
+            }, "gridline-advert.png");
+
+            for (var i = 0; i < 40; i++) Frame(world, null);
+            Frame(world, shot => Assert.True(HasGreenText(shot, layout), "the footer tells the reward is earned"), "gridline-advert-rewarded.png");
+
+            Assert.True(h.Screen.PressClose());
+            Frame(world, shot => AssertNear(Game, Pixel(shot, Width / 2, Height / 2), "game again after closing"));
+            h.Pump();
+            Assert.Equal(["loaded", "shown", "impression", "rewarded", "dismissed"], h.Events);
+        }
+        finally
+        {
+            world.Headless = true;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Frame(World world, Action<Image>? check, string? saveAs = null)
+    {
+        world.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Game);
+        foreach (var layer in world.DrawLayers) layer.Draw(world);
+        if (check != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var shot = Raylib.LoadImageFromScreen();
+            try
+            {
+                if (saveAs != null) Raylib.ExportImage(shot, Path.Combine(Path.GetTempPath(), saveAs));
+                check(shot);
+            }
+            finally
+            {
+                Raylib.UnloadImage(shot);
+                Raylib.EndDrawing();
+            }
+            return;
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static Color PictureTop(AdPicture picture) => picture switch
+    {
+        AdPicture.Trophy => new Color(70, 30, 110, 255),
+        AdPicture.NightTrack => new Color(8, 12, 40, 255),
+        _ => new Color(120, 190, 240, 255),
+    };
+
+    private static bool HasGreenText(Image shot, in AdCardLayout layout)
+    {
+        var y0 = (int)layout.FooterY;
+        for (var y = y0; y < y0 + layout.TextSize + 2; y++)
+        {
+            for (var x = (int)layout.Card.X; x < (int)(layout.Card.X + layout.Card.Width * 0.7f); x++)
+            {
+                var p = Pixel(shot, x, y);
+                if (p.G > p.R + 60 && p.G > p.B + 40) return true;
+            }
+        }
+        return false;
+    }
+
+    private static Color Pixel(Image shot, float x, float y) => Raylib.GetImageColor(shot, (int)x, (int)y);
+
+    private static bool Dark(Color c) => c.R < 60 && c.G < 60 && c.B < 60;
+
+    private static bool Bright(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+    private static void AssertNear(Color expected, Color actual, string what)
+    {
+        var off = Math.Abs(expected.R - actual.R) + Math.Abs(expected.G - actual.G) + Math.Abs(expected.B - actual.B);
+        Assert.True(off <= 36, $"{what}: expected about {expected}, got {actual}");
+    }
+}
