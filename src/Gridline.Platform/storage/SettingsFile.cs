@@ -1,0 +1,229 @@
+using Microsoft.Data.Sqlite;
+
+namespace Gridline.Platform.Storage;
+
+/// <summary>
+/// The settings database: one table of (key, kind, value) rows in WAL mode. Each write is one
+/// transaction, so a process killed at any moment leaves the last committed state. Keys and values
+/// travel only as parameters.
+/// </summary>
+internal sealed class SettingsFile : IDisposable
+{
+    private const string CreateSql =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    private const string UpsertSql =
+        "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
+        "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertKind;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteCommand delete;
+    private readonly SqliteParameter deleteKey;
+    private readonly SqliteCommand clear;
+
+    private SettingsFile(SqliteConnection connection)
+    {
+        this.connection = connection;
+        upsert = connection.CreateCommand();
+        upsert.CommandText = UpsertSql;
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
+        delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+        clear = connection.CreateCommand();
+        clear.CommandText = "DELETE FROM prefs";
+    }
+
+    /// <summary>True when the last open found the journal could not be put in WAL mode.</summary>
+    public bool WalUnavailable { get; private set; }
+
+    /// <summary>
+    /// Opens (or creates) the database at <paramref name="path"/>, checks it and reads every row
+    /// into <paramref name="into"/>. Throws <see cref="SqliteException"/> or
+    /// <see cref="SettingsFileDamagedException"/> when it cannot be used.
+    /// </summary>
+    public static SettingsFile Open(string path, Dictionary<string, StoredValue> into, Action<string> warn)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 1,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            // A short wait for another copy of the game holding the write lock, never a stall.
+            Execute(connection, "PRAGMA busy_timeout = 200");
+            var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+            var walUnavailable = !string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase);
+            if (walUnavailable) warn("Settings database " + path + " could not use WAL mode (" + mode + "); using its default journal");
+            // In WAL mode NORMAL keeps every commit across a process crash; only a power cut may lose the last ones.
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            var check = Scalar(connection, "PRAGMA quick_check") as string;
+            if (!string.Equals(check, "ok", StringComparison.Ordinal)) throw new SettingsFileDamagedException("integrity check failed: " + check);
+            Execute(connection, CreateSql);
+            ReadAll(connection, into, warn);
+            var file = new SettingsFile(connection) { WalUnavailable = walUnavailable };
+            file.Prepare();
+            return file;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads every row of a database without writing anything (not even its journal files): used
+    /// when the data folder cannot be written. False when the file is absent or unreadable.
+    /// </summary>
+    public static bool TryReadSnapshot(string path, Dictionary<string, StoredValue> into, Action<string> warn)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            // immutable=1 lets SQLite read a WAL database in a folder where it cannot make its lock files.
+            var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = uri,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            ReadAll(connection, into, warn);
+            return true;
+        }
+        catch (Exception ex) when (ex is SqliteException or SettingsFileDamagedException or IOException or UnauthorizedAccessException)
+        {
+            into.Clear();
+            warn("Settings database " + path + " could not be read (" + ex.Message + ")");
+            return false;
+        }
+    }
+
+    /// <summary>Writes the dirty keys (and a clear first, if asked) in one transaction.</summary>
+    public void Write(bool clearFirst, HashSet<string> dirtyKeys, Dictionary<string, StoredValue> current)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
+        delete.Transaction = transaction;
+        clear.Transaction = transaction;
+        if (clearFirst) clear.ExecuteNonQuery();
+        foreach (var key in dirtyKeys)
+        {
+            if (current.TryGetValue(key, out var v))
+            {
+                upsertKey.Value = key;
+                upsertKind.Value = (int)v.Kind;
+                upsertValue.Value = v.Kind switch
+                {
+                    StoredKind.Int => v.Int,
+                    // SQLite turns NaN into NULL; NULL under the float kind reads back as NaN.
+                    StoredKind.Float => float.IsNaN(v.Float) ? DBNull.Value : (double)v.Float,
+                    _ => v.Text!,
+                };
+                upsertValue.SqliteType = v.Kind switch
+                {
+                    StoredKind.Int => SqliteType.Integer,
+                    StoredKind.Float => SqliteType.Real,
+                    _ => SqliteType.Text,
+                };
+                upsert.ExecuteNonQuery();
+            }
+            else if (!clearFirst)
+            {
+                deleteKey.Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+        transaction.Commit();
+    }
+
+    private void Prepare()
+    {
+        upsertKey.Value = string.Empty;
+        upsertKind.Value = 0;
+        upsertValue.Value = 0;
+        deleteKey.Value = string.Empty;
+        upsert.Prepare();
+        delete.Prepare();
+        clear.Prepare();
+    }
+
+    private static void ReadAll(SqliteConnection connection, Dictionary<string, StoredValue> into, Action<string> warn)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = select.ExecuteReader();
+        var skipped = 0;
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1))
+            {
+                skipped++;
+                continue;
+            }
+            var key = reader.GetString(0);
+            var kind = reader.GetInt64(1);
+            var type = reader.IsDBNull(2) ? null : reader.GetFieldType(2);
+            if (kind == (long)StoredKind.Int && type == typeof(long))
+            {
+                var n = reader.GetInt64(2);
+                if (n is >= int.MinValue and <= int.MaxValue) into[key] = StoredValue.OfInt((int)n);
+                else skipped++;
+            }
+            else if (kind == (long)StoredKind.Float && (type == typeof(double) || type == typeof(long)))
+            {
+                into[key] = StoredValue.OfFloat((float)reader.GetDouble(2));
+            }
+            else if (kind == (long)StoredKind.Float && type == null)
+            {
+                into[key] = StoredValue.OfFloat(float.NaN);
+            }
+            else if (kind == (long)StoredKind.String && type == typeof(string))
+            {
+                into[key] = StoredValue.OfString(reader.GetString(2));
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+        if (skipped > 0) warn("Settings database: " + skipped + " unreadable value(s) were ignored");
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        delete.Dispose();
+        clear.Dispose();
+        connection.Dispose();
+    }
+}
+
+/// <summary>The settings database opened but its content cannot be trusted.</summary>
+internal sealed class SettingsFileDamagedException(string message) : Exception(message);
