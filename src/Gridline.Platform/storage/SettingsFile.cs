@@ -62,13 +62,16 @@ internal sealed class SettingsFile : IDisposable
             connection.Open();
             // A short wait for another copy of the game holding the write lock, never a stall.
             Execute(connection, "PRAGMA busy_timeout = 200");
+            // Checked before anything is written, so a file that is not ours is moved aside as it was.
+            var check = Scalar(connection, "PRAGMA quick_check") as string;
+            if (!string.Equals(check, "ok", StringComparison.Ordinal)) throw new SettingsFileDamagedException("integrity check failed: " + check);
+            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'"), System.Globalization.CultureInfo.InvariantCulture) > 0)
+                Execute(connection, "SELECT key, kind, value FROM prefs LIMIT 0");
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
             var walUnavailable = !string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase);
             if (walUnavailable) warn("Settings database " + path + " could not use WAL mode (" + mode + "); using its default journal");
             // In WAL mode NORMAL keeps every commit across a process crash; only a power cut may lose the last ones.
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            var check = Scalar(connection, "PRAGMA quick_check") as string;
-            if (!string.Equals(check, "ok", StringComparison.Ordinal)) throw new SettingsFileDamagedException("integrity check failed: " + check);
             Execute(connection, CreateSql);
             ReadAll(connection, into, warn);
             var file = new SettingsFile(connection) { WalUnavailable = walUnavailable };
