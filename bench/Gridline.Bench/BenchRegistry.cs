@@ -10,5 +10,7 @@ internal static partial class BenchRegistry
     [
         new("core.frame-loop", CoreBench.FrameLoop),
         new("core.template-copy", CoreBench.TemplateCopy),
+        new("store.mixed-ops", StoreBench.MixedOps),
+        new("store.flush", StoreBench.Flush),
     ];
 }
