@@ -84,30 +84,43 @@ internal sealed class SettingsFile : IDisposable
     }
 
     /// <summary>
-    /// Reads every row of a database without writing anything (not even its journal files): used
-    /// when the data folder cannot be written. False when the file is absent or unreadable.
+    /// Reads every row of a database without changing it: used when the data folder cannot be
+    /// written or the database is held by another copy of the game. False when the file is absent
+    /// or unreadable.
     /// </summary>
     public static bool TryReadSnapshot(string path, Dictionary<string, StoredValue> into, Action<string> warn)
     {
         if (!File.Exists(path)) return false;
+        var full = Path.GetFullPath(path);
+        // With a WAL file beside it, recent commits may still be in it: a plain read-only open sees
+        // them. Without one the main file is complete, and immutable=1 reads it without making the
+        // lock files SQLite otherwise leaves behind (and cannot make in a read-only folder).
+        if (File.Exists(full + "-wal") && TryRead(full, into, warn, out _)) return true;
+        if (TryRead(new Uri(full).AbsoluteUri + "?immutable=1", into, warn, out var error)) return true;
+        warn("Settings database " + path + " could not be read (" + error + ")");
+        return false;
+    }
+
+    private static bool TryRead(string dataSource, Dictionary<string, StoredValue> into, Action<string> warn, out string error)
+    {
         try
         {
-            // immutable=1 lets SQLite read a WAL database in a folder where it cannot make its lock files.
-            var uri = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
             using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = uri,
+                DataSource = dataSource,
                 Mode = SqliteOpenMode.ReadOnly,
                 Pooling = false,
+                DefaultTimeout = 1,
             }.ToString());
             connection.Open();
             ReadAll(connection, into, warn);
+            error = string.Empty;
             return true;
         }
-        catch (Exception ex) when (ex is SqliteException or SettingsFileDamagedException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             into.Clear();
-            warn("Settings database " + path + " could not be read (" + ex.Message + ")");
+            error = ex.Message;
             return false;
         }
     }

@@ -128,6 +128,22 @@ public sealed class RecoveryTests
     }
 
     [Fact]
+    public void A_snapshot_of_a_database_in_use_sees_its_latest_commits()
+    {
+        // What a second copy of the game reads while the first one holds the database.
+        using var folder = new TempFolder();
+        using var store = SettingsStore.Open(folder.Path);
+        store.SetInt("PlayerMoney", 1);
+        store.Flush();
+        store.SetInt("PlayerMoney", 2);
+        store.Flush();
+
+        var values = new Dictionary<string, StoredValue>();
+        Assert.True(SettingsFile.TryReadSnapshot(folder.File(SettingsStore.FileName), values, _ => { }));
+        Assert.Equal(2, values["PlayerMoney"].Int);
+    }
+
+    [Fact]
     public void Rows_of_an_unknown_shape_are_skipped_with_a_warning()
     {
         using var folder = new TempFolder();
