@@ -40,9 +40,6 @@ internal sealed class SettingsFile : IDisposable
         clear = Prepare("DELETE FROM prefs");
     }
 
-    /// <summary>True when the last open found the journal could not be put in WAL mode.</summary>
-    public bool WalUnavailable { get; private set; }
-
     /// <summary>
     /// Opens (or creates) the database at <paramref name="path"/>, checks it and reads every row
     /// into <paramref name="into"/>. Throws <see cref="SqliteException"/> or
@@ -68,13 +65,12 @@ internal sealed class SettingsFile : IDisposable
             if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'"), System.Globalization.CultureInfo.InvariantCulture) > 0)
                 Execute(connection, "SELECT key, kind, value FROM prefs LIMIT 0");
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
-            var walUnavailable = !string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase);
-            if (walUnavailable) warn("Settings database " + path + " could not use WAL mode (" + mode + "); using its default journal");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) warn("Settings database " + path + " could not use WAL mode (" + mode + "); using its default journal");
             // In WAL mode NORMAL keeps every commit across a process crash; only a power cut may lose the last ones.
             Execute(connection, "PRAGMA synchronous = NORMAL");
             Execute(connection, CreateSql);
             ReadAll(connection, into, warn);
-            return new SettingsFile(connection) { WalUnavailable = walUnavailable };
+            return new SettingsFile(connection);
         }
         catch
         {
