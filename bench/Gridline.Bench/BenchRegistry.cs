@@ -14,5 +14,7 @@ internal static partial class BenchRegistry
         new("routes.queries", RoutesBench.Queries),
         new("routes.trackers", RoutesBench.Trackers),
         new("routes.followers", RoutesBench.Followers),
+        new("store.mixed-ops", StoreBench.MixedOps),
+        new("store.flush", StoreBench.Flush),
     ];
 }

@@ -1,4 +1,5 @@
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Services;
 
 namespace Gridline;
 
@@ -6,7 +7,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        _ = args;
+        // Settings, analytics and links for the whole run; disposing saves the settings.
+        using var services = PlatformServices.Start(args);
         Log.Info("Gridline: no scene is registered yet");
         return 0;
     }
