@@ -131,6 +131,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         var layout = Ui.AddLayout<VerticalLayoutGroup>(panel, 0f, Padding.All(pad));
         layout.ChildAlignment = TextAnchor.UpperLeft;
         list = panel.GameObject;
+        list.AddComponent<ListCancel>().Owner = this;
         items.Clear();
         for (var i = 0; i < options.Count; i++)
         {
@@ -180,6 +181,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
     {
         Hide();
         Value = index;
+    }
+
+    /// <summary>Escape inside the open list closes it (the list lives on the canvas, not under the drop-down).</summary>
+    private sealed class ListCancel : Component, ICancelHandler
+    {
+        public Dropdown? Owner;
+
+        public void OnCancel() => Owner?.Hide();
     }
 
     internal override void OnLiveChanged(bool isLive)

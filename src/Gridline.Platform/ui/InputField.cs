@@ -145,11 +145,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
             DeactivateInputField();
             return;
         }
-        if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter))
-        {
-            DeactivateInputField();
-            return;
-        }
         var before = text;
         if (input.GetKeyRepeat(Key.Backspace) && caret > 0)
         {
@@ -169,6 +164,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
             if (TextComponent != null) TextComponent.Text = text;
             OnValueChanged.Invoke(text);
         }
+        // Text typed in the same frame as Enter goes in first.
+        if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter)) DeactivateInputField();
     }
 
     private void Insert(char c)

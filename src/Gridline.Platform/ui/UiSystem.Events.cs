@@ -91,7 +91,8 @@ public sealed partial class UiSystem
         e.Delta = position - e.Position;
         e.Position = position;
         e.Button = MouseButton.Left;
-        var hit = down || hovers ? Raycast(position) : null;
+        // A finger is over what it touches, also on the frame it lifts; the mouse always hovers.
+        var hit = down || hovers || e.IsPressed ? Raycast(position) : null;
         e.Hovered = hit;
         UpdateHover(p, hit);
         if (down && !e.IsPressed) Press(p, hit);
@@ -101,6 +102,11 @@ public sealed partial class UiSystem
             if (e.Delta != Vector2.Zero && EngineObject.Alive(p.DragTarget)) Send<IDragHandler>(p.DragTarget, e, static (h, ev) => h.OnDrag(ev));
         }
         else if (!down && e.IsPressed) Release(p, hit);
+        if (!down && !hovers && p.Hovered.Count > 0)
+        {
+            e.Hovered = null;
+            UpdateHover(p, null);
+        }
     }
 
     private void UpdateHover(Pointer p, GameObject? hit)
