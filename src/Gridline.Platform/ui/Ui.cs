@@ -110,7 +110,8 @@ public static class Ui
         var fill = Image(fillArea.Transform, theme.Fill, Vector2.Zero, "Fill");
         fill.CornerRadius = s.Y * 0.2f;
         var handleArea = Element(root.Transform, "Handle Area");
-        var handle = Image(handleArea.Transform, theme.Handle, new Vector2(s.Y, s.Y), "Handle");
+        // The handle spans the slider's height; its width is added to its anchor line.
+        var handle = Image(handleArea.Transform, theme.Handle, new Vector2(s.Y, 0f), "Handle");
         handle.CornerRadius = s.Y * 0.5f;
         handle.RaycastTarget = true;
         var slider = root.AddComponent<Slider>();
@@ -199,6 +200,7 @@ public static class Ui
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = amount;
+        fill.CornerRadius = back.CornerRadius;
         return fill;
     }
 
