@@ -16,5 +16,6 @@ internal static partial class BenchRegistry
         new("routes.followers", RoutesBench.Followers),
         new("store.mixed-ops", StoreBench.MixedOps),
         new("store.flush", StoreBench.Flush),
+        new("ui.frame", UiBench.Frame),
     ];
 }
