@@ -1,0 +1,20 @@
+using Gridline.Platform.Storage;
+
+/// <summary>The stored index of the car chosen in the garage (an index into the vehicle list).</summary>
+public static class SelectedCarIndex
+{
+    /// <summary>The stored key.</summary>
+    public const string PrefsKeyBase = "SelectedCarIndex";
+
+    /// <summary>The car of a fresh install.</summary>
+    public const int DefaultValue = 0;
+
+    /// <summary>The stored index, read and written at each call.</summary>
+    public static int Value
+    {
+        get => Prefs.GetInt(Key, DefaultValue);
+        set => Prefs.SetInt(Key, value);
+    }
+
+    private static string Key => PrefsKeyBase;
+}
