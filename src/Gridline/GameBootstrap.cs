@@ -1,0 +1,36 @@
+using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Hosting;
+using Gridline.Platform.Scene;
+using Gridline.Platform.Scenes;
+
+namespace Gridline;
+
+/// <summary>
+/// Where the game's systems and scenes are installed into the world, the same way for the window
+/// and for headless runs. Systems add their line in <see cref="InstallSystems"/>.
+/// </summary>
+internal static class GameBootstrap
+{
+    /// <summary>Installs everything and asks for the first scene; gives the scene manager.</summary>
+    public static SceneManager Install(World world, LaunchOptions options)
+    {
+        world.SetService(options);
+        var scenes = SceneManager.Install(world);
+        GameScenes.Register(scenes);
+        InstallSystems(world, options);
+        var start = options.Scene ?? GameScenes.StartScene;
+        if (!scenes.LoadScene(start))
+        {
+            Log.Warning("Starting in " + GameScenes.StartScene + " instead");
+            scenes.LoadScene(GameScenes.StartScene);
+        }
+        return scenes;
+    }
+
+    /// <summary>Engine and game systems (input, audio, UI, settings store, adverts…).</summary>
+    private static void InstallSystems(World world, LaunchOptions options)
+    {
+        _ = world;
+        _ = options;
+    }
+}
