@@ -9,6 +9,9 @@ public sealed partial class Mesh
 {
     private GpuMesh? gpu;
 
+    /// <summary>True once a GPU copy was asked for (never headless).</summary>
+    internal bool HasGpuCopy => gpu != null;
+
     /// <summary>The GPU copy of a sub-mesh, made or refreshed now; false when it has nothing to draw.</summary>
     internal bool TryGetNative(int subMesh, out NativeMesh native)
     {
