@@ -28,6 +28,10 @@ public sealed class Material
     private Dictionary<string, Texture?>? textures;
     private Dictionary<string, Vector4>? textureTransforms;
     private Shader shader;
+    private static int nextSortId;
+
+    /// <summary>Groups draws by material so the GPU state changes seldom.</summary>
+    internal int SortId { get; } = Interlocked.Increment(ref nextSortId) % 4000;
 
     /// <summary>Makes a material drawn with <paramref name="shader"/> (the standard lit one by default).</summary>
     public Material(Shader? shader = null)

@@ -157,7 +157,7 @@ public sealed unsafe partial class SceneRenderer
             else Rlgl.DisableBackfaceCulling();
             cullingOn = wantCulling;
         }
-        Raylib.DrawMesh(native, gpu.LitMaterial, Matrix4x4.Transpose(item.World));
+        Raylib.DrawMesh(native, gpu.LitMaterial, item.World);
         Stats.DrawCalls++;
     }
 

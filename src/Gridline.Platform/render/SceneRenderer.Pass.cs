@@ -38,6 +38,7 @@ public sealed partial class SceneRenderer
         public Mesh Mesh;
         public int SubMesh;
         public Material Material;
+        /// <summary>Object to world, transposed for raylib.</summary>
         public Matrix4x4 World;
     }
 
@@ -152,14 +153,17 @@ public sealed partial class SceneRenderer
             if (r is MeshRenderer mr)
             {
                 var mesh = mr.DrawnMesh!;
+                var worldT = Matrix4x4.Transpose(world);
                 var subs = mesh.SubMeshCount;
                 for (var sub = 0; sub < subs; sub++)
                 {
                     var mat = r.MaterialFor(sub) ?? MissingMaterial;
-                    var item = new DrawItem { Mesh = mesh, SubMesh = sub, Material = mat, World = world };
+                    var item = new DrawItem { Mesh = mesh, SubMesh = sub, Material = mat, World = worldT };
                     if (mat.Shader.Blend == BlendMode.Opaque && mat.EffectiveRenderQueue < 2500)
                     {
-                        Push(ref s.Opaque, ref s.OpaqueKeys, ref s.OpaqueCount, item, mat.EffectiveRenderQueue * 1e12 + distance);
+                        // Queue, then material (few state changes), then near to far within a material.
+                        var key = mat.EffectiveRenderQueue * 4e12 + mat.SortId * 1e9 + Math.Min(distance, 1e9 - 1);
+                        Push(ref s.Opaque, ref s.OpaqueKeys, ref s.OpaqueCount, item, key);
                         solid = true;
                     }
                     else
