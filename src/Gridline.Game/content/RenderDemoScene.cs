@@ -184,9 +184,10 @@ public static class RenderDemoScene
         e.sizeMin = 1.2f;
         e.sizeMax = 1.8f;
         e.endSizeMultiplier = 3.5f;
-        e.shapeAngle = 12f;
+        e.shapeAngle = 22f;
+        e.shapeRadius = 0.6f;
         e.drag = 0.15f;
-        e.startColor = new Color(0.55f, 0.55f, 0.57f, 0.6f);
+        e.startColor = new Color(0.55f, 0.55f, 0.57f, 0.45f);
         e.endColor = new Color(0.75f, 0.77f, 0.8f, 0f);
         e.burstCount = 30;
         e.seed = 7;
@@ -203,8 +204,8 @@ public static class RenderDemoScene
         e.lifetimeMax = 0.8f;
         e.speedMin = 3.5f;
         e.speedMax = 7f;
-        e.sizeMin = 0.05f;
-        e.sizeMax = 0.09f;
+        e.sizeMin = 0.08f;
+        e.sizeMax = 0.14f;
         e.endSizeMultiplier = 0.4f;
         e.shapeAngle = 30f;
         e.gravityModifier = 1f;

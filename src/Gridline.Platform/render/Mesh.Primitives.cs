@@ -51,7 +51,7 @@ public sealed partial class Mesh
     /// <summary>A new flat plane facing up, <paramref name="size"/> wide, split into <paramref name="cells"/> × <paramref name="cells"/>.</summary>
     public static Mesh CreatePlane(float size = 10f, int cells = 10, float uvTiles = 1f)
     {
-        cells = Math.Clamp(cells, 1, 250);
+        cells = Math.Clamp(cells, 1, 1024);
         var b = new Builder();
         b.Grid(cells, cells, (u, v) => (new Vector3((u - 0.5f) * size, 0f, (v - 0.5f) * size), Vector3.UnitY), uvTiles);
         return b.Build("Plane");

@@ -240,6 +240,73 @@ public sealed class WindowRenderingTests(RenderWindowFixture window)
         Assert.True(IsGreen(Centre(image)), "mirror shows the hidden camera's picture: " + Centre(image));
     }
 
+    [WindowFact]
+    public void A_mesh_too_big_for_short_indices_is_still_drawn()
+    {
+        var image = window.Run(host =>
+        {
+            var big = Mesh.CreatePlane(4f, 300);
+            Assert.True(big.VertexCount > ushort.MaxValue);
+            try
+            {
+                return Render(host, world =>
+                {
+                    var cam = Camera(world, new Vector3(0f, 3f, 0f), 0f);
+                    cam.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+                    world.CreateObject("ground").AddComponent<MeshRenderer>().Set(big, new Material(Color.Red, Shader.Unlit));
+                });
+            }
+            finally
+            {
+                big.Dispose();
+            }
+        });
+        Assert.True(IsRed(Centre(image)), "centre " + Centre(image));
+    }
+
+    [WindowFact]
+    public void A_point_light_brightens_the_ground_below_it_and_fog_hides_distant_things()
+    {
+        var (lamp, foggy) = window.Run(host =>
+        {
+            var lit = Render(host, world =>
+            {
+                var settings = RenderSettings.Of(world);
+                settings.ambientIntensity = 0f;
+                var cam = Camera(world, new Vector3(0f, 6f, 0f), 0f);
+                cam.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+                var ground = world.CreateObject("ground");
+                ground.Transform.LocalScale = new Vector3(3f, 1f, 3f);
+                ground.AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Plane), new Material(Color.White));
+                var bulb = world.CreateObject("lamp");
+                bulb.Transform.Position = new Vector3(0f, 1f, 0f);
+                var light = bulb.AddComponent<Light>();
+                light.range = 4f;
+                light.intensity = 2f;
+            });
+            var fog = Render(host, world =>
+            {
+                var settings = RenderSettings.Of(world);
+                settings.fog = true;
+                settings.fogMode = FogMode.Linear;
+                settings.fogStartDistance = 5f;
+                settings.fogEndDistance = 50f;
+                settings.fogColor = Color.Green;
+                Camera(world, Vector3.Zero, 0f);
+                Cube(world, new Vector3(-1.5f, 0f, 4f), Color.Red, Shader.Unlit);
+                Cube(world, new Vector3(60f, 0f, 80f), Color.Red, Shader.Unlit).Transform.LocalScale = new Vector3(20f);
+            });
+            return (lit, fog);
+        });
+        var centre = Centre(lamp);
+        var edge = lamp.GetPixel(lamp.Width / 2 + 330, lamp.Height / 2);
+        Assert.True(centre.R > 150, "under the lamp " + centre);
+        Assert.True(edge.R < 40, "out of its range " + edge);
+        var (near, far) = (foggy.GetPixel(foggy.Width / 2 - 300, foggy.Height / 2), foggy.GetPixel(foggy.Width / 2 + 400, foggy.Height / 2));
+        Assert.True(IsRed(near), "near cube " + near);
+        Assert.True(IsGreen(far), "far cube fades into the fog " + far);
+    }
+
     public sealed class MirrorHook : Behaviour, IWillRenderObject
     {
         public Camera? mirror;
