@@ -1,5 +1,6 @@
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
+using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Scenes;
 
@@ -30,7 +31,8 @@ internal static class GameBootstrap
     /// <summary>Engine and game systems (input, audio, UI, settings store, adverts…).</summary>
     private static void InstallSystems(World world, LaunchOptions options)
     {
-        _ = world;
         _ = options;
+        // World-space labels place themselves through the main camera, with a window or headless.
+        world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
     }
 }
