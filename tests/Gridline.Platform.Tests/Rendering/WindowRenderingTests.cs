@@ -307,6 +307,19 @@ public sealed class WindowRenderingTests(RenderWindowFixture window)
         Assert.True(IsGreen(far), "far cube fades into the fog " + far);
     }
 
+    [WindowFact]
+    public void Raylib_warnings_reach_the_engine_log()
+    {
+        var logged = window.Run(_ =>
+        {
+            using var log = Gridline.Platform.Diagnostics.LogCapture.Start();
+            Raylib_cs.Raylib.TraceLog(Raylib_cs.TraceLogLevel.Warning, "probe from the test");
+            Raylib_cs.Raylib.TraceLog(Raylib_cs.TraceLogLevel.Info, "too chatty to log");
+            return log.Entries.Select(e => e.Message).ToArray();
+        });
+        Assert.Equal(["raylib: probe from the test"], logged);
+    }
+
     public sealed class MirrorHook : Behaviour, IWillRenderObject
     {
         public Camera? mirror;
