@@ -6,14 +6,14 @@ namespace Gridline.Platform.Tests.Ads;
 
 // Shares the one test window of the process with every other window test.
 [Collection("Window")]
-public class AdScreenWindowTests(Gridline.Platform.Tests.Window.UiWindowFixture window)
+public class AdScreenWindowTests(Gridline.Platform.Tests.Window.RenderWindowFixture window)
 {
-    private const int Width = Gridline.Platform.Tests.Window.UiWindowFixture.Width;
-    private const int Height = Gridline.Platform.Tests.Window.UiWindowFixture.Height;
+    private const int Width = Gridline.Platform.Tests.Window.WindowCapture.Width;
+    private const int Height = Gridline.Platform.Tests.Window.WindowCapture.Height;
     private static readonly Color Game = new(0, 200, 0, 255);
 
     [Gridline.Platform.Tests.Window.WindowFact]
-    public void Advert_card_covers_the_game_counts_down_and_goes_when_closed() => window.Run(() =>
+    public void Advert_card_covers_the_game_counts_down_and_goes_when_closed() => window.Run(_ =>
     {
         using var h = new AdHarness(s => s.RewardedSeconds = 0.5f);
         var world = h.Host.World;
