@@ -15,5 +15,6 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
+        scenes.Register(OpenMapScene.Name, OpenMapScene.Build);
     }
 }
