@@ -123,8 +123,7 @@ public class RewardedTests
                 "dismissed" => () => w.HandleAdDismissed(ad),
                 "failed" => () => w.HandleAdFailedToShow(ad, AdErrors.ShowFailed),
                 "other" => () => w.HandleRewarded(other, other.Reward),
-                "|" => () => { }
-                ,
+                "|" => Nothing,
                 _ => throw new ArgumentException(token),
             };
             if (token == "|") rig.Step();
@@ -254,6 +253,8 @@ public class RewardedTests
         Assert.NotNull(rig.Rewarded.rewardedAd);
         Assert.False(rig.Rewarded.IsShowing);
     }
+
+    private static void Nothing() { }
 
     /// <summary>A rewarded advert from the same SDK that the wrapper does not hold.</summary>
     private static RewardedAd LoadSpareRewardedAd(AdsRig rig, bool keepClock = true)
