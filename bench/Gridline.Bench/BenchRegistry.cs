@@ -17,5 +17,6 @@ internal static partial class BenchRegistry
         new("store.mixed-ops", StoreBench.MixedOps),
         new("store.flush", StoreBench.Flush),
         new("ui.frame", UiBench.Frame),
+        new("shell.ads-frame", ShellBench.AdsFrame),
     ];
 }

@@ -62,7 +62,7 @@ public abstract class YandexAdsBase : Behaviour
     {
         timeToShowAdsDelay = delayBetweenAds;
         // A caller may already have started a load (or got an advert) before this first frame.
-        if (!HasAdvert && !IsLoading) RequestAd();
+        if (!HasAdvert && MayRequest) RequestAd();
     }
 
     /// <summary>Counts the pause down and starts a retry whose pause is over.</summary>

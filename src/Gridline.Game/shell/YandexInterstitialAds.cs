@@ -1,4 +1,5 @@
 using Gridline.Platform.Ads;
+using Gridline.Platform.Diagnostics;
 
 /// <summary>
 /// Keeps one interstitial loaded and shows it on request once the pause between adverts is over.
@@ -98,6 +99,7 @@ public sealed class YandexInterstitialAds : YandexAdsBase
     {
         if (!IsAlive || ad != showing) return;
         DisplayMessage(AdMessages.FailedToShow + sdkMessage);
+        Log.Warning("YandexInterstitialAds: the advert could not be shown (" + sdkMessage + ")");
         showing = null;
         RequestAd();
     }

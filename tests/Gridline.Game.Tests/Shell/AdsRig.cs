@@ -73,6 +73,13 @@ internal sealed class AdsRig : IDisposable
         return Manager;
     }
 
+    public RateUsTimer Timer(float delay = 600f)
+    {
+        var timer = RateUsTimer.Create(World)!;
+        timer.delay = delay;
+        return timer;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void RunFor(float seconds) => Host.RunFor(seconds);
