@@ -9,7 +9,7 @@ using Gridline.Platform.Scene;
 public static class AdsInstall
 {
     /// <summary>Sets advertising up in <paramref name="world"/>; an SDK already attached there is used as it is.</summary>
-    public static AdsManager? Start(World world, IReadOnlyList<string>? args, AdsSettings? settings = null)
+    public static AdsManager? Start(World world, IReadOnlyList<string>? args = null, AdsSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var sdk = world.GetService<AdSdk>();

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 using Raylib_cs;
 
 namespace Gridline.Game.Tests.Shell;
@@ -30,7 +30,7 @@ public sealed record ShellFrame(int Width, int Height, byte[] Pixels)
 }
 
 /// <summary>
-/// A raylib window for the shell's screenshot tests (under its own Xvfb when there is no display),
+/// A raylib window for the shell's screenshot tests (on the shared test display, Xvfb if need be),
 /// with every call that touches it on one thread. <see cref="Capture"/> steps a world as a window
 /// host would, draws its layers and gives the last frame's pixels. Closed when the tests are done.
 /// </summary>
@@ -41,12 +41,11 @@ public sealed class ShellWindow : IDisposable
     private static readonly Lazy<string?> Reason = new(FindReason);
     private readonly BlockingCollection<Action> work = [];
     private readonly Thread? thread;
-    private Process? xvfb;
 
     public ShellWindow()
     {
         if (SkipReason != null) return;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) StartXvfb();
+        if (XvfbDisplay.Ensure(out var error) == null) throw new InvalidOperationException("No display: " + error);
         thread = new Thread(() =>
         {
             foreach (var a in work.GetConsumingEnumerable()) a();
@@ -123,50 +122,7 @@ public sealed class ShellWindow : IDisposable
         }
     }
 
-    private static string? FindReason()
-    {
-        if (!OperatingSystem.IsLinux()) return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : "unsupported system";
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return XvfbPath() != null ? null : "no X display (DISPLAY unset) and Xvfb is not installed";
-    }
-
-    private static string? XvfbPath()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            if (dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb"))) return Path.Combine(dir, "Xvfb");
-        }
-        return null;
-    }
-
-    private void StartXvfb()
-    {
-        var exe = XvfbPath()!;
-        for (var n = 131; n < 160; n++)
-        {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
-            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", Width + "x" + Height + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi);
-            if (p == null) continue;
-            p.ErrorDataReceived += static (_, _) => { };
-            p.OutputDataReceived += static (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists("/tmp/.X11-unix/X" + n)) Thread.Sleep(20);
-            if (p.HasExited) continue;
-            xvfb = p;
-            // The window library reads the C environment, which .NET's own copy does not change.
-            Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
-            _ = setenv("DISPLAY", ":" + n, 1);
-            return;
-        }
-        throw new InvalidOperationException("Xvfb could not be started");
-    }
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
+    private static string? FindReason() => XvfbDisplay.CanProvide(out var reason) ? null : reason;
 
     public void Dispose()
     {
@@ -186,11 +142,5 @@ public sealed class ShellWindow : IDisposable
                 thread.Join(TimeSpan.FromSeconds(5));
             }
         }
-        if (xvfb is { HasExited: false })
-        {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
-        }
-        xvfb?.Dispose();
     }
 }
