@@ -10,13 +10,3 @@ public enum Market
     /// <summary>The phone store of the other platform (demo adverts only).</summary>
     AppStore = 2,
 }
-
-/// <summary>The two kinds of advert the game shows.</summary>
-public enum AdType
-{
-    /// <summary>Full-screen advert between scenes.</summary>
-    Interstitial = 0,
-
-    /// <summary>Advert watched in exchange for a reward.</summary>
-    Rewarded = 1,
-}

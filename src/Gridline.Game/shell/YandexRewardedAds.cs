@@ -1,3 +1,4 @@
+using System.Text;
 using Gridline.Platform.Ads;
 using Gridline.Platform.Diagnostics;
 
@@ -15,7 +16,7 @@ public sealed class YandexRewardedAds : YandexAdsBase
     /// <summary>The loaded rewarded advert, or null.</summary>
     public RewardedAd? rewardedAd;
 
-    private static readonly System.Text.CompositeFormat RewardedFormat = System.Text.CompositeFormat.Parse(AdMessages.Rewarded);
+    private static readonly CompositeFormat RewardedFormat = CompositeFormat.Parse(AdMessages.Rewarded);
 
     private Action? onReward;
     private RewardedAd? rewardFrom;
