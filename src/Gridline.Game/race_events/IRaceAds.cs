@@ -1,6 +1,6 @@
 /// <summary>
-/// The rewarded advert that doubles a race prize. The advertising wrapper implements it and
-/// registers itself with <see cref="RaceAds.Current"/>.
+/// The rewarded advert that doubles a race prize, as the race event manager uses it; found through
+/// <see cref="RaceAds.Current"/>, normally the game's advertising manager.
 /// </summary>
 public interface IRaceAds
 {

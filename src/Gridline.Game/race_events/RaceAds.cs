@@ -1,17 +1,35 @@
 using Gridline.Platform.Scene;
 
-/// <summary>Where the race events find the advertising wrapper, which outlives scene loads.</summary>
+/// <summary>
+/// Where the race events find the rewarded advert that doubles a prize: the game's advertising
+/// manager, or a stand-in set in its place (tests, tools).
+/// </summary>
 public static class RaceAds
 {
-    private static IRaceAds? current;
+    private static readonly ManagerAds ManagerAdapter = new();
+    private static IRaceAds? replacement;
 
     /// <summary>
-    /// The registered wrapper, or null when there is none. A wrapper that is a scene component and
-    /// was destroyed counts as absent.
+    /// The stand-in when one is set (a destroyed scene component counts as none), else the
+    /// advertising manager when there is one, else null.
     /// </summary>
     public static IRaceAds? Current
     {
-        get => current is EngineObject obj && !EngineObject.Alive(obj) ? null : current;
-        set => current = value;
+        get
+        {
+            if (replacement != null) return replacement is EngineObject obj && !EngineObject.Alive(obj) ? null : replacement;
+            return AdsManager.Instance != null ? ManagerAdapter : null;
+        }
+        set => replacement = value;
+    }
+
+    /// <summary>The advertising manager seen through <see cref="IRaceAds"/>.</summary>
+    private sealed class ManagerAds : IRaceAds
+    {
+        public bool IsTest => AdsManager.Instance?.adsSettings?.isTest ?? false;
+
+        public bool HasAdsReward() => AdsManager.Instance?.HasAdsReward() ?? false;
+
+        public void ShowAdsReward(Action onReward) => AdsManager.Instance?.ShowAdsReward(onReward);
     }
 }

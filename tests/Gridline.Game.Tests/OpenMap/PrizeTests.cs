@@ -131,4 +131,21 @@ public sealed class PrizeTests : IDisposable
         rig.Hud!.doubleScore!.Click();
         Assert.Equal(int.MaxValue, rig.Sites[0].Racing.CurrentReward);
     }
+
+    [Theory]
+    [InlineData(true, 2000)]
+    [InlineData(false, 1000)]
+    public void The_games_advertising_manager_stands_behind_the_double_button(bool testMode, int expected)
+    {
+        rig.Build(1);
+        var ads = AdsManager.Create(rig.World, new AdsSettings { isTest = testMode });
+        Assert.NotNull(ads);
+        Assert.NotNull(RaceAds.Current);
+        Assert.Equal(testMode, RaceAds.Current!.IsTest);
+        rig.StartRace(rig.Sites[0]);
+        rig.Manager.RaceState = RaceState.Finish;
+        // Outside test mode no advert has loaded yet (no advertising service here), so nothing happens.
+        rig.Hud!.doubleScore!.Click();
+        Assert.Equal(expected, rig.Sites[0].Racing.CurrentReward);
+    }
 }
