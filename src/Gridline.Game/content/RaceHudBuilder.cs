@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.Audio;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 using static Gridline.Game.Content.RaceHudStyle;
@@ -39,7 +40,13 @@ public static partial class RaceHudBuilder
         BuildFailPanel(root, gui);
         BuildCountdown(root, countdown);
 
+        // Nothing shows until a race is offered; the race modes show their own lines.
         gui.SetAppropriatePanel(RaceState.None);
+        gui.ShowTime(false);
+        gui.ShowLap(false);
+        gui.ShowPosition(false);
+        gui.ShowScores(false);
+        gui.ShowRacersTab(false);
         if (gui.messageDisplayText) gui.messageDisplayText.GameObject.SetActive(false);
         return new RaceHud(canvas, gui, countdown);
     }
@@ -74,6 +81,11 @@ public static partial class RaceHudBuilder
             gui.racersPositionsTexts[i] = Text(racers.Transform, "Racer Line " + (i + 1), string.Empty, 30f, Ink, TextAnchor.MiddleLeft,
                 Vector2.Zero, new Vector2(24f, 60f + i * lineHeight), new Vector2(372f, lineHeight));
         }
+        var fit = racers.GameObject.AddComponent<FitPanelToLines>();
+        fit.lines = gui.racersPositionsTexts;
+        fit.top = 60f;
+        fit.lineHeight = lineHeight;
+        fit.bottom = 16f;
 
         // Position in the top-right corner, the quit button under it.
         var positionChip = Box(panel.Transform, "Position", Chip, new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(300f, 150f), ChipRadius);
@@ -81,10 +93,15 @@ public static partial class RaceHudBuilder
         gui.playerPositionText = Text(positionChip.Transform, "Position Text", "1 / 1", 80f, Ink, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(280f, 96f), bold: true);
 
-        var quit = Button(panel.Transform, "Quit Button", "QUIT <color=#FFFFFFA0>[Esc]</color>", QuitRed, new Vector2(300f, 72f), 30f);
+        var quit = Button(panel.Transform, "Quit Button", "QUIT <color=#FFFFFFA0>[Q]</color>", QuitRed, new Vector2(300f, 72f), 30f);
         quit.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-Margin, Margin + 166f), new Vector2(300f, 72f));
-        // Arrows and the stick steer while racing: they must never land on quit (Escape / B does).
+        // Arrows and the stick steer while racing, and Escape pauses: quit has keys of its own.
         quit.Navigation = NavigationMode.None;
+        var shortcut = quit.GameObject.AddComponent<ButtonShortcut>();
+        shortcut.button = quit;
+        shortcut.key = Key.Q;
+        shortcut.gamepadButton = GamepadButton.Back;
+        shortcut.useGamepad = true;
         gui.btnQuitRace = quit;
 
         gui.playerScoresText = Text(panel.Transform, "Scores Text", "Scores : 0", 66f, Gold, TextAnchor.MiddleCenter,

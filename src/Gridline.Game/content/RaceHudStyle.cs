@@ -7,7 +7,7 @@ namespace Gridline.Game.Content;
 /// <summary>Colours, sizes and small widget makers of the race HUD (canvas units of a 1920×1080 screen).</summary>
 internal static class RaceHudStyle
 {
-    public static readonly Rgba Card = new(0.05f, 0.06f, 0.09f, 0.92f);
+    public static readonly Rgba Card = new(0.05f, 0.06f, 0.09f, 0.95f);
     public static readonly Rgba Chip = new(0.03f, 0.04f, 0.07f, 0.72f);
     public static readonly Rgba CardEdge = new(1f, 1f, 1f, 0.10f);
     public static readonly Rgba Ink = new(0.97f, 0.97f, 1f);

@@ -85,9 +85,6 @@ public sealed partial class RaceGui : Behaviour
     /// <summary>A message is being timed.</summary>
     public bool isShowingMessage;
 
-    private UiSystem? cancelSource;
-    private Action? onCancel;
-
     /// <summary>Switches the panels, the quit button and the focus for a race state.</summary>
     public void SetAppropriatePanel(RaceState raceState)
     {
@@ -125,29 +122,6 @@ public sealed partial class RaceGui : Behaviour
             Log.Exception(e, "RaceGui: asking the advertising wrapper for a rewarded advert");
             return false;
         }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        // Escape or the controller's B quits a running race; the quit button itself stays out of
-        // arrow-key and stick navigation, which steer the car while racing.
-        cancelSource = World?.GetService<UiSystem>();
-        if (cancelSource == null) return;
-        onCancel ??= QuitFromCancel;
-        cancelSource.OnCancel.AddListener(onCancel);
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (cancelSource != null && onCancel != null) cancelSource.OnCancel.RemoveListener(onCancel);
-        cancelSource = null;
-    }
-
-    private void QuitFromCancel()
-    {
-        if (btnQuitRace && btnQuitRace.IsInteractable()) btnQuitRace.Click();
     }
 
     private void FocusButtonFor(RaceState raceState)

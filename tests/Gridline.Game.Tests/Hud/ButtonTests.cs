@@ -90,7 +90,7 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
-    public void Steering_while_racing_never_focuses_quit_but_escape_and_b_quit()
+    public void Steering_while_racing_never_focuses_quit_and_escape_leaves_it_alone_but_q_and_back_quit()
     {
         rig.ParkMouse();
         rig.Gui.SetAppropriatePanel(RaceState.Process);
@@ -100,16 +100,20 @@ public sealed class ButtonTests : IDisposable
         rig.Input.Virtual.ReleaseAll();
         rig.Tap(Key.Return);
         rig.Press(GamepadButton.A);
+        // Escape and B are pause and back in this game, never quit.
+        rig.Tap(Key.Escape);
+        rig.Press(GamepadButton.B);
         Assert.Null(rig.Ui.Selected);
         Assert.Empty(clicks);
 
-        rig.Tap(Key.Escape);
+        rig.Tap(Key.Q);
         Assert.Equal(["quit"], clicks);
-        rig.Press(GamepadButton.B);
+        rig.Press(GamepadButton.Back);
         Assert.Equal(["quit", "quit"], clicks);
     }
 
     [Theory]
+    [InlineData(RaceState.None)]
     [InlineData(RaceState.Welcome)]
     [InlineData(RaceState.Awake)]
     [InlineData(RaceState.Finish)]
@@ -118,7 +122,8 @@ public sealed class ButtonTests : IDisposable
     {
         rig.ParkMouse();
         rig.Gui.SetAppropriatePanel(state);
-        rig.Tap(Key.Escape);
+        rig.Tap(Key.Q);
+        rig.Press(GamepadButton.Back);
         rig.Click(rig.Gui.btnQuitRace!);
         Assert.DoesNotContain("quit", clicks);
     }
@@ -133,16 +138,6 @@ public sealed class ButtonTests : IDisposable
         rig.Step();
         Assert.Null(rig.Ui.Selected);
         rig.Tap(Key.Return);
-        Assert.Empty(clicks);
-    }
-
-    [Fact]
-    public void A_disabled_hud_no_longer_quits_on_escape()
-    {
-        rig.ParkMouse();
-        rig.Gui.SetAppropriatePanel(RaceState.Process);
-        rig.Gui.Enabled = false;
-        rig.Tap(Key.Escape);
         Assert.Empty(clicks);
     }
 }

@@ -220,4 +220,17 @@ public sealed class CountdownTests : IDisposable
         Assert.Equal(1f, bare.goMessageDisplayDuration);
         Assert.Equal([Rgba.Red, Rgba.Yellow, Rgba.Green], bare.countdownColors);
     }
+
+    [Fact]
+    public void Each_number_pops_in_large_and_settles_before_the_next()
+    {
+        var t = Count.Transform;
+        Countdown.StartCountdown(() => { });
+        rig.Step();
+        Assert.True(t.LocalScale.X > 1.3f, "new number large: " + t.LocalScale.X);
+        rig.Step(55);
+        Assert.InRange(t.LocalScale.X, 1f, 1.001f);
+        rig.Step(6);
+        Assert.True(t.LocalScale.X > 1.3f, "next number large again: " + t.LocalScale.X);
+    }
 }
