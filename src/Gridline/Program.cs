@@ -1,15 +1,91 @@
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Hosting;
+using Gridline.Platform.Rendering;
+using Gridline.Platform.Scene;
 using Gridline.Platform.Services;
+using Gridline.Platform.Storage;
 
 namespace Gridline;
 
+/// <summary>The executable: parses the command line and runs the game in a window or headless.</summary>
 internal static class Program
 {
+    /// <summary>Exit code when a requested screenshot could not be taken or saved.</summary>
+    public const int ScreenshotFailed = 1;
+
+    /// <summary>Exit code when no window could be opened.</summary>
+    public const int NoWindow = 2;
+
     private static int Main(string[] args)
     {
+        var options = LaunchOptions.Parse(args);
+        foreach (var e in options.Errors) Log.Warning(e);
         // Settings, analytics and links for the whole run; disposing saves the settings.
         using var services = PlatformServices.Start(args);
-        Log.Info("Gridline: no scene is registered yet");
+        return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
+    }
+
+    internal static int RunWindow(LaunchOptions options, PlatformServices services)
+    {
+        using var host = new WindowHost();
+        if (!host.Open()) return NoWindow;
+        host.ScreenshotFolder = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
+        var world = new World();
+        try
+        {
+            GameBootstrap.Install(world, options, services);
+            host.Attach(world);
+            // Build the first scene before the first drawn frame.
+            world.Step(0f);
+            if (options.ScreenshotPath != null) return RunForScreenshot(host, world, options.ScreenshotPath, options.Frames ?? 3);
+            host.Run(world, options.Frames ?? 0);
+            return 0;
+        }
+        finally
+        {
+            // Systems flush (settings store and the like) before the window and its GPU resources go.
+            world.Dispose();
+        }
+    }
+
+    private static int RunForScreenshot(WindowHost host, World world, string path, int frames)
+    {
+        for (var i = 1; i < frames && !host.CloseRequested; i++) host.RunFrame(world);
+        var image = host.RunFrame(world, capture: true);
+        if (image == null || !image.SavePng(path))
+        {
+            Log.Error("No screenshot was saved to " + path);
+            return ScreenshotFailed;
+        }
+        Log.Info("Screenshot saved: " + Path.GetFullPath(path));
+        return 0;
+    }
+
+    internal static int RunHeadless(LaunchOptions options, PlatformServices services)
+    {
+        using var host = new HeadlessHost();
+        GameBootstrap.Install(host.World, options, services);
+        host.World.Step(0f);
+        if (options.Frames is { } frames)
+        {
+            host.Step(frames);
+            return 0;
+        }
+        using var stop = new CancellationTokenSource();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var next = 0.0;
+        while (!stop.IsCancellationRequested)
+        {
+            host.Step();
+            next += host.FrameTime;
+            var wait = next - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
         return 0;
     }
 }

@@ -1,3 +1,5 @@
+using Gridline.Platform.Diagnostics;
+
 namespace Gridline.Platform.Storage;
 
 /// <summary>
@@ -21,14 +23,19 @@ public static class DataFolder
     public static string Resolve(string? commandLineDir) => Resolve(commandLineDir, Environment.GetEnvironmentVariable);
 
     /// <summary>As <see cref="Resolve(string?)"/>, reading the environment through <paramref name="environment"/>.</summary>
-    internal static string Resolve(string? commandLineDir, Func<string, string?> environment)
+    public static string Resolve(string? commandLineDir, Func<string, string?> environment)
     {
+        ArgumentNullException.ThrowIfNull(environment);
         if (!string.IsNullOrWhiteSpace(commandLineDir)) return Path.GetFullPath(commandLineDir);
         var fromEnvironment = environment(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(Path.GetFullPath(xdg), AppFolderName);
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+        }
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrWhiteSpace(home)) home = Path.GetTempPath();
@@ -56,5 +63,25 @@ public static class DataFolder
             }
         }
         return string.IsNullOrWhiteSpace(found) ? null : found;
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="folder"/> exists and gives it; when it cannot be made, logs why and
+    /// gives a folder under the temporary directory instead.
+    /// </summary>
+    public static string Ensure(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var fallback = Path.Combine(Path.GetTempPath(), AppFolderName);
+            Log.Error("Cannot use the data folder " + folder + " (" + ex.Message + "); using " + fallback);
+            Directory.CreateDirectory(fallback);
+            return fallback;
+        }
     }
 }

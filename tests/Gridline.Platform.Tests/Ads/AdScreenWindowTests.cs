@@ -4,21 +4,19 @@ using Raylib_cs;
 
 namespace Gridline.Platform.Tests.Ads;
 
-[Collection("Raylib window")]
-public class AdScreenWindowTests
+// Shares the one test window of the process with every other window test.
+[Collection("Window")]
+public class AdScreenWindowTests(Gridline.Platform.Tests.Window.RenderWindowFixture window)
 {
-    private const int Width = 640;
-    private const int Height = 360;
+    private const int Width = Gridline.Platform.Tests.Window.WindowCapture.Width;
+    private const int Height = Gridline.Platform.Tests.Window.WindowCapture.Height;
     private static readonly Color Game = new(0, 200, 0, 255);
 
-    [WindowFact]
-    public void Advert_card_covers_the_game_counts_down_and_goes_when_closed()
+    [Gridline.Platform.Tests.Window.WindowFact]
+    public void Advert_card_covers_the_game_counts_down_and_goes_when_closed() => window.Run(_ =>
     {
-        Assert.True(TestDisplay.Ensure(out var why), why);
         using var h = new AdHarness(s => s.RewardedSeconds = 0.5f);
         var world = h.Host.World;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Gridline advert test");
         try
         {
             Assert.True(Raylib.IsWindowReady());
@@ -52,9 +50,9 @@ public class AdScreenWindowTests
         finally
         {
             world.Headless = true;
-            Raylib.CloseWindow();
         }
-    }
+        return true;
+    });
 
     private static void Frame(World world, Action<Image>? check, string? saveAs = null)
     {

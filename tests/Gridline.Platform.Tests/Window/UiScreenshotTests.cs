@@ -6,7 +6,7 @@ using Gridline.Platform.UI;
 namespace Gridline.Platform.Tests.Window;
 
 [Collection("Window")]
-public class UiScreenshotTests(UiWindowFixture window)
+public class UiScreenshotTests(RenderWindowFixture window)
 {
     [WindowFact]
     public void A_sample_screen_shows_its_text_buttons_slider_and_bar()
@@ -28,7 +28,7 @@ public class UiScreenshotTests(UiWindowFixture window)
         empty.Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 200f));
 
         var frame = window.Capture(world, saveAs: "ui-sample.png");
-        Assert.Equal(UiWindowFixture.Width, frame.Width);
+        Assert.Equal(WindowCapture.Width, frame.Width);
 
         // Text: bright pixels inside the title and the caption, none in an empty part of the panel.
         Assert.True(Count(frame, title.RectTransform.ScreenRect, Bright) > 400, "title text drawn");

@@ -1,53 +1,8 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Gridline.Platform.Scene;
 using Raylib_cs;
 
 namespace Gridline.Platform.Tests.Window;
-
-/// <summary>Whether a window can be opened here, and why not.</summary>
-internal static class WindowEnvironment
-{
-    private static readonly Lazy<string?> Reason = new(Find);
-
-    /// <summary>Null when a window can be opened (a display exists or Xvfb can make one), else why not.</summary>
-    public static string? SkipReason => Reason.Value;
-
-    public static string? XvfbPath => FindOnPath("Xvfb");
-
-    private static string? Find()
-    {
-        if (!OperatingSystem.IsLinux()) return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? null : "unsupported system";
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return XvfbPath != null ? null : "no X display (DISPLAY unset) and Xvfb is not installed";
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
-        {
-            if (dir.Length == 0) continue;
-            var p = Path.Combine(dir, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-}
-
-/// <summary>A test that needs a window; reported as skipped, with the reason, where none can be had.</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (WindowEnvironment.SkipReason is { } reason) Skip = "needs a window: " + reason;
-    }
-}
-
-/// <summary>Window tests share the one window a process can have, one at a time.</summary>
-[CollectionDefinition("Window", DisableParallelization = true)]
-public sealed class WindowCollection : ICollectionFixture<UiWindowFixture> { }
 
 /// <summary>One captured frame: RGBA bytes, rows from the top.</summary>
 public sealed record Frame(int Width, int Height, byte[] Pixels)
@@ -59,58 +14,18 @@ public sealed record Frame(int Width, int Height, byte[] Pixels)
     }
 }
 
-/// <summary>
-/// Opens a raylib window for UI tests (starting its own Xvfb when there is no display) and runs
-/// everything that touches it on one thread, as OpenGL needs. <see cref="Capture"/> steps a world,
-/// draws its layers and gives the pixels.
-/// </summary>
-public sealed class UiWindowFixture : IDisposable
+/// <summary>Stepping a world in the shared test window and reading back what it drew.</summary>
+public static class WindowCapture
 {
     public const int Width = 1280;
     public const int Height = 720;
-    private readonly BlockingCollection<Action> work = [];
-    private readonly Thread? thread;
-    private Process? xvfb;
-
-    public UiWindowFixture()
-    {
-        if (WindowEnvironment.SkipReason != null) return;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) StartXvfb();
-        thread = new Thread(Loop) { IsBackground = true, Name = "test window" };
-        thread.Start();
-        Run(() =>
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, "Gridline UI test");
-            return Raylib.IsWindowReady();
-        });
-    }
 
     /// <summary>Where screenshots are written.</summary>
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    /// <summary>Runs <paramref name="f"/> on the window's thread.</summary>
-    public T Run<T>(Func<T> f)
-    {
-        var done = new TaskCompletionSource<T>();
-        work.Add(() =>
-        {
-            try
-            {
-                done.SetResult(f());
-            }
-            catch (Exception ex)
-            {
-                done.SetException(ex);
-            }
-        });
-        return done.Task.GetAwaiter().GetResult();
-    }
-
     /// <summary>Steps <paramref name="world"/> <paramref name="frames"/> times as a window host would, draws its layers and captures the last frame.</summary>
-    public Frame Capture(World world, int frames = 2, string? saveAs = null) => Run(() =>
+    public static Frame Capture(this RenderWindowFixture window, World world, int frames = 2, string? saveAs = null) => window.Run(_ =>
     {
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the test window did not open");
         world.Headless = false;
         Frame? shot = null;
         for (var f = 0; f < frames; f++)
@@ -118,7 +33,7 @@ public sealed class UiWindowFixture : IDisposable
             world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Step(1f / 60f);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(30, 30, 30, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 30, 255));
             foreach (var layer in world.DrawLayers) layer.Draw(world);
             if (f == frames - 1) shot = Grab(saveAs);
             Raylib.EndDrawing();
@@ -145,65 +60,5 @@ public sealed class UiWindowFixture : IDisposable
         {
             Raylib.UnloadImage(img);
         }
-    }
-
-    private void Loop()
-    {
-        foreach (var a in work.GetConsumingEnumerable()) a();
-    }
-
-    private void StartXvfb()
-    {
-        var exe = WindowEnvironment.XvfbPath!;
-        for (var n = 91; n < 120; n++)
-        {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
-            var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", Width + "x" + Height + "x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi);
-            if (p == null) continue;
-            p.ErrorDataReceived += static (_, _) => { };
-            p.OutputDataReceived += static (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists("/tmp/.X11-unix/X" + n)) Thread.Sleep(20);
-            if (p.HasExited) continue;
-            xvfb = p;
-            // The window library reads the C environment, which .NET's own copy does not change.
-            Environment.SetEnvironmentVariable("DISPLAY", ":" + n);
-            _ = setenv("DISPLAY", ":" + n, 1);
-            return;
-        }
-        throw new InvalidOperationException("Xvfb could not be started");
-    }
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    public void Dispose()
-    {
-        if (thread != null)
-        {
-            try
-            {
-                Run(() =>
-                {
-                    if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-                    return true;
-                });
-            }
-            finally
-            {
-                work.CompleteAdding();
-                thread.Join(TimeSpan.FromSeconds(5));
-            }
-        }
-        if (xvfb is { HasExited: false })
-        {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
-        }
-        xvfb?.Dispose();
     }
 }

@@ -1,0 +1,49 @@
+using Gridline.Platform.Scene;
+
+namespace Gridline.Platform.Rendering;
+
+/// <summary>Kinds of light.</summary>
+public enum LightType
+{
+    /// <summary>Light from far away along the object's forward (the sun).</summary>
+    Directional,
+    /// <summary>Light from a point, fading out at <see cref="Light.range"/> (lamps).</summary>
+    Point,
+    /// <summary>A point light limited to a cone along forward (head lamps).</summary>
+    Spot,
+}
+
+/// <summary>
+/// A light. The first enabled directional light (or <see cref="RenderSettings.sun"/>) is the sun,
+/// which shades every lit surface and places the sun in the sky; the eight point and spot lights
+/// nearest the camera light their surroundings.
+/// </summary>
+public sealed class Light : Component
+{
+    /// <summary>Kind of light.</summary>
+    public LightType type = LightType.Point;
+
+    /// <summary>Colour of the light.</summary>
+    public Color color = Color.White;
+
+    /// <summary>Brightness (1 normal; 0 off).</summary>
+    public float intensity = 1f;
+
+    /// <summary>Reach of point and spot lights in metres.</summary>
+    public float range = 10f;
+
+    /// <summary>Full cone angle of a spot light in degrees.</summary>
+    public float spotAngle = 30f;
+
+    /// <summary>Kept for scene data; no shadows are drawn.</summary>
+    public bool shadows;
+
+    internal override void OnLiveChanged(bool isLive)
+    {
+        var world = World;
+        if (world == null) return;
+        var registry = RenderRegistry.Of(world);
+        if (isLive) registry.Add(this);
+        else registry.Remove(this);
+    }
+}

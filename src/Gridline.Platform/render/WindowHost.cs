@@ -1,0 +1,195 @@
+using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Scene;
+using Gridline.Platform.UI;
+using Raylib_cs;
+
+namespace Gridline.Platform.Rendering;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    /// <summary>Title bar text.</summary>
+    public string Title { get; init; } = "Gridline";
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Wait for the display's refresh.</summary>
+    public bool VSync { get; init; } = true;
+
+    /// <summary>4× multisampling of edges.</summary>
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>The user can resize the window.</summary>
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Longest real frame time passed to the world, so a stall does not leap the game forward.</summary>
+    public float MaxFrameTime { get; init; } = 0.25f;
+}
+
+/// <summary>
+/// The desktop window: opens it, runs frames (the world steps, then every draw layer draws in
+/// order), toggles fullscreen on F11 and Alt+Enter, saves F12 screenshots, and closes cleanly.
+/// raylib allows one window per process, so only one host can be open at a time.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowSettings settings;
+    private bool open;
+    private int drawFailures;
+
+    /// <summary>Makes a host; the window opens with <see cref="Open"/>.</summary>
+    public WindowHost(WindowSettings? settings = null)
+    {
+        this.settings = settings ?? new WindowSettings();
+    }
+
+    /// <summary>True while the window is open.</summary>
+    public bool IsOpen => open;
+
+    /// <summary>Folder F12 screenshots go into (null: F12 does nothing).</summary>
+    public string? ScreenshotFolder { get; set; }
+
+    /// <summary>The last screenshot saved with F12, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Opens the window; false (logged) when no display can be had or a window is open already.</summary>
+    public bool Open()
+    {
+        if (open) return true;
+        if (GpuContext.IsOpen)
+        {
+            Log.Error("A window is already open in this process");
+            return false;
+        }
+        RaylibLog.Install();
+        var flags = (ConfigFlags)0;
+        if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Clamp(settings.Width, 64, 16384), Math.Clamp(settings.Height, 64, 16384), settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (is there a display?); run with --headless to play without one");
+            return false;
+        }
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        GpuContext.Opened();
+        open = true;
+        return true;
+    }
+
+    /// <summary>Prepares a world for this window: drawn, with the scene renderer and world-to-screen service.</summary>
+    public void Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Headless = false;
+        SceneRenderer.Install(world);
+        world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
+        UpdateScreenSize(world);
+    }
+
+    /// <summary>True when the user asked to close the window.</summary>
+    public bool CloseRequested => open && Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// Runs one frame: window keys, the world's step (<paramref name="fixedDelta"/> seconds, or the
+    /// real frame time capped), then every draw layer. With <paramref name="capture"/> the finished
+    /// frame's pixels are returned.
+    /// </summary>
+    public FrameImage? RunFrame(World world, float? fixedDelta = null, bool capture = false)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!open) return null;
+        HandleWindowKeys(world, out var screenshotAsked);
+        UpdateScreenSize(world);
+        world.Headless = false;
+        var dt = fixedDelta ?? Math.Min(Raylib.GetFrameTime(), settings.MaxFrameTime);
+        world.Step(dt);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawLayers(world);
+        FrameImage? image = null;
+        if (capture || screenshotAsked) image = FrameImage.CaptureScreen();
+        Raylib.EndDrawing();
+        if (screenshotAsked && image != null) SaveF12(image);
+        return capture ? image : null;
+    }
+
+    /// <summary>Runs frames until the window is closed or <paramref name="maxFrames"/> ran (0: no limit).</summary>
+    public void Run(World world, int maxFrames = 0)
+    {
+        for (var frame = 1; !CloseRequested; frame++)
+        {
+            RunFrame(world);
+            if (maxFrames > 0 && frame >= maxFrames) break;
+        }
+    }
+
+    /// <summary>Resizes the window (tests; odd sizes are clamped).</summary>
+    public void Resize(int width, int height)
+    {
+        if (!open) return;
+        Raylib.SetWindowSize(Math.Clamp(width, 320, 16384), Math.Clamp(height, 180, 16384));
+    }
+
+    private static void UpdateScreenSize(World world) => world.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    private void DrawLayers(World world)
+    {
+        var layers = world.DrawLayers;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            try
+            {
+                layer.Draw(world);
+            }
+            catch (Exception ex)
+            {
+                // A broken layer must not take the frame down; say so a few times, not every frame.
+                if (drawFailures++ < 5) Log.Exception(ex, "Drawing " + layer.GetType().Name);
+                Rlgl.DrawRenderBatchActive();
+                if (Rlgl.GetActiveFramebuffer() != 0) Raylib.EndTextureMode();
+            }
+        }
+    }
+
+    private void HandleWindowKeys(World world, out bool screenshot)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            UpdateScreenSize(world);
+        }
+        screenshot = ScreenshotFolder != null && Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    private void SaveF12(FrameImage image)
+    {
+        var folder = Path.Combine(ScreenshotFolder!, "screenshots");
+        var name = "gridline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture) + ".png";
+        var path = Path.Combine(folder, name);
+        if (image.SavePng(path))
+        {
+            LastScreenshot = path;
+            Log.Info("Screenshot saved: " + path);
+        }
+    }
+
+    /// <summary>Frees every GPU resource and closes the window. Dispose the worlds first so their systems flush.</summary>
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        GpuContext.Closing();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,45 @@
+using Gridline.Platform.Ads;
+using Gridline.Platform.Audio;
+using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Hosting;
+using Gridline.Platform.Rendering;
+using Gridline.Platform.Scene;
+using Gridline.Platform.Scenes;
+using Gridline.Platform.Services;
+using Gridline.Platform.UI;
+
+namespace Gridline;
+
+/// <summary>
+/// Where the game's systems and scenes are installed into the world, the same way for the window
+/// and for headless runs. Systems add their line in <see cref="InstallSystems"/>.
+/// </summary>
+internal static class GameBootstrap
+{
+    /// <summary>Installs everything and asks for the first scene; gives the scene manager.</summary>
+    public static SceneManager Install(World world, LaunchOptions options, PlatformServices services)
+    {
+        world.SetService(options);
+        var scenes = SceneManager.Install(world);
+        GameScenes.Register(scenes);
+        InstallSystems(world, options, services);
+        var start = options.Scene ?? GameScenes.StartScene;
+        if (!scenes.LoadScene(start))
+        {
+            Log.Warning("Starting in " + GameScenes.StartScene + " instead");
+            scenes.LoadScene(GameScenes.StartScene);
+        }
+        return scenes;
+    }
+
+    /// <summary>Engine and game systems (input, audio, UI, settings store, adverts…).</summary>
+    private static void InstallSystems(World world, LaunchOptions options, PlatformServices services)
+    {
+        services.Attach(world);
+        UiSystem.Install(world);
+        AudioSystem.Install(world);
+        new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
+        // World-space labels place themselves through the main camera, with a window or headless.
+        world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
+    }
+}

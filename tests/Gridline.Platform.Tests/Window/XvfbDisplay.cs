@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Gridline.TestSupport;
+
+/// <summary>
+/// An X display for window tests: the one in DISPLAY, or a private Xvfb started on first use and
+/// stopped when the test process ends. Without either, window tests are skipped with the reason.
+/// </summary>
+public static class XvfbDisplay
+{
+    private static readonly Lock Gate = new();
+    private static Process? server;
+    private static string? display;
+    private static string? failure;
+
+    /// <summary>True when a display is set or Xvfb is installed; otherwise <paramref name="reason"/> says why not.</summary>
+    public static bool CanProvide(out string reason)
+    {
+        reason = string.Empty;
+        if (!OperatingSystem.IsLinux())
+        {
+            reason = "window tests run on Linux under Xvfb";
+            return false;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (FindXvfb() != null) return true;
+        reason = "no DISPLAY and Xvfb is not installed (apt-get install xvfb)";
+        return false;
+    }
+
+    /// <summary>The display name (":N"), starting Xvfb if needed; null with <paramref name="error"/> when none could be had.</summary>
+    public static string? Ensure(out string error)
+    {
+        lock (Gate)
+        {
+            error = failure ?? string.Empty;
+            if (display != null || failure != null) return display;
+            var existing = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(existing)) return display = existing;
+            var xvfb = FindXvfb();
+            if (xvfb == null)
+            {
+                failure = error = "Xvfb is not installed";
+                return null;
+            }
+            for (var n = 90 + Environment.ProcessId % 50; n < 400; n += 7)
+            {
+                if (File.Exists("/tmp/.X11-unix/X" + n) || File.Exists("/tmp/.X" + n + "-lock")) continue;
+                var psi = new ProcessStartInfo(xvfb)
+                {
+                    UseShellExecute = false,
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                };
+                foreach (var a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                var p = Process.Start(psi);
+                if (p == null) continue;
+                p.ErrorDataReceived += (_, _) => { };
+                p.OutputDataReceived += (_, _) => { };
+                p.BeginErrorReadLine();
+                p.BeginOutputReadLine();
+                var sw = Stopwatch.StartNew();
+                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists("/tmp/.X11-unix/X" + n)) Thread.Sleep(20);
+                if (p.HasExited) continue;
+                server = p;
+                display = ":" + n;
+                SetNativeEnvironment("DISPLAY", display);
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                return display;
+            }
+            failure = error = "Xvfb did not start";
+            return null;
+        }
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (server is { HasExited: false }) server.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var p = Path.Combine(dir, "Xvfb");
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    // The X library reads DISPLAY from the native environment, which Environment.SetEnvironmentVariable does not change.
+    private static void SetNativeEnvironment(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        _ = setenv(name, value, 1);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+}
