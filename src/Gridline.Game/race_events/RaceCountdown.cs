@@ -75,7 +75,9 @@ public sealed class RaceCountdown : Behaviour
     /// <inheritdoc/>
     protected override void Awake()
     {
-        audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        audioSource = GetComponent<AudioSource>();
+        if (audioSource) return;
+        audioSource = GameObject.AddComponent<AudioSource>();
         audioSource.PlayOnAwake = false;
     }
 

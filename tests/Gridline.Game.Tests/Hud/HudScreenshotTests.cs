@@ -20,7 +20,6 @@ public sealed class HudScreenshotTests(GameWindow window)
 
     private static HudRig Rig()
     {
-        Assert.True(TestDisplay.Ensure(out var why), why);
         var rig = new HudRig();
         // The real mouse must not hover anything the test looks at.
         rig.Input.ReadDevices = false;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 using Raylib_cs;
 
 namespace Gridline.Game.Tests.Window;
@@ -29,46 +30,52 @@ internal sealed record Frame(int Width, int Height, byte[] Pixels)
     }
 }
 
+/// <summary>A test that needs a window: skipped, with the reason, where no X display can be had.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+internal sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!XvfbDisplay.CanProvide(out var reason)) Skip = "needs a window: " + reason;
+    }
+}
+
 /// <summary>Window tests share the one window a process can have, one at a time.</summary>
 [CollectionDefinition("Game window", DisableParallelization = true)]
 public sealed class GameWindowCollection : ICollectionFixture<GameWindow> { }
 
 /// <summary>
-/// A raylib window for screenshots of game screens (under an Xvfb of its own when there is no
-/// display), with everything that touches it run on one thread, as OpenGL needs.
-/// <see cref="Capture"/> resizes the window, steps a world, draws a road backdrop and the world's
-/// layers, and gives the pixels of the last frame.
+/// The test process's one raylib window (under the shared Xvfb when there is no display), with
+/// everything that touches it run on its own thread, as OpenGL needs. <see cref="Capture"/> draws a
+/// road backdrop and a world's layers into an off-screen target of any size (720p and 1080p from
+/// the same small window) and gives the pixels of the last frame.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly BlockingCollection<Action> work = [];
-    private readonly Thread? thread;
+    private readonly Dictionary<(int, int), RenderTexture2D> targets = [];
+    private readonly Thread thread;
+    private string? openError;
+    private bool opened;
 
     public GameWindow()
     {
-        if (TestDisplay.WhyUnavailable() != null || !TestDisplay.Ensure(out _)) return;
         thread = new Thread(Loop) { IsBackground = true, Name = "game test window" };
         thread.Start();
-        Run(() =>
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(1280, 720, "Gridline HUD test");
-            return Raylib.IsWindowReady();
-        });
     }
 
     /// <summary>Where screenshots are written.</summary>
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    /// <summary>Runs <paramref name="f"/> on the window's thread.</summary>
+    /// <summary>Runs <paramref name="f"/> on the window's thread, opening the window the first time.</summary>
     public T Run<T>(Func<T> f)
     {
-        if (thread == null) throw new InvalidOperationException("no window here: " + (TestDisplay.WhyUnavailable() ?? "Xvfb did not start"));
-        var done = new TaskCompletionSource<T>();
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         work.Add(() =>
         {
             try
             {
+                OpenOnce();
                 done.SetResult(f());
             }
             catch (Exception ex)
@@ -79,18 +86,14 @@ public sealed class GameWindow : IDisposable
         return done.Task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Steps <paramref name="world"/> <paramref name="frames"/> times in a window of the given size and captures the last frame.</summary>
+    /// <summary>Steps <paramref name="world"/> <paramref name="frames"/> times on a screen of the given size, drawing each, and captures the last.</summary>
     internal Frame Capture(World world, int width, int height, int frames = 2, string? saveAs = null) => Run(() =>
     {
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the test window did not open");
-        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        if (!targets.TryGetValue((width, height), out var target))
         {
-            Raylib.SetWindowSize(width, height);
-            for (var i = 0; i < 3; i++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
-            }
+            target = Raylib.LoadRenderTexture(width, height);
+            if (target.Id == 0) throw new InvalidOperationException("no render target of " + width + "×" + height);
+            targets[(width, height)] = target;
         }
         world.Headless = false;
         Frame? shot = null;
@@ -98,12 +101,15 @@ public sealed class GameWindow : IDisposable
         {
             for (var f = 0; f < frames; f++)
             {
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Screen.Resize(width, height);
                 world.Step(1f / 60f);
                 Raylib.BeginDrawing();
-                RoadBackdrop.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.BeginTextureMode(target);
+                RoadBackdrop.Draw(width, height);
                 foreach (var layer in world.DrawLayers) layer.Draw(world);
-                if (f == frames - 1) shot = Grab(saveAs);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndTextureMode();
+                if (f == frames - 1) shot = Grab(target, saveAs);
                 Raylib.EndDrawing();
             }
         }
@@ -121,14 +127,38 @@ public sealed class GameWindow : IDisposable
         return true;
     });
 
-    private static unsafe Frame Grab(string? saveAs)
+    private void OpenOnce()
     {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        if (opened) return;
+        if (openError != null) throw new InvalidOperationException(openError);
+        if (XvfbDisplay.Ensure(out var error) == null)
+        {
+            openError = "No display for window tests: " + error;
+            throw new InvalidOperationException(openError);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(640, 360, "Gridline HUD tests");
+        if (!Raylib.IsWindowReady())
+        {
+            openError = "The test window did not open";
+            throw new InvalidOperationException(openError);
+        }
+        opened = true;
+    }
+
+    private static unsafe Frame Grab(RenderTexture2D target, string? saveAs)
+    {
+        var img = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
+            // Render targets are stored bottom row first.
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             var bytes = new byte[img.Width * img.Height * 4];
             Marshal.Copy((nint)img.Data, bytes, 0, bytes.Length);
+            // Blending leaves the target's own opacity below 1 under translucent panels; a screen has none.
+            for (var i = 3; i < bytes.Length; i += 4) bytes[i] = 255;
+            Marshal.Copy(bytes, 0, (nint)img.Data, bytes.Length);
             if (saveAs != null)
             {
                 Directory.CreateDirectory(ShotFolder);
@@ -149,14 +179,18 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        if (thread == null) return;
         try
         {
-            Run(() =>
+            if (opened)
             {
-                if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-                return true;
-            });
+                Run(() =>
+                {
+                    foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
+                    targets.Clear();
+                    Raylib.CloseWindow();
+                    return true;
+                });
+            }
         }
         finally
         {
