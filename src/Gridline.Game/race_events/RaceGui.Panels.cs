@@ -41,7 +41,10 @@ public sealed partial class RaceGui
     public void DoubleScoreReward(int reward, RaceInfo raceInfo)
     {
         SetFinishRacePanel(reward, raceInfo);
-        if (btnDoubleScore) btnDoubleScore.GameObject.SetActive(false);
+        if (!btnDoubleScore) return;
+        btnDoubleScore.GameObject.SetActive(false);
+        // The focus goes with the hidden button; continue takes it, so Enter or A still answers the panel.
+        if (finishRacePanel && finishRacePanel.ActiveInHierarchy) FocusButtonFor(RaceState.Finish);
     }
 
     /// <summary>

@@ -124,6 +124,7 @@ public sealed partial class RaceGui : Behaviour
         }
     }
 
+    // Keyboard and controller players answer a panel at once: Enter or A presses its main button.
     private void FocusButtonFor(RaceState raceState)
     {
         var ui = World?.GetService<UiSystem>();

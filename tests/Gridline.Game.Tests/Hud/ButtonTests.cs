@@ -87,6 +87,13 @@ public sealed class ButtonTests : IDisposable
         Assert.Same(rig.Gui.btnDoubleScore, rig.Ui.Selected);
         rig.Tap(Key.Return);
         Assert.Equal(["double"], clicks);
+
+        // Once doubled, the button goes and continue has the focus.
+        rig.Gui.DoubleScoreReward(3000, default);
+        rig.Step();
+        Assert.Same(rig.Gui.btnFinishRaceWin, rig.Ui.Selected);
+        rig.Tap(Key.Return);
+        Assert.Equal(["double", "finish"], clicks);
     }
 
     [Fact]
