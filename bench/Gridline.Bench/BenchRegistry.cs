@@ -11,6 +11,7 @@ internal static partial class BenchRegistry
         new("core.frame-loop", CoreBench.FrameLoop),
         new("core.template-copy", CoreBench.TemplateCopy),
         new("race.per-frame-rules", RaceEventsBench.PerFrameRules),
+        new("race.hud-frame", RaceHudBench.Frame),
         new("routes.queries", RoutesBench.Queries),
         new("routes.trackers", RoutesBench.Trackers),
         new("routes.followers", RoutesBench.Followers),

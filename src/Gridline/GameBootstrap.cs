@@ -36,7 +36,6 @@ internal static class GameBootstrap
     private static void InstallSystems(World world, LaunchOptions options, PlatformServices services)
     {
         services.Attach(world);
-        PrefsRecordStore.UseUnlessSet();
         UiSystem.Install(world);
         AudioSystem.Install(world);
         new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);

@@ -1,10 +1,12 @@
 using Gridline.Platform.Storage;
 
-/// <summary>The race records and completion flags kept in the game's settings store.</summary>
+/// <summary>Race records and completion flags kept in the game's settings store (<see cref="Prefs"/>).</summary>
 public sealed class PrefsRecordStore : IRecordStore
 {
     /// <summary>The one adapter; it holds no state of its own.</summary>
-    public static PrefsRecordStore Shared { get; } = new();
+    public static PrefsRecordStore Instance { get; } = new();
+
+    private PrefsRecordStore() { }
 
     /// <inheritdoc/>
     public bool HasKey(string key) => Prefs.HasKey(key);
@@ -20,11 +22,4 @@ public sealed class PrefsRecordStore : IRecordStore
 
     /// <inheritdoc/>
     public void SetInt(string key, int value) => Prefs.SetInt(key, value);
-
-    /// <summary>Plugs the settings store into the record facades unless a store was set already.</summary>
-    public static void UseUnlessSet()
-    {
-        RaceRecord.Store ??= Shared;
-        RaceCompleted.Store ??= Shared;
-    }
 }

@@ -44,7 +44,7 @@ public sealed partial class Racing
     public void RaceStateFinish()
     {
         BaseRace?.RaceStateFinish();
-        RacingManager.Instance?.RaceGui?.SetFinishRacePanel(CurrentReward, raceInfo);
+        RacingManager.Instance?.Hud?.SetFinishRacePanel(CurrentReward, raceInfo);
         SetMarker(false);
     }
 
@@ -52,7 +52,7 @@ public sealed partial class Racing
     public void RaceStateFail()
     {
         BaseRace?.RaceStateFail();
-        RacingManager.Instance?.RaceGui?.SetFailRacePanel(CurrentReward, raceInfo);
+        RacingManager.Instance?.Hud?.SetFailRacePanel(CurrentReward, raceInfo);
         isFailed = true;
     }
 

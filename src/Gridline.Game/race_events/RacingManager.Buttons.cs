@@ -54,7 +54,7 @@ public sealed partial class RacingManager
     /// <summary>Subscribes the manager's handlers to the five HUD buttons.</summary>
     public void AddButtonListeners()
     {
-        var hud = RaceGui;
+        var hud = Hud;
         if (hud == null) return;
         Subscribe(hud.AgreeToRaceButton, onBtnAgreeToRace);
         Subscribe(hud.FinishRaceWinButton, onBtnFinishRace);
@@ -66,7 +66,7 @@ public sealed partial class RacingManager
     /// <summary>Unsubscribes the handlers that <see cref="AddButtonListeners"/> added.</summary>
     public void RemoveButtonListeners()
     {
-        var hud = RaceGui;
+        var hud = Hud;
         if (hud == null) return;
         Unsubscribe(hud.AgreeToRaceButton, onBtnAgreeToRace);
         Unsubscribe(hud.FinishRaceWinButton, onBtnFinishRace);
@@ -80,7 +80,7 @@ public sealed partial class RacingManager
         var site = CurrentSite();
         if (site == null) return;
         site.DoubleScoreReward();
-        RaceGui?.DoubleScoreReward(site.CurrentReward, site.RaceInformation);
+        Hud?.DoubleScoreReward(site.CurrentReward, site.RaceInformation);
     }
 
     private static void Subscribe(Button? button, Action handler)

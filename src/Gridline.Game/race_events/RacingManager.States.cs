@@ -9,7 +9,7 @@ public sealed partial class RacingManager
         set
         {
             raceState = value;
-            RaceGui?.SetAppropriatePanel(value);
+            Hud?.SetAppropriatePanel(value);
             switch (value)
             {
                 case RaceState.None: OnStateNone(); break;

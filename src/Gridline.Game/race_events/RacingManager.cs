@@ -9,7 +9,7 @@ public sealed partial class RacingManager : Behaviour
 {
     private static RacingManager? instance;
 
-    private IRaceHud? raceGui;
+    private IRaceHud? hud;
     private IRaceCountdown? raceCountdown;
     private Racing[] racings = [];
     private RaceState raceState = RaceState.None;
@@ -35,8 +35,11 @@ public sealed partial class RacingManager : Behaviour
     /// <summary>The live manager, or null (a destroyed one counts as absent).</summary>
     public static RacingManager? Instance => EngineObject.Alive(instance) ? instance : null;
 
-    /// <summary>The race HUD on the manager's object, or null.</summary>
-    public IRaceHud? RaceGui => Present(raceGui);
+    /// <summary>The race HUD on the manager's object, or null (race modes fill its lines).</summary>
+    public RaceGui? RaceGui => Hud as RaceGui;
+
+    /// <summary>The HUD as the manager and the sites use it: panels, prize texts and buttons; or null.</summary>
+    public IRaceHud? Hud => Present(hud);
 
     /// <summary>The site whose race is offered or running, or null.</summary>
     public Racing? CurrentRacing { get; set; }
@@ -48,7 +51,7 @@ public sealed partial class RacingManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        raceGui = GetComponent<IRaceHud>();
+        hud = GetComponent<IRaceHud>();
         raceCountdown = GetComponent<IRaceCountdown>();
     }
 
@@ -56,7 +59,7 @@ public sealed partial class RacingManager : Behaviour
     protected override void Start()
     {
         racings = GameObject.GetComponentsInChildren<Racing>();
-        var quit = RaceGui?.QuitRaceButton;
+        var quit = Hud?.QuitRaceButton;
         if (EngineObject.Alive(quit)) quit.Interactable = raceState == RaceState.Process;
     }
 
@@ -68,7 +71,7 @@ public sealed partial class RacingManager : Behaviour
     {
         if (raceState != RaceState.None) return;
         RaceState = RaceState.Welcome;
-        RaceGui?.SetWelcomeRacePanel(raceInfo);
+        Hud?.SetWelcomeRacePanel(raceInfo);
         CurrentRacing = racing;
         RemoveButtonListeners();
         AddButtonListeners();

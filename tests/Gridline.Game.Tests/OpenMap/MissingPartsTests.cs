@@ -59,7 +59,7 @@ public sealed class MissingPartsTests : IDisposable
         rig.World.Destroy(rig.Hud);
         rig.Step();
         rig.Sites[0].Relay.Enter();
-        Assert.Null(rig.Manager.RaceGui);
+        Assert.Null(rig.Manager.Hud);
         Assert.Equal(RaceState.Welcome, rig.Manager.RaceState);
         Assert.DoesNotContain(rig.Journal.Lines, l => l.StartsWith("Panel:", StringComparison.Ordinal));
     }

@@ -62,7 +62,7 @@ public sealed class PlayerStateTests : IDisposable
         RaceCompleted.Store = null;
         try
         {
-            PrefsRecordStore.UseUnlessSet();
+            RaceEventsSetup.UseSettingsStore();
             Assert.True(RaceRecord.SaveRecord(61.25f, true, 3));
             RaceCompleted.Completed(3);
             Assert.Equal(61.25f, store.GetFloat("RaceTime_3", 0f));
