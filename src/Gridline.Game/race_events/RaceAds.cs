@@ -7,6 +7,7 @@ using Gridline.Platform.Scene;
 public static class RaceAds
 {
     private static readonly ManagerAds ManagerAdapter = new();
+    private static readonly HudAds HudAdapter = new();
     private static IRaceAds? replacement;
 
     /// <summary>
@@ -21,6 +22,16 @@ public static class RaceAds
             return AdsManager.Instance != null ? ManagerAdapter : null;
         }
         set => replacement = value;
+    }
+
+    /// <summary>The same advert as the race HUD asks about it (whether to offer the doubled prize); null when there is none.</summary>
+    public static IRaceHudAds? FindForHud() => Current != null ? HudAdapter : null;
+
+    private sealed class HudAds : IRaceHudAds
+    {
+        public bool IsTestMode => Current?.IsTest ?? false;
+
+        public bool HasAdsReward() => Current?.HasAdsReward() ?? false;
     }
 
     /// <summary>The advertising manager seen through <see cref="IRaceAds"/>.</summary>

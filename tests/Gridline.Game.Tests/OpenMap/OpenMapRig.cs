@@ -90,10 +90,11 @@ internal sealed class OpenMapRig : IDisposable
         return Controller;
     }
 
-    public RacingManager AddManager(bool withHud = true, bool withCountdown = true)
+    public RacingManager AddManager(bool withHud = true, bool withCountdown = true, Action<GameObject>? beforeActivation = null)
     {
         var go = World.CreateObject("RacingManager");
         go.SetActive(false);
+        beforeActivation?.Invoke(go);
         if (withHud)
         {
             Hud = go.AddComponent<FakeHud>();

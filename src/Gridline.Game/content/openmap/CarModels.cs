@@ -55,6 +55,13 @@ internal static class CarModels
             0.35f, 0.28f, 2.85f, 1620f, 640f, 255f, 0.9f, 31f, 36000f, 3400f, 0.15f, true, 40000, 4),
     ];
 
+    // Glass with sloping screens and a painted roof on it.
+    private static void Cabin(MeshBuilder glass, MeshBuilder body, Vector3 foot, Vector2 bottom, Vector2 top, float height, float topShift)
+    {
+        glass.Tapered(foot, bottom, top, height, topShift, Color.White);
+        body.Box(foot + new Vector3(0f, height + 0.035f, topShift), new Vector3(top.X + 0.04f, 0.07f, top.Y + 0.04f), Color.White);
+    }
+
     /// <summary>The painted body of a car, its glass, its dark trim and its lamps, as meshes in the car's own frame (origin on the ground, +z forward).</summary>
     public static (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) Build(CarSpec spec)
     {
@@ -73,16 +80,14 @@ internal static class CarModels
                 {
                     var lower = s.Y * 0.45f;
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    glass.Box(new Vector3(0f, sill + lower + 0.28f, -0.25f), new Vector3(s.X * 0.88f, 0.56f, s.Z * 0.58f), white);
-                    body.Box(new Vector3(0f, sill + lower + 0.59f, -0.3f), new Vector3(s.X * 0.86f, 0.07f, s.Z * 0.54f), white);
+                    Cabin(glass, body, new Vector3(0f, sill + lower, -0.2f), new Vector2(s.X * 0.9f, s.Z * 0.64f), new Vector2(s.X * 0.82f, s.Z * 0.42f), 0.56f, -0.3f);
                     break;
                 }
             case BodyStyle.Coupe:
                 {
                     var lower = s.Y * 0.42f;
                     body.Box(new Vector3(0f, sill * 0.8f + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    glass.Box(new Vector3(0f, sill * 0.8f + lower + 0.2f, -0.35f), new Vector3(s.X * 0.8f, 0.4f, s.Z * 0.4f), white);
-                    body.Box(new Vector3(0f, sill * 0.8f + lower + 0.42f, -0.45f), new Vector3(s.X * 0.76f, 0.05f, s.Z * 0.32f), white);
+                    Cabin(glass, body, new Vector3(0f, sill * 0.8f + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.5f), new Vector2(s.X * 0.72f, s.Z * 0.24f), 0.42f, -0.3f);
                     trim.Box(new Vector3(0f, sill * 0.8f + lower + 0.18f, -s.Z * 0.47f), new Vector3(s.X * 0.9f, 0.06f, 0.3f), dark);
                     trim.Box(new Vector3(-s.X * 0.35f, sill * 0.8f + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
                     trim.Box(new Vector3(s.X * 0.35f, sill * 0.8f + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
@@ -92,24 +97,22 @@ internal static class CarModels
                 {
                     var lower = s.Y * 0.42f;
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    glass.Box(new Vector3(0f, sill + lower + 0.34f, s.Z * 0.1f), new Vector3(s.X * 0.9f, 0.68f, s.Z * 0.3f), white);
-                    body.Box(new Vector3(0f, sill + lower + 0.71f, s.Z * 0.09f), new Vector3(s.X * 0.9f, 0.07f, s.Z * 0.3f), white);
+                    Cabin(glass, body, new Vector3(0f, sill + lower, s.Z * 0.1f), new Vector2(s.X * 0.92f, s.Z * 0.32f), new Vector2(s.X * 0.88f, s.Z * 0.24f), 0.68f, -0.08f);
                     // The open bed behind the cab.
                     var bedZ = -s.Z * 0.27f;
                     body.Box(new Vector3(-s.X * 0.47f, sill + lower + 0.22f, bedZ), new Vector3(s.X * 0.06f, 0.44f, s.Z * 0.44f), white);
                     body.Box(new Vector3(s.X * 0.47f, sill + lower + 0.22f, bedZ), new Vector3(s.X * 0.06f, 0.44f, s.Z * 0.44f), white);
                     body.Box(new Vector3(0f, sill + lower + 0.22f, -s.Z * 0.49f), new Vector3(s.X, 0.44f, 0.06f), white);
                     trim.Box(new Vector3(0f, sill + lower + 0.01f, bedZ), new Vector3(s.X * 0.88f, 0.02f, s.Z * 0.42f), dark);
-                    trim.Box(new Vector3(0f, sill + lower * 0.5f, s.Z * 0.5f + 0.06f), new Vector3(s.X * 1.02f, lower * 0.7f, 0.12f), dark);
+                    trim.Box(new Vector3(0f, sill + lower * 0.55f, s.Z * 0.5f + 0.04f), new Vector3(s.X * 0.42f, lower * 0.42f, 0.08f), dark);
                     break;
                 }
             case BodyStyle.Muscle:
                 {
                     var lower = s.Y * 0.46f;
                     body.Box(new Vector3(0f, sill * 0.85f + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    glass.Box(new Vector3(0f, sill * 0.85f + lower + 0.23f, -0.3f), new Vector3(s.X * 0.84f, 0.46f, s.Z * 0.42f), white);
-                    body.Box(new Vector3(0f, sill * 0.85f + lower + 0.48f, -0.35f), new Vector3(s.X * 0.8f, 0.06f, s.Z * 0.36f), white);
-                    trim.Box(new Vector3(0f, sill * 0.85f + lower + 0.08f, s.Z * 0.25f), new Vector3(0.6f, 0.16f, 1.1f), dark);
+                    Cabin(glass, body, new Vector3(0f, sill * 0.85f + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.46f), new Vector2(s.X * 0.78f, s.Z * 0.28f), 0.46f, -0.22f);
+                    trim.Box(new Vector3(0f, sill * 0.85f + lower + 0.08f, s.Z * 0.25f), new Vector3(0.46f, 0.1f, 0.8f), dark);
                     // Twin stripes over the bonnet and roof.
                     trim.Box(new Vector3(-0.18f, sill * 0.85f + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
                     trim.Box(new Vector3(0.18f, sill * 0.85f + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);

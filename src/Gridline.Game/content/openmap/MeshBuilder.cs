@@ -64,6 +64,31 @@ internal sealed class MeshBuilder
         if (bottom) Quad(P(-1, -1, 1), P(1, -1, 1), P(1, -1, -1), P(-1, -1, -1), N(-Vector3.UnitY), color);
     }
 
+    /// <summary>
+    /// A box whose top is smaller than its foot and may sit further back (a car's cabin with
+    /// sloping screens): foot <paramref name="bottom"/> (x by z) on <paramref name="foot"/>, top
+    /// <paramref name="top"/> at <paramref name="height"/>, moved <paramref name="topShift"/> along z.
+    /// </summary>
+    public void Tapered(Vector3 foot, Vector2 bottom, Vector2 top, float height, float topShift, Color color)
+    {
+        Vector3 P(float x, float y, float z) => y < 0f
+            ? foot + new Vector3(x * bottom.X * 0.5f, 0f, z * bottom.Y * 0.5f)
+            : foot + new Vector3(x * top.X * 0.5f, height, z * top.Y * 0.5f + topShift);
+        Face(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), color);
+        Face(P(1, -1, 1), P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), color);
+        Face(P(-1, -1, 1), P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), color);
+        Face(P(1, -1, -1), P(1, -1, 1), P(1, 1, 1), P(1, 1, -1), color);
+        Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), color);
+    }
+
+    // A quad facing the side from which a→b runs right and a→d up.
+    private void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var n = Vector3.Cross(d - a, b - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        Quad(a, b, c, d, n, color);
+    }
+
     /// <summary>An upright box (no turn).</summary>
     public void Box(Vector3 center, Vector3 size, Color color) => Box(center, size, Quaternion.Identity, color);
 

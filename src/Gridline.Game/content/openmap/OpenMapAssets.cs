@@ -21,7 +21,7 @@ internal sealed class OpenMapAssets
         Road = new Material(Color.White) { Name = "road", MainTexture = markings, Glossiness = 0.14f };
         Facade = new Material(Color.White) { Name = "facade", MainTexture = facade, Glossiness = 0.22f };
         Checker = new Material(Color.White) { Name = "checker", MainTexture = checker };
-        Concrete = new Material(new Color(0.66f, 0.66f, 0.64f)) { Name = "concrete", Glossiness = 0.05f };
+        Concrete = new Material(new Color(0.56f, 0.56f, 0.55f)) { Name = "concrete", Glossiness = 0.05f };
         Plain = new Material(Color.White) { Name = "plain", Glossiness = 0.25f };
         Matte = new Material(Color.White) { Name = "matte", Glossiness = 0.03f };
         Metal = new Material(Color.White) { Name = "metal", Glossiness = 0.65f };

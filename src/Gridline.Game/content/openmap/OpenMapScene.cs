@@ -17,6 +17,8 @@ public static class OpenMapScene
     /// <summary>Builds the scene into <paramref name="world"/>.</summary>
     public static void Build(World world)
     {
+        RaceEventsSetup.UseSettingsStore();
+        RaceHudLinks.FindAds = RaceAds.FindForHud;
         var res = world.CreateObject("Scene resources").AddComponent<SceneResources>();
         var assets = new OpenMapAssets(res);
         Sky(world);
@@ -33,6 +35,7 @@ public static class OpenMapScene
         var vehicles = OpenMapCars.Build(assets);
         var controller = Controller(world, vehicles, moneyLabel);
         var manager = OpenMapRaceSites.Build(world, assets, null);
+        RaceHudBuilder.Build(manager);
         manager.SetActive(true);
         FollowCamera(world, controller.PlayerCar);
     }
