@@ -115,7 +115,7 @@ internal sealed class OpenMapRig : IDisposable
         return Manager;
     }
 
-    public Site AddSite(RaceType type, int reward, string name = "", int raceId = -1, Vector3? position = null)
+    public Site AddSite(RaceType type, int reward, string name = "", int raceId = -1, Vector3? position = null, Action<GameObject>? addMode = null)
     {
         var index = Sites.Count;
         var go = World.CreateObject("Site" + index, Manager.Transform);
@@ -128,8 +128,14 @@ internal sealed class OpenMapRig : IDisposable
         start.Rotation = MathX.Euler(0f, 180f, 0f);
         var label = World.CreateObject("Label", marker.Transform).AddComponent<Label>();
         label.Text = "unnamed";
+        // A test may put its own race mode on the site instead of the scripted one.
         var mode = go.AddComponent<ScriptedRace>();
         mode.journal = Journal;
+        if (addMode != null)
+        {
+            World.DestroyNow(mode);
+            addMode(go);
+        }
         var racing = go.AddComponent<Racing>();
         racing.raceInfo = new RaceInfo
         {

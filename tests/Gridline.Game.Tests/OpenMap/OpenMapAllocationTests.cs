@@ -1,0 +1,52 @@
+using System.Numerics;
+using Gridline.Platform.Scene;
+
+namespace Gridline.Game.Tests.OpenMap;
+
+public sealed class OpenMapAllocationTests : IDisposable
+{
+    private readonly OpenMapRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void Frames_of_free_ride_and_of_a_running_race_allocate_nothing()
+    {
+        rig.Build(3);
+        for (var i = 0; i < 3; i++)
+        {
+            var marker = rig.World.CreateObject("Turning marker " + i);
+            marker.Transform.Position = new Vector3(20f * i, 2f, 40f);
+            marker.AddComponent<RaceTrigger>();
+        }
+        var goal = rig.World.CreateObject("Goal").Transform;
+        goal.Position = new Vector3(500f, 0f, 500f);
+        var mode = rig.Sites[0].Racing.GameObject.AddComponent<GoalRace>();
+        mode.goal = goal;
+        mode.timeLimit = 1000f;
+        var car = rig.Car!.Transform;
+
+        void Drive(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                car.Position += new Vector3(0.1f, 0f, 0.2f);
+                rig.Step();
+            }
+        }
+
+        Drive(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        rig.StartRace(rig.Sites[0]);
+        mode.RaceStateAwake();
+        mode.RaceStateProcess();
+        Drive(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(mode.Elapsed > 1.5f);
+    }
+}
