@@ -362,6 +362,13 @@ public sealed partial class PhysicsSystem
                 continue;
             }
             if (!body.IsActive && !rb.wasActive) continue;
+            if (!body.IsActive && !rb.wakePending)
+            {
+                // Jitter2 keeps a sleeping body's last velocity; a body at rest reads as still.
+                ref var data = ref body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
             var rotation = Quaternion.Normalize(body.Orientation.ToQ());
             var position = body.Position.ToV() - Vector3.Transform(rb.com, rotation);
             SetWorldPose(rb.Transform, position, rotation);

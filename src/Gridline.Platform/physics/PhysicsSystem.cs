@@ -100,6 +100,23 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
         set => jitter.SubstepCount = Math.Clamp(value, 1, 16);
     }
 
+    /// <summary>
+    /// Whether bodies that stay still for a second fall asleep (default true). Asleep they cost
+    /// nothing and keep their pose until something touches, moves or drives them.
+    /// </summary>
+    public bool AllowSleeping
+    {
+        get => jitter.AllowDeactivation;
+        set
+        {
+            jitter.AllowDeactivation = value;
+            if (!value)
+            {
+                foreach (var rb in bodies) Wake(rb);
+            }
+        }
+    }
+
     /// <summary>Whether queries report triggers when they ask to follow the global choice (default true).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 

@@ -24,10 +24,9 @@ internal struct WheelImpulse
 public sealed partial class WheelCollider
 {
     // The tyre is solved in a few sub-steps per physics step with the body's response estimated
-    // from the wheel's share of the mass; each sub-step iterates brake, rolling grip and sideways
-    // grip, each solved implicitly so that forces never overshoot (no jitter at rest).
+    // from the wheel's share of the mass; grip is solved implicitly and together with the brake,
+    // so forces never overshoot (no jitter at rest, no creep on a braked slope).
     private const int TyreSubsteps = 4;
-    private const int TyreIterations = 4;
     // Below this speed slip ratios mean little: the tyre blends towards sticking, so a car can
     // stand still on a slope instead of creeping.
     private const float StaticSpeed = 0.6f;
@@ -128,8 +127,11 @@ public sealed partial class WheelCollider
         var latMass = share * ResponseRatio(state, arm, side);
         // Tyres grip in proportion to load, but a hard landing should not give unlimited grip.
         var tyreLoad = MathF.Min(load, weight * 3f + share * 9.81f);
+        // What else pushes this wheel's share along the ground in the step: gravity, and the
+        // suspension's own push where the body leans against the ground's slope.
+        var push = gravity + up * (load / share);
         SolveTyre(dt, tyreLoad, Vector3.Dot(relative, forward), Vector3.Dot(relative, side),
-            Vector3.Dot(gravity, forward), Vector3.Dot(gravity, side), longMass, latMass,
+            Vector3.Dot(push, forward), Vector3.Dot(push, side), longMass, latMass, share,
             out var longImpulse, out var latImpulse, out var forwardSlip, out var sideSlip);
 
         grounded = true;
@@ -162,7 +164,7 @@ public sealed partial class WheelCollider
     /// Gives the impulses on the body along the rolling and sideways directions and the slips
     /// left after them.
     /// </summary>
-    private void SolveTyre(float dt, float load, float vLong, float vLat, float gLong, float gLat, float longMass, float latMass,
+    private void SolveTyre(float dt, float load, float vLong, float vLat, float gLong, float gLat, float longMass, float latMass, float share,
         out float longImpulse, out float latImpulse, out float forwardSlip, out float sideSlip)
     {
         longImpulse = latImpulse = 0f;
@@ -170,10 +172,10 @@ public sealed partial class WheelCollider
         var inertia = Inertia;
         var r = radius;
         var h = dt / TyreSubsteps;
-        var mLong = MathF.Max(longMass, 1e-3f);
-        var mLat = MathF.Max(latMass, 1e-3f);
-        var kLong = 1f / mLong + r * r / inertia;
-        var kLat = 1f / mLat;
+        share = MathF.Max(share, 1e-3f);
+        // How still the wheel is, from the speed it came into the step with: gravity added within
+        // the step must not loosen a parked car's grip.
+        var stillness = Math.Clamp(1f - MathF.Abs(vLong) / StaticSpeed, 0f, 1f);
         var loadStep = load * h;
         var longPeak = forwardFriction.Peak * loadStep;
         var latPeak = sidewaysFriction.Peak * loadStep;
@@ -184,36 +186,35 @@ public sealed partial class WheelCollider
             omega += motorTorque * h / inertia;
             omega /= 1f + h * wheelDampingRate / inertia;
 
-            var speed = MathF.Abs(vLong);
             // Near standstill the slip denominator shrinks towards zero: the tyre sticks.
-            var stillness = Math.Clamp(1f - speed / StaticSpeed, 0f, 1f);
-            var denominator = MathF.Max(speed, SlipReferenceSpeed) * (1f - stillness) + 1e-3f;
+            var denominator = MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed) * (1f - stillness);
+            // Standing, all wheels together must hold the whole body: each holds its full share.
+            var mLong = MathF.Max(longMass + (share - longMass) * stillness, 1e-3f);
+            var mLat = MathF.Max(latMass + (share - latMass) * stillness, 1e-3f);
+            var kLong = 1f / mLong + r * r / inertia;
+            var kLat = 1f / mLat;
             var brakeLimit = (brakeTorque + rollingResistance * load * r) * h;
 
-            float brakeSum = 0f, longSum = 0f, latSum = 0f;
-            for (var it = 0; it < TyreIterations; it++)
+            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sidewaysFriction);
+            // If the brake can hold the wheel still, the tyre grips with the wheel locked to the
+            // car; otherwise the brake slips at its limit and the turning wheel grips.
+            var held = GripImpulse(vLong, 1f / mLong, denominator, loadStep, forwardFriction);
+            var need = r * held - inertia * omega;
+            float lng;
+            if (MathF.Abs(need) <= brakeLimit) lng = held;
+            else
             {
-                // Brake and rolling resistance hold the wheel still up to their torque.
-                var brakeNew = Math.Clamp(brakeSum - inertia * omega, -brakeLimit, brakeLimit);
-                omega += (brakeNew - brakeSum) / inertia;
-                brakeSum = brakeNew;
-
-                // Slips without this sub-step's grip, then the grip that answers them.
-                var longFree = vLong - omega * r - kLong * longSum;
-                var latFree = vLat - kLat * latSum;
-                var longNew = GripImpulse(longFree, kLong, denominator, loadStep, forwardFriction);
-                var latNew = GripImpulse(latFree, kLat, denominator, loadStep, sidewaysFriction);
-                Ellipse(ref longNew, ref latNew, longPeak, latPeak);
-                var dLong = longNew - longSum;
-                longSum = longNew;
-                vLong += dLong / mLong;
-                omega -= r * dLong / inertia;
-                var dLat = latNew - latSum;
-                latSum = latNew;
-                vLat += dLat / mLat;
+                var spin = omega + MathF.Sign(need) * brakeLimit / inertia;
+                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardFriction);
             }
-            longImpulse += longSum;
-            latImpulse += latSum;
+            Ellipse(ref lng, ref lat, longPeak, latPeak);
+            omega -= r * lng / inertia;
+            var stop = brakeLimit / inertia;
+            omega = MathF.Abs(omega) <= stop ? 0f : omega - MathF.Sign(omega) * stop;
+            vLong += lng / mLong;
+            vLat += lat / mLat;
+            longImpulse += lng;
+            latImpulse += lat;
         }
         var reported = MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed);
         forwardSlip = (vLong - omega * r) / reported;
@@ -222,8 +223,9 @@ public sealed partial class WheelCollider
 
     /// <summary>
     /// The grip impulse for a slip speed <paramref name="freeSlip"/> (what it would be without
-    /// grip): below the curve's peak the force grows with the slip it leaves (solved implicitly,
-    /// so it cannot overshoot); beyond it the tyre slides with the curve's value.
+    /// grip) and a slip denominator (speed; zero at a standstill, where the tyre sticks): below
+    /// the curve's peak the force grows with the slip it leaves, solved implicitly so it cannot
+    /// overshoot; beyond it the tyre slides with the curve's value.
     /// </summary>
     private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in WheelFrictionCurve curve)
     {
@@ -231,14 +233,15 @@ public sealed partial class WheelCollider
         var extremumSlip = MathF.Max(curve.ExtremumSlip, 1e-3f);
         var peak = curve.Evaluate(extremumSlip) * loadStep;
         if (peak <= 0f) return 0f;
-        var c = peak / extremumSlip / denominator;
-        var linear = -c * freeSlip / (1f + c * k);
-        var slip = (freeSlip + k * linear) / denominator;
-        if (MathF.Abs(slip) <= extremumSlip) return linear;
+        // Impulse per unit of slip ratio on the rising part of the curve.
+        var stiffness = peak / extremumSlip;
+        var linear = -freeSlip / (k + denominator / stiffness);
+        var leftover = freeSlip + k * linear;
+        if (MathF.Abs(leftover) <= extremumSlip * denominator) return linear;
         var sign = MathF.Sign(freeSlip);
-        var left = (freeSlip - sign * k * peak) / denominator;
+        var left = freeSlip - sign * k * peak;
         if (MathF.Sign(left) != sign) return Math.Clamp(linear, -peak, peak);
-        return -sign * curve.Evaluate(left) * loadStep;
+        return -sign * curve.Evaluate(left / denominator) * loadStep;
     }
 
     private void FreeSpin(float dt)
