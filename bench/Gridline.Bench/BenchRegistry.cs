@@ -10,5 +10,6 @@ internal static partial class BenchRegistry
     [
         new("core.frame-loop", CoreBench.FrameLoop),
         new("core.template-copy", CoreBench.TemplateCopy),
+        new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
     ];
 }

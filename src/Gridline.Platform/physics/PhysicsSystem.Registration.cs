@@ -133,6 +133,7 @@ public sealed partial class PhysicsSystem
     internal void RemoveWheel(WheelCollider w)
     {
         if (w.system != this) return;
+        if (w.body != null) w.body.sprungDirty = true;
         w.body?.wheels.Remove(w);
         w.body = null;
         if (w.pending)
@@ -178,9 +179,17 @@ public sealed partial class PhysicsSystem
                 var w = pendingWheels[i];
                 w.pending = false;
                 if (w.system != this) continue;
-                w.body?.wheels.Remove(w);
+                if (w.body != null)
+                {
+                    w.body.wheels.Remove(w);
+                    w.body.sprungDirty = true;
+                }
                 w.body = FindBodyFor(w);
-                w.body?.wheels.Add(w);
+                if (w.body != null)
+                {
+                    w.body.wheels.Add(w);
+                    w.body.sprungDirty = true;
+                }
             }
             pendingWheels.Clear();
         }
@@ -355,6 +364,7 @@ public sealed partial class PhysicsSystem
             c.jitterBody = body;
             c.ownsStaticBody = true;
             staticColliders.Add(c);
+            StaticSceneryChanged();
         }
         scratchParts.Clear();
     }
@@ -383,6 +393,7 @@ public sealed partial class PhysicsSystem
         {
             jitter.Remove(body);
             staticColliders.Remove(c);
+            StaticSceneryChanged();
         }
         else if (c.attachedBody != null && c.attachedBody.body == body)
         {
@@ -404,6 +415,7 @@ public sealed partial class PhysicsSystem
     private void UpdateMassNow(Rigidbody rb)
     {
         rb.massDirty = false;
+        rb.sprungDirty = true;
         var body = rb.body;
         if (body == null) return;
         var total = 0f;

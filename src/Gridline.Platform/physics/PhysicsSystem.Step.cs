@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Gridline.Platform.Scene;
 using Jitter2.Dynamics;
@@ -15,11 +16,14 @@ public sealed partial class PhysicsSystem
     internal void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt) || stepping) return;
+        var t0 = Stopwatch.GetTimestamp();
         SyncStaticColliders();
         EnsureAttached();
         PushBodies(dt);
         EnsureAttached();
+        var t1 = Stopwatch.GetTimestamp();
         RunWheels(dt);
+        var t2 = Stopwatch.GetTimestamp();
         triggerCandidates.Clear();
         stepping = true;
         try
@@ -31,11 +35,22 @@ public sealed partial class PhysicsSystem
             stepping = false;
             ClearSubstepVelocities();
         }
+        var t3 = Stopwatch.GetTimestamp();
         PullBodies();
         RepeatWakes();
         StepCount++;
+        var t4 = Stopwatch.GetTimestamp();
         UpdateContacts();
+        var t5 = Stopwatch.GetTimestamp();
+        PhaseTicks[0] += t1 - t0;
+        PhaseTicks[1] += t2 - t1;
+        PhaseTicks[2] += t3 - t2;
+        PhaseTicks[3] += t4 - t3;
+        PhaseTicks[4] += t5 - t4;
     }
+
+    /// <summary>Stopwatch ticks spent per phase (before the solver, wheels, solver, transforms, contacts), for benchmarks.</summary>
+    internal long[] PhaseTicks { get; } = new long[5];
 
     /// <summary>Static scenery moved or rescaled by hand follows its transform.</summary>
     private void SyncStaticColliders()
@@ -55,6 +70,7 @@ public sealed partial class PhysicsSystem
             var body = c.jitterBody!;
             body.Position = tf.Position.ToJ();
             if (c.FollowsRotation) body.Orientation = tf.Rotation.ToJ();
+            StaticSceneryChanged();
         }
     }
 
@@ -203,6 +219,8 @@ public sealed partial class PhysicsSystem
     /// <summary>Suspension and tyres of every wheeled body, applied together after all are worked out.</summary>
     private void RunWheels(float dt)
     {
+        if (wheels.Count == 0) return;
+        ComputeBodyBoxes();
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -224,13 +242,22 @@ public sealed partial class PhysicsSystem
                 foreach (var w in rb.wheels) w.SimulateIdle(dt, bodyAsleep: true);
                 continue;
             }
-            ComputeSprungMasses(rb);
+            foreach (var w in rb.wheels) w.ReadFrame();
+            if (rb.sprungDirty || (StepCount & 31) == (rb.depth & 31))
+            {
+                // Wheels rarely move on their body; the shares are refreshed now and then anyway.
+                rb.sprungDirty = false;
+                ComputeSprungMasses(rb);
+            }
+            GatherMovingGround(rb);
             var state = new WheelBodyState
             {
                 CenterOfMass = body.Position.ToV(),
                 Velocity = rb.IsKinematic ? rb.PendingVelocity : body.Velocity.ToV(),
                 AngularVelocity = rb.IsKinematic ? rb.PendingAngularVelocity : body.AngularVelocity.ToV(),
-                Body = body,
+                InverseInertiaX = ApplyInverseInertia(body, Vector3.UnitX),
+                InverseInertiaY = ApplyInverseInertia(body, Vector3.UnitY),
+                InverseInertiaZ = ApplyInverseInertia(body, Vector3.UnitZ),
                 Mass = rb.Mass,
                 WheelCount = rb.wheels.Count,
             };
@@ -284,7 +311,7 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < count; i++)
         {
             var w = list[i];
-            var local = Vector3.Transform(w.Transform.TransformPoint(w.Center) - com, inverse);
+            var local = Vector3.Transform(w.frameMount - com, inverse);
             xs[i] = local.X;
             zs[i] = local.Z;
             sx += local.X; sz += local.Z; sxx += local.X * local.X; szz += local.Z * local.Z; sxz += local.X * local.Z;

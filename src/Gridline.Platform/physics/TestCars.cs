@@ -46,11 +46,13 @@ public sealed class TestCarSettings
 /// <summary>A car built by <see cref="TestCars.Build"/>: the object, its body and its wheels.</summary>
 public sealed class TestCar
 {
+    private readonly WheelCollider[] wheels;
+
     internal TestCar(GameObject root, Rigidbody body, WheelCollider[] wheels)
     {
         Root = root;
         Body = body;
-        Wheels = wheels;
+        this.wheels = wheels;
     }
 
     /// <summary>The car's root object.</summary>
@@ -60,19 +62,19 @@ public sealed class TestCar
     public Rigidbody Body { get; }
 
     /// <summary>The wheels: front left, front right, rear left, rear right.</summary>
-    public IReadOnlyList<WheelCollider> Wheels { get; }
+    public IReadOnlyList<WheelCollider> Wheels => wheels;
 
     /// <summary>Front left wheel.</summary>
-    public WheelCollider FrontLeft => Wheels[0];
+    public WheelCollider FrontLeft => wheels[0];
 
     /// <summary>Front right wheel.</summary>
-    public WheelCollider FrontRight => Wheels[1];
+    public WheelCollider FrontRight => wheels[1];
 
     /// <summary>Rear left wheel.</summary>
-    public WheelCollider RearLeft => Wheels[2];
+    public WheelCollider RearLeft => wheels[2];
 
     /// <summary>Rear right wheel.</summary>
-    public WheelCollider RearRight => Wheels[3];
+    public WheelCollider RearRight => wheels[3];
 
     /// <summary>Speed along the car's forward axis (m/s, negative backwards).</summary>
     public float ForwardSpeed => Vector3.Dot(Body.Velocity, Root.Transform.Forward);
@@ -85,7 +87,7 @@ public sealed class TestCar
     {
         RearLeft.MotorTorque = rearTorque;
         RearRight.MotorTorque = rearTorque;
-        foreach (var w in Wheels) w.BrakeTorque = brakeTorque;
+        foreach (var w in wheels) w.BrakeTorque = brakeTorque;
         FrontLeft.SteerAngle = steerDegrees;
         FrontRight.SteerAngle = steerDegrees;
     }
