@@ -184,6 +184,7 @@ public sealed partial class PhysicsSystem
     private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, Collider[] results,
         int layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
     {
+        if (disposed) return 0;
         EnsureAttached();
         SetQuery(layerMask, triggers);
         queryProxies.Clear();
@@ -210,7 +211,7 @@ public sealed partial class PhysicsSystem
 
     private bool PrepareRay(Vector3 origin, ref Vector3 direction, ref float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
-        if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction)) return false;
+        if (disposed || !JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction)) return false;
         var length = direction.Length();
         if (length < 1e-9f || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         direction /= length;

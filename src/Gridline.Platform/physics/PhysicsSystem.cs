@@ -43,6 +43,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     private readonly Dictionary<ulong, IColliderShape> shapesById = new(1024);
     private int nextColliderId = 1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool disposed;
 
     static PhysicsSystem()
     {
@@ -152,6 +153,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     {
         if (world == null) return null;
         var system = world.GetService<PhysicsSystem>();
+        if (system is { disposed: true }) return null;
         if (system != null)
         {
             if (system.world == null) system.Bind(world);
@@ -171,18 +173,47 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     /// <inheritdoc/>
     void IWorldSystem.OnFixedStep(Scene.World stepping)
     {
+        if (disposed) return;
         if (world == null) Bind(stepping);
         if (world != stepping) return;
         Step(stepping.Time.FixedDeltaTime);
     }
 
-    /// <summary>Releases the solver's memory (done for you when the world is disposed).</summary>
+    /// <summary>Releases the solver's memory (done for you when the world is disposed); the system does nothing afterwards.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        foreach (var rb in bodies)
+        {
+            rb.body = null;
+            rb.system = null;
+            rb.colliders.Clear();
+            rb.wheels.Clear();
+        }
+        foreach (var c in colliders)
+        {
+            c.pending = false;
+            c.jitterBody = null;
+            c.attachedBody = null;
+            c.shapes.Clear();
+            c.system = null;
+        }
+        foreach (var w in wheels)
+        {
+            w.pending = false;
+            w.body = null;
+            w.system = null;
+        }
         bodies.Clear();
         colliders.Clear();
         staticColliders.Clear();
         wheels.Clear();
+        pendingColliders.Clear();
+        pendingWheels.Clear();
+        pendingWakes.Clear();
+        substepBodies.Clear();
+        triggerCandidates.Clear();
         pairs.Clear();
         pairIndex.Clear();
         shapesById.Clear();
@@ -190,9 +221,9 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     }
 
     /// <inheritdoc/>
-    void IWorldSystem.OnWorldDisposed(Scene.World disposed)
+    void IWorldSystem.OnWorldDisposed(Scene.World ending)
     {
-        if (disposed == world) Dispose();
+        if (ending == world) Dispose();
     }
 
     /// <inheritdoc/>

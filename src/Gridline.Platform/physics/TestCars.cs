@@ -96,17 +96,30 @@ public sealed class TestCar
 /// <summary>Builds plain cars on Rigidbody and WheelCollider, for tests, benchmarks and as a starting point for vehicles.</summary>
 public static class TestCars
 {
-    /// <summary>Builds a car in <paramref name="world"/> standing at <paramref name="position"/> (its origin at ground level).</summary>
+    /// <summary>Builds a car in <paramref name="world"/> standing at <paramref name="position"/> (its origin at ground level), copied from <see cref="BuildTemplate"/>.</summary>
     public static TestCar Build(Scene.World world, Vector3 position, Quaternion rotation, TestCarSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var root = world.Instantiate(BuildTemplate(settings), position, rotation)!;
+        var wheels = new WheelCollider[4];
+        string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+        for (var i = 0; i < 4; i++) wheels[i] = root.Transform.Find(names[i])!.GameObject.GetComponent<WheelCollider>()!;
+        return new TestCar(root, root.GetComponent<Rigidbody>()!, wheels);
+    }
+
+    /// <summary>
+    /// A car template (in no world): a root with the body, a child "Body" with the box collider,
+    /// and children "WheelFL", "WheelFR", "WheelRL", "WheelRR" with the wheels.
+    /// </summary>
+    public static GameObject BuildTemplate(TestCarSettings? settings = null)
+    {
         var s = settings ?? new TestCarSettings();
-        var root = world.CreateObject("TestCar");
-        root.Transform.SetPositionAndRotation(position, rotation);
+        var root = GameObject.CreateTemplate("TestCar");
         var body = root.AddComponent<Rigidbody>();
         body.Mass = s.Mass;
         body.CenterOfMass = s.CenterOfMass;
-        var shell = world.CreateObject("Body", root.Transform);
+        var shell = GameObject.CreateTemplate("Body");
+        shell.Transform.SetParent(root.Transform, false);
         shell.Transform.LocalPosition = s.BodyCenter;
         shell.AddComponent<BoxCollider>().Size = s.BodySize;
         // Mount height that puts the origin on the ground with the wheels at their rest position.
@@ -114,19 +127,17 @@ public static class TestCars
         var mount = s.SuspensionDistance + s.WheelRadius - rest;
         var halfTrack = s.Track * 0.5f;
         var halfBase = s.Wheelbase * 0.5f;
-        var wheels = new[]
-        {
-            AddWheel(world, root, "WheelFL", new Vector3(-halfTrack, mount, halfBase), s),
-            AddWheel(world, root, "WheelFR", new Vector3(halfTrack, mount, halfBase), s),
-            AddWheel(world, root, "WheelRL", new Vector3(-halfTrack, mount, -halfBase), s),
-            AddWheel(world, root, "WheelRR", new Vector3(halfTrack, mount, -halfBase), s),
-        };
-        return new TestCar(root, body, wheels);
+        AddWheel(root, "WheelFL", new Vector3(-halfTrack, mount, halfBase), s);
+        AddWheel(root, "WheelFR", new Vector3(halfTrack, mount, halfBase), s);
+        AddWheel(root, "WheelRL", new Vector3(-halfTrack, mount, -halfBase), s);
+        AddWheel(root, "WheelRR", new Vector3(halfTrack, mount, -halfBase), s);
+        return root;
     }
 
-    private static WheelCollider AddWheel(Scene.World world, GameObject root, string name, Vector3 local, TestCarSettings s)
+    private static void AddWheel(GameObject root, string name, Vector3 local, TestCarSettings s)
     {
-        var go = world.CreateObject(name, root.Transform);
+        var go = GameObject.CreateTemplate(name);
+        go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = local;
         var w = go.AddComponent<WheelCollider>();
         w.Radius = s.WheelRadius;
@@ -136,6 +147,5 @@ public static class TestCars
         w.ForwardFriction = s.ForwardFriction;
         w.SidewaysFriction = s.SidewaysFriction;
         w.WheelDampingRate = 1f;
-        return w;
     }
 }
