@@ -5,7 +5,8 @@ namespace Gridline.Game.Tests.OpenMap;
 
 public sealed class OpenMapAllocationTests : IDisposable
 {
-    private readonly OpenMapRig rig = new();
+    // Without physics: the engine's own steps are measured in its benchmarks; this is about the game's parts.
+    private readonly OpenMapRig rig = new(physics: false);
 
     public void Dispose() => rig.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Storage;
 using Gridline.Platform.UI;
@@ -17,17 +18,25 @@ internal sealed record Site(Racing Racing, ScriptedRace Mode, FakeRelay Relay, G
 /// </summary>
 internal sealed class OpenMapRig : IDisposable
 {
-    public static readonly Vector3 SpawnPosition = new(10f, 0.5f, -20f);
+    public static readonly Vector3 SpawnPosition = new(10f, 0.02f, -20f);
     public static readonly Quaternion SpawnRotation = MathX.Euler(0f, 90f, 0f);
 
     private readonly IDisposable prefsScope;
 
-    public OpenMapRig()
+    public OpenMapRig(bool physics = true)
     {
         Store = SettingsStore.CreateInMemory();
         prefsScope = Prefs.Use(Store);
         RaceAds.Current = null;
+        if (!physics) return;
+        Physics = PhysicsSystem.Install(World);
+        // Flat ground with its top at y = 0.
+        var ground = World.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -1f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 2f, 2000f);
     }
+
+    public PhysicsSystem? Physics { get; }
 
     public HeadlessHost Host { get; } = new();
     public World World => Host.World;
@@ -52,6 +61,10 @@ internal sealed class OpenMapRig : IDisposable
             var car = GameObject.CreateTemplate("Car" + i);
             car.Tag = Tags.PlayerTag;
             car.AddComponent<FakeRacer>();
+            car.AddComponent<Rigidbody>().Mass = 1000f;
+            var shell = car.AddComponent<BoxCollider>();
+            shell.Size = new Vector3(1.8f, 1f, 4f);
+            shell.Center = new Vector3(0f, 0.5f, 0f);
             list[i] = new Vehicle
             {
                 dynamicVehicle = car,
@@ -124,7 +137,7 @@ internal sealed class OpenMapRig : IDisposable
         var marker = World.CreateObject("Marker", go.Transform);
         var relay = World.CreateObject("Volume", marker.Transform).AddComponent<FakeRelay>();
         var start = World.CreateObject("Start", go.Transform).Transform;
-        start.LocalPosition = new Vector3(0f, 0.5f, 30f);
+        start.LocalPosition = new Vector3(0f, 0.02f, 30f);
         start.Rotation = MathX.Euler(0f, 180f, 0f);
         var label = World.CreateObject("Label", marker.Transform).AddComponent<Label>();
         label.Text = "unnamed";
