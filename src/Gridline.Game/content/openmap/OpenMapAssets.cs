@@ -11,8 +11,8 @@ internal sealed class OpenMapAssets
         Resources = res;
         var grass = res.Own(ProceduralTextures.Grass(256, 12));
         var sand = res.Own(ProceduralTextures.Sand(256, 13));
-        var asphalt = res.Own(ProceduralTextures.Asphalt(512, 14));
-        var markings = res.Own(ProceduralTextures.RoadMarkings(512, 15));
+        var asphalt = res.Own(ProceduralTextures.Asphalt(256, 14));
+        var markings = res.Own(ProceduralTextures.RoadMarkings(256, 15));
         var facade = res.Own(ProceduralTextures.Facade(256, null, 16));
         var checker = res.Own(ProceduralTextures.Checker(128, 8));
         Grass = new Material(Color.White) { Name = "grass", MainTexture = grass, Glossiness = 0.04f };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 
@@ -37,8 +38,52 @@ internal static class OpenMapCars
         root.Tag = Tags.PlayerTag;
         Model(root, spec, meshes, paint);
         _ = assets;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = spec.Mass;
+        body.AngularDrag = 0.1f;
+        body.CollisionDetection = CollisionDetectionMode.Continuous;
+        // Low and a little forward, so the car sits down on its springs and does not tip in turns.
+        body.CenterOfMass = new Vector3(0f, spec.WheelRadius * 1.1f, spec.Wheelbase * 0.04f);
+        // The shell on the root itself: it carries the player tag the race markers look for.
+        var shell = root.AddComponent<BoxCollider>();
+        var sill = spec.WheelRadius * 0.85f;
+        shell.Size = new Vector3(spec.Size.X, spec.Size.Y - sill, spec.Size.Z);
+        shell.Center = new Vector3(0f, sill + (spec.Size.Y - sill) * 0.5f, 0f);
+        shell.SharedMaterial = CarShell;
+        for (var i = 0; i < 4; i++)
+        {
+            var collider = WheelCollider(root, spec, i);
+            var model = root.Transform.Find(WheelNames[i]);
+            if (model != null) model.GameObject.AddComponent<WheelPose>().wheel = collider;
+        }
         return root;
     }
+
+    private static WheelCollider WheelCollider(GameObject root, CarSpec spec, int index)
+    {
+        var go = new GameObject(WheelNames[index] + " collider", null);
+        go.Transform.SetParent(root.Transform, false);
+        var spring = new JointSpring(spec.SpringRate, spec.DamperRate, 0.5f);
+        // Mounted so that at rest, half-way down its travel, the wheel stands on the ground.
+        var rest = (1f - spring.TargetPosition) * spec.SuspensionDistance;
+        var at = WheelPosition(spec, index);
+        go.Transform.LocalPosition = new Vector3(at.X, spec.SuspensionDistance + spec.WheelRadius - rest, at.Z);
+        var wheel = go.AddComponent<WheelCollider>();
+        wheel.Radius = spec.WheelRadius;
+        wheel.Mass = 15f + spec.WheelRadius * 40f;
+        wheel.SuspensionDistance = spec.SuspensionDistance;
+        wheel.SuspensionSpring = spring;
+        wheel.WheelDampingRate = 1f;
+        var forward = WheelFrictionCurve.DefaultForward;
+        forward.Stiffness = spec.Grip;
+        var sideways = WheelFrictionCurve.DefaultSideways;
+        sideways.Stiffness = spec.Grip * (index < 2 ? 1f : spec.RearDrive ? 0.92f : 1.02f);
+        wheel.ForwardFriction = forward;
+        wheel.SidewaysFriction = sideways;
+        return wheel;
+    }
+
+    private static readonly PhysicMaterial CarShell = new("Car body") { DynamicFriction = 0.35f, StaticFriction = 0.4f, Bounciness = 0.1f };
 
     /// <summary>The car's look under <paramref name="root"/>: body, glass, trim, lamps and four wheels.</summary>
     private static GameObject Model(GameObject root, CarSpec spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)

@@ -8,7 +8,7 @@ namespace Gridline.Game.Content;
 internal static class OpenMapNature
 {
     private const int Chunks = 4;
-    private const float Spacing = 13f;
+    private const float Spacing = 15f;
 
     public static void Build(World world, OpenMapAssets assets, StaticColliders solids, IReadOnlyList<(Vector2 Center, float Radius)> keepClear)
     {
@@ -67,7 +67,7 @@ internal static class OpenMapNature
         if (InStuntField(x, z)) return false;
         // Woods in the corners between the town and the ring, and thick on the hills.
         var corner = MathF.Abs(x) > 60f && MathF.Abs(z) > 60f;
-        var density = r > OpenMapLayout.RingRadius + 20f ? 0.5f : corner ? 0.42f : 0.12f;
+        var density = r > OpenMapLayout.RingRadius + 20f ? 0.34f : corner ? 0.4f : 0.1f;
         return chance < density;
     }
 
@@ -81,17 +81,17 @@ internal static class OpenMapNature
         if (kind < 0.45f)
         {
             // A conifer: a tall cone on a short trunk.
-            trunks.Cylinder(foot, 0.28f * scale, 0.2f * scale, 2.2f * scale, 6, bark, cap: false);
+            trunks.Cylinder(foot, 0.28f * scale, 0.2f * scale, 2.2f * scale, 5, bark, cap: false);
             var green = new Color(0.18f + kind * 0.1f, 0.42f + kind * 0.12f, 0.22f);
-            crowns.Cylinder(foot + new Vector3(0f, 1.6f * scale, 0f), 2.4f * scale, 0f, 6.5f * scale, 7, green);
-            crowns.Cylinder(foot + new Vector3(0f, 4.2f * scale, 0f), 1.7f * scale, 0f, 4.4f * scale, 7, green * 1.08f);
+            crowns.Cylinder(foot + new Vector3(0f, 1.6f * scale, 0f), 2.4f * scale, 0f, 6.5f * scale, 6, green);
+            crowns.Cylinder(foot + new Vector3(0f, 4.2f * scale, 0f), 1.7f * scale, 0f, 4.4f * scale, 6, green * 1.08f);
         }
         else
         {
-            trunks.Cylinder(foot, 0.32f * scale, 0.24f * scale, 3.4f * scale, 6, bark, cap: false);
+            trunks.Cylinder(foot, 0.32f * scale, 0.24f * scale, 3.4f * scale, 5, bark, cap: false);
             var green = new Color(0.3f + (kind - 0.45f) * 0.4f, 0.55f + (kind - 0.45f) * 0.2f, 0.2f);
-            crowns.Ball(foot + new Vector3(0f, 4.6f * scale, 0f), new Vector3(2.6f, 2.2f, 2.6f) * scale, 8, 5, green);
-            crowns.Ball(foot + new Vector3(0.9f * scale, 5.6f * scale, 0.4f * scale), new Vector3(1.6f, 1.4f, 1.6f) * scale, 7, 4, green * 1.1f);
+            crowns.Ball(foot + new Vector3(0f, 4.6f * scale, 0f), new Vector3(2.6f, 2.2f, 2.6f) * scale, 7, 4, green);
+            crowns.Ball(foot + new Vector3(0.9f * scale, 5.6f * scale, 0.4f * scale), new Vector3(1.6f, 1.4f, 1.6f) * scale, 5, 3, green * 1.1f);
         }
         solids.Box("Tree", foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.6f * scale, 3f, 0.6f * scale));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
@@ -39,19 +40,19 @@ internal static class OpenMapRaceSites
     }
 
     /// <summary>
-    /// Builds the manager (inactive until the caller has added what else belongs on its object,
-    /// such as the race HUD and the countdown) with its sites under it. The caller activates it.
+    /// Builds the manager with its sites under it, inactive until the caller has added what else
+    /// belongs on its object (the race HUD and the countdown); the caller activates it.
     /// </summary>
-    public static GameObject Build(World world, OpenMapAssets assets, Action<GameObject, SiteSpec>? addTrigger)
+    public static GameObject Build(World world, OpenMapAssets assets)
     {
         var manager = world.CreateObject("RacingManager");
         manager.SetActive(false);
         manager.AddComponent<RacingManager>();
-        for (var id = 0; id < Sites.Length; id++) Site(world, assets, manager.Transform, id, Sites[id], addTrigger);
+        for (var id = 0; id < Sites.Length; id++) Site(world, assets, manager.Transform, id, Sites[id]);
         return manager;
     }
 
-    private static void Site(World world, OpenMapAssets assets, Transform parent, int id, SiteSpec spec, Action<GameObject, SiteSpec>? addTrigger)
+    private static void Site(World world, OpenMapAssets assets, Transform parent, int id, SiteSpec spec)
     {
         var heading = MathX.Euler(0f, spec.Heading, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, heading);
@@ -63,7 +64,10 @@ internal static class OpenMapRaceSites
         marker.Transform.LocalPosition = Vector3.Zero;
         var volume = world.CreateObject("Volume", marker.Transform);
         volume.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        addTrigger?.Invoke(volume, spec);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(9f, 3f, 9f);
+        volume.AddComponent<PlayerTriggerRelay>();
         Beacon(world, assets, marker.Transform, "Beacon", colour, 5.5f, 3.2f);
 
         var sign = world.CreateObject("Sign", marker.Transform);

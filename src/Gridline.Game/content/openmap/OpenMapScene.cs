@@ -30,11 +30,12 @@ public static class OpenMapScene
         OpenMapTown.Build(world, assets, solids);
         OpenMapProps.Build(world, assets, solids);
         OpenMapNature.Build(world, assets, solids, [.. OpenMapRaceSites.Clearings(), (new Vector2(OpenMapLayout.SpawnPosition.X, OpenMapLayout.SpawnPosition.Z), 10f)]);
+        OpenMapPhysics.Build(world, solids);
 
         var moneyLabel = OpenMapHud.Build(world);
         var vehicles = OpenMapCars.Build(assets);
         var controller = Controller(world, vehicles, moneyLabel);
-        var manager = OpenMapRaceSites.Build(world, assets, null);
+        var manager = OpenMapRaceSites.Build(world, assets);
         RaceHudBuilder.Build(manager);
         manager.SetActive(true);
         FollowCamera(world, controller.PlayerCar);

@@ -20,21 +20,11 @@ internal static class OpenMapTerrain
         {
             for (var cx = 0; cx < Chunks; cx++)
             {
-                var grass = new MeshBuilder();
-                var sand = new MeshBuilder();
-                for (var j = 0; j < perChunk; j++)
-                {
-                    for (var i = 0; i < perChunk; i++)
-                    {
-                        var x0 = -OpenMapLayout.HalfSize + (cx * perChunk + i) * CellSize;
-                        var z0 = -OpenMapLayout.HalfSize + (cz * perChunk + j) * CellSize;
-                        var beach = OpenMapLayout.IsBeach(x0 + CellSize * 0.5f, z0 + CellSize * 0.5f);
-                        Cell(beach ? sand : grass, x0, z0, beach);
-                    }
-                }
+                var x0 = -OpenMapLayout.HalfSize + cx * perChunk * CellSize;
+                var z0 = -OpenMapLayout.HalfSize + cz * perChunk * CellSize;
                 var name = "Ground " + cx + "," + cz;
-                Add(world, root.Transform, name + " grass", grass, assets, assets.Grass, 6f);
-                Add(world, root.Transform, name + " sand", sand, assets, assets.Sand, 5f);
+                Add(world, root.Transform, name + " grass", Chunk(x0, z0, perChunk, sand: false), assets, assets.Grass, 6f);
+                Add(world, root.Transform, name + " sand", Chunk(x0, z0, perChunk, sand: true), assets, assets.Sand, 5f);
             }
         }
         Sea(world, root.Transform, assets);
@@ -50,18 +40,40 @@ internal static class OpenMapTerrain
         go.AddComponent<MeshRenderer>().Set(mesh, mat);
     }
 
-    // One cell as two triangles split the way the physics terrain splits them.
-    private static void Cell(MeshBuilder b, float x0, float z0, bool sand)
+    // The cells of one chunk that are (or are not) beach, over a shared grid of vertices; each
+    // cell is split the way the physics terrain splits it.
+    private static MeshBuilder Chunk(float x0, float z0, int cells, bool sand)
     {
-        var x1 = x0 + CellSize;
-        var z1 = z0 + CellSize;
-        var v00 = Vertex(b, x0, z0, sand);
-        var v10 = Vertex(b, x1, z0, sand);
-        var v01 = Vertex(b, x0, z1, sand);
-        var v11 = Vertex(b, x1, z1, sand);
-        b.Triangle(v00, v01, v10);
-        b.Triangle(v01, v11, v10);
+        var b = new MeshBuilder();
+        var any = false;
+        for (var j = 0; j < cells && !any; j++)
+        {
+            for (var i = 0; i < cells && !any; i++) any = IsBeachCell(x0 + i * CellSize, z0 + j * CellSize) == sand;
+        }
+        if (!any) return b;
+        var first = b.VertexCount;
+        for (var j = 0; j <= cells; j++)
+        {
+            for (var i = 0; i <= cells; i++) Vertex(b, x0 + i * CellSize, z0 + j * CellSize, sand);
+        }
+        var row = cells + 1;
+        for (var j = 0; j < cells; j++)
+        {
+            for (var i = 0; i < cells; i++)
+            {
+                if (IsBeachCell(x0 + i * CellSize, z0 + j * CellSize) != sand) continue;
+                var v00 = first + j * row + i;
+                var v10 = v00 + 1;
+                var v01 = v00 + row;
+                var v11 = v01 + 1;
+                b.Triangle(v00, v01, v10);
+                b.Triangle(v01, v11, v10);
+            }
+        }
+        return b;
     }
+
+    private static bool IsBeachCell(float x0, float z0) => OpenMapLayout.IsBeach(x0 + CellSize * 0.5f, z0 + CellSize * 0.5f);
 
     private static int Vertex(MeshBuilder b, float x, float z, bool sand)
     {

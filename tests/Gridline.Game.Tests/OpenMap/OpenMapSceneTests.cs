@@ -1,0 +1,149 @@
+using System.Numerics;
+using Gridline.Game.Content;
+using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Hosting;
+using Gridline.Platform.Physics;
+using Gridline.Platform.Scene;
+using Gridline.Platform.Scenes;
+using Gridline.Platform.Storage;
+
+namespace Gridline.Game.Tests.OpenMap;
+
+/// <summary>The open-map scene itself, built headless with its physics: the car, the sites and a race driven through the real markers.</summary>
+public sealed class OpenMapSceneTests : IDisposable
+{
+    private readonly SettingsStore store = SettingsStore.CreateInMemory();
+    private readonly IDisposable prefs;
+    private readonly LogCapture log = LogCapture.Start();
+    private readonly HeadlessHost host = new();
+
+    public OpenMapSceneTests()
+    {
+        prefs = Prefs.Use(store);
+        RaceAds.Current = null;
+        var scenes = SceneManager.Install(host.World);
+        GameScenes.Register(scenes);
+        Assert.True(scenes.LoadScene(OpenMapScene.Name));
+        // The scene is built at the end of the first frame and starts on the second.
+        host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        RaceHudLinks.FindAds = null;
+        RaceRecord.Store = null;
+        RaceCompleted.Store = null;
+        log.Dispose();
+        prefs.Dispose();
+        store.Dispose();
+    }
+
+    private GameObject Car => GameController.Instance!.PlayerCar!;
+
+    [Fact]
+    public void The_scene_has_the_car_the_six_sites_and_the_hud_and_builds_without_errors()
+    {
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.Equal("Sparrow", Car.Name);
+        Assert.True(Car.CompareTag(Tags.PlayerTag));
+        Assert.NotNull(Car.GetComponent<Rigidbody>());
+        Assert.Equal(4, Car.GetComponentsInChildren<WheelCollider>().Length);
+        var manager = RacingManager.Instance!;
+        Assert.NotNull(manager.RaceGui);
+        Assert.Equal(Enum.GetValues<RaceType>().OrderBy(t => t), manager.Racings.Select(r => r.RaceInformation.RaceType).OrderBy(t => t));
+        Assert.All(manager.Racings, r => Assert.Equal(r.RaceInformation.RaceName, r.RaceInformation.RaceText!.Text));
+        Assert.Equal("0", GameController.Instance!.GetComponent<GameGui>()!.moneyLabelText!.Text);
+    }
+
+    [Fact]
+    public void The_car_settles_on_its_wheels_at_the_spawn_point()
+    {
+        host.RunFor(2f);
+        var pos = Car.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(pos.X, 0f, pos.Z), new Vector3(OpenMapLayout.SpawnPosition.X, 0f, OpenMapLayout.SpawnPosition.Z)) < 0.3f, "car at " + pos);
+        Assert.InRange(pos.Y, -0.1f, 0.3f);
+        Assert.All(Car.GetComponentsInChildren<WheelCollider>(), w => Assert.True(w.IsGrounded));
+        Assert.True(Car.GetComponent<Rigidbody>()!.Velocity.Length() < 0.2f);
+    }
+
+    [Fact]
+    public void The_ground_feels_like_it_looks()
+    {
+        var terrain = host.World.FindObjectOfType<TerrainCollider>()!;
+        // A point on each kind of ground, and what the tyres read there.
+        (float X, float Z, string Surface)[] points =
+        [
+            (53f, -112f, "Asphalt"), (320f, 30f, "Asphalt"), (0f, 238f, "Asphalt"),
+            (-236f, 0f, "Sand"), (0f, -430f, "Sand"),
+            (-100f, 250f, "Grass"), (420f, 420f, "Grass"),
+        ];
+        foreach (var (x, z, surface) in points)
+        {
+            Assert.Equal(surface, terrain.GetSurfaceAt(new Vector3(x, 0f, z), out var weight));
+            Assert.Equal(1f, weight);
+            var ground = terrain.TerrainData!.GetHeight(x + OpenMapLayout.HalfSize, z + OpenMapLayout.HalfSize) + terrain.Transform.Position.Y;
+            Assert.Equal(OpenMapLayout.Height(x, z), ground, 1);
+        }
+    }
+
+    [Fact]
+    public void Driving_into_a_marker_offers_its_race_and_the_race_runs_to_its_prize()
+    {
+        var manager = RacingManager.Instance!;
+        var site = manager.Racings.First(r => r.RaceInformation.RaceType == RaceType.TimeTrial);
+        var gui = manager.RaceGui!;
+        host.RunFor(1f);
+        Teleport(site.GameObject.Transform.Position + new Vector3(0f, 0.1f, 0f));
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Welcome, 1f));
+        Assert.True(gui.welcomeRacePanel!.ActiveInHierarchy);
+        Assert.Same(site, manager.CurrentRacing);
+
+        // Driving out again withdraws the offer; coming back offers it again.
+        Teleport(site.GameObject.Transform.Position + new Vector3(0f, 0.1f, -40f));
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.None, 1f));
+        Teleport(site.GameObject.Transform.Position + new Vector3(0f, 0.1f, 0f));
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Welcome, 1f));
+
+        Assert.True(gui.btnAgreeToRace!.Click());
+        var body = Car.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsKinematic);
+        Assert.All(manager.Racings.Where(r => r != site), r => Assert.False(r.GameObject.ActiveSelf));
+        Assert.Equal(GameState.Racing, GameController.Instance!.GameState);
+        host.RunFor(1.5f);
+        // The marker went off with the car on the start point: the race is still on.
+        Assert.Equal(RaceState.Awake, manager.RaceState);
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Process, 3f));
+        Assert.False(body.IsKinematic);
+
+        var mode = (GoalRace)site.BaseRace!;
+        Teleport(mode.goal!.Position + new Vector3(0f, 0.1f, 0f));
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Finish, 1f));
+        Assert.True(gui.finishRacePanel!.ActiveInHierarchy);
+        Assert.True(gui.btnFinishRaceWin!.Click());
+        Assert.Equal(RaceState.None, manager.RaceState);
+        Assert.Equal(GameState.Freeride, GameController.Instance.GameState);
+        Assert.Equal(site.RaceInformation.RaceReward, PlayerMoney.Value);
+        Assert.All(manager.Racings, r => Assert.True(r.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_reset_key_puts_the_car_back_where_it_started()
+    {
+        host.RunFor(1f);
+        var start = Car.Transform.Position;
+        Teleport(new Vector3(-200f, 3f, 100f));
+        host.Step(5);
+        var input = host.World.GetService<Gridline.Platform.Input.InputSystem>()!;
+        input.Virtual.Tap(Gridline.Platform.Input.Key.R);
+        host.Step(2);
+        Assert.True(Vector3.Distance(start, Car.Transform.Position) < 0.5f, "car at " + Car.Transform.Position);
+    }
+
+    private void Teleport(Vector3 to)
+    {
+        var body = Car.GetComponent<Rigidbody>()!;
+        body.Teleport(to, Car.Transform.Rotation);
+        body.Velocity = Vector3.Zero;
+    }
+}
