@@ -2,6 +2,7 @@ using Gridline.Platform.Ads;
 using Gridline.Platform.Audio;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Scenes;
@@ -36,6 +37,7 @@ internal static class GameBootstrap
     private static void InstallSystems(World world, LaunchOptions options, PlatformServices services)
     {
         services.Attach(world);
+        PhysicsSystem.Install(world);
         UiSystem.Install(world);
         AudioSystem.Install(world);
         new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
