@@ -146,4 +146,50 @@ public sealed class OpenMapSceneTests : IDisposable
         body.Teleport(to, Car.Transform.Rotation);
         body.Velocity = Vector3.Zero;
     }
+
+    [Fact]
+    public void The_vehicle_list_holds_four_different_cars_each_drivable_and_for_the_garage()
+    {
+        var spawner = GameController.Instance!.GetComponent<CarSpawner>()!;
+        var vehicles = spawner.gameVehicles!.vehicles;
+        Assert.True(vehicles.Length >= 4);
+        var paints = new HashSet<Gridline.Platform.Rendering.Color>();
+        var masses = new HashSet<float>();
+        var lengths = new HashSet<float>();
+        foreach (var v in vehicles)
+        {
+            var drivable = v.dynamicVehicle!;
+            Assert.True(drivable.IsTemplate);
+            Assert.Equal(Tags.PlayerTag, drivable.Tag);
+            var body = drivable.GetComponent<Rigidbody>()!;
+            masses.Add(body.Mass);
+            Assert.Equal(4, drivable.GetComponentsInChildren<WheelCollider>(includeInactive: true).Length);
+            var paint = drivable.Transform.Find("Body")!.GameObject.GetComponent<Gridline.Platform.Rendering.MeshRenderer>()!.SharedMaterial!;
+            paints.Add(paint.Color);
+            lengths.Add(drivable.GetComponent<BoxCollider>()!.Size.Z);
+            var display = v.staticVehicle!;
+            Assert.Null(display.GetComponent<Rigidbody>());
+            Assert.Empty(display.GetComponentsInChildren<Collider>(includeInactive: true));
+            Assert.Empty(display.GetComponentsInChildren<WheelCollider>(includeInactive: true));
+        }
+        Assert.Equal(vehicles.Length, paints.Count);
+        Assert.Equal(vehicles.Length, masses.Count);
+        Assert.Equal(vehicles.Length, lengths.Count);
+        Assert.Equal(0, vehicles[0].price);
+        Assert.Equal(-1, vehicles[0].raceIdToUnlockCar);
+    }
+
+    [Fact]
+    public void A_stored_choice_of_another_car_spawns_that_car()
+    {
+        host.Dispose();
+        store.SetInt(SelectedCarIndex.PrefsKeyBase, 2);
+        using var second = new HeadlessHost();
+        var scenes = SceneManager.Install(second.World);
+        GameScenes.Register(scenes);
+        scenes.LoadScene(OpenMapScene.Name);
+        second.Step(2);
+        Assert.Equal("Bison", GameController.Instance!.PlayerCar!.Name);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
 }

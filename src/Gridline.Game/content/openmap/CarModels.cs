@@ -17,7 +17,7 @@ internal enum BodyStyle
 /// (mass, power, grip, steering, suspension), which the drivable template turns into physics and
 /// controller settings.
 /// </summary>
-internal sealed record CarSpec(
+internal sealed record OpenMapCar(
     string Name,
     BodyStyle Style,
     Color Paint,
@@ -41,9 +41,9 @@ internal sealed record CarSpec(
 internal static class CarModels
 {
     /// <summary>Distance between the left and right wheel centres: the tyres stand a little proud of the body.</summary>
-    public static float Track(CarSpec spec) => spec.Size.X - spec.WheelWidth + 0.1f;
+    public static float Track(OpenMapCar spec) => spec.Size.X - spec.WheelWidth + 0.1f;
 
-    public static readonly CarSpec[] All =
+    public static readonly OpenMapCar[] All =
     [
         new("Sparrow", BodyStyle.Hatchback, new Color(0.82f, 0.12f, 0.1f), new Vector3(1.72f, 1.42f, 3.9f),
             0.31f, 0.2f, 2.45f, 1050f, 260f, 165f, 1.05f, 34f, 30000f, 3200f, 0.18f, false, 0, -1),
@@ -63,7 +63,7 @@ internal static class CarModels
     }
 
     /// <summary>The painted body of a car, its glass, its dark trim and its lamps, as meshes in the car's own frame (origin on the ground, +z forward).</summary>
-    public static (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) Build(CarSpec spec)
+    public static (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) Build(OpenMapCar spec)
     {
         var body = new MeshBuilder();
         var glass = new MeshBuilder();

@@ -32,7 +32,7 @@ internal static class OpenMapCars
         return new GameVehicles { vehicles = list };
     }
 
-    private static GameObject Drivable(CarSpec spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint, OpenMapAssets assets)
+    private static GameObject Drivable(OpenMapCar spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint, OpenMapAssets assets)
     {
         var root = GameObject.CreateTemplate(spec.Name);
         root.Tag = Tags.PlayerTag;
@@ -59,7 +59,7 @@ internal static class OpenMapCars
         return root;
     }
 
-    private static WheelCollider WheelCollider(GameObject root, CarSpec spec, int index)
+    private static WheelCollider WheelCollider(GameObject root, OpenMapCar spec, int index)
     {
         var go = new GameObject(WheelNames[index] + " collider", null);
         go.Transform.SetParent(root.Transform, false);
@@ -86,7 +86,7 @@ internal static class OpenMapCars
     private static readonly PhysicMaterial CarShell = new("Car body") { DynamicFriction = 0.35f, StaticFriction = 0.4f, Bounciness = 0.1f };
 
     /// <summary>The car's look under <paramref name="root"/>: body, glass, trim, lamps and four wheels.</summary>
-    private static GameObject Model(GameObject root, CarSpec spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
+    private static GameObject Model(GameObject root, OpenMapCar spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
     {
         Part(root, "Body", meshes.Body, paint);
         Part(root, "Glass", meshes.Glass, Glass);
@@ -98,10 +98,10 @@ internal static class OpenMapCars
     }
 
     /// <summary>Where wheel <paramref name="index"/> (front left, front right, rear left, rear right) sits at rest.</summary>
-    public static Vector3 WheelPosition(CarSpec spec, int index) => new(
+    public static Vector3 WheelPosition(OpenMapCar spec, int index) => new(
         (index % 2 == 0 ? -0.5f : 0.5f) * CarModels.Track(spec), spec.WheelRadius, (index < 2 ? 0.5f : -0.5f) * spec.Wheelbase);
 
-    private static GameObject Wheel(GameObject root, CarSpec spec, int index)
+    private static GameObject Wheel(GameObject root, OpenMapCar spec, int index)
     {
         var wheel = new GameObject(WheelNames[index], null);
         wheel.Transform.SetParent(root.Transform, false);
