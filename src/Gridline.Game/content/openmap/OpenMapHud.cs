@@ -29,6 +29,7 @@ internal static class OpenMapHud
             new Rgba(1f, 1f, 1f, 0.85f), "Hint");
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(900f, 50f));
+        canvas.GameObject.AddComponent<FreeRideOnly>().target = help.GameObject;
         return money;
     }
 
