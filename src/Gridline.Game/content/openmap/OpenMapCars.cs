@@ -50,6 +50,7 @@ internal static class OpenMapCars
         shell.Size = new Vector3(spec.Size.X, spec.Size.Y - sill, spec.Size.Z);
         shell.Center = new Vector3(0f, sill + (spec.Size.Y - sill) * 0.5f, 0f);
         shell.SharedMaterial = CarShell;
+        root.AddComponent<SurfaceResistance>();
         for (var i = 0; i < 4; i++)
         {
             var collider = WheelCollider(root, spec, i);
