@@ -114,7 +114,7 @@ public sealed class LoadingScreen : Behaviour
         if (!IsShown) return;
         if (bar && percent)
         {
-            var p = Math.Clamp((int)(bar!.FillAmount * 100f), 0, 100);
+            var p = Math.Clamp((int)MathF.Round(bar!.FillAmount * 100f), 0, 100);
             if (p != shownPercent)
             {
                 shownPercent = p;

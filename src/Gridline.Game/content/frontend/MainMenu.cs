@@ -84,6 +84,9 @@ public sealed class MainMenu : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
+        // A driving scene may have left keyboard navigation off (its arrows steer); menus need it.
+        var ui = World?.GetService<UiSystem>();
+        if (ui != null) ui.KeyboardNavigation = true;
         if (settings) settings!.onClosed.AddListener(SettingsClosed);
         FocusEntry(0);
     }
