@@ -169,4 +169,41 @@ public sealed class FrontEndWindowTests(RenderWindowFixture window) : IDisposabl
         var sun = frame.At(frame.Width / 2, (int)(frame.Height * 0.5f));
         Assert.True(sun.R > 200 && sun.G > 150, "the sun " + sun);
     }
+
+    [WindowFact]
+    public void The_settings_screen_shows_the_stored_values_on_its_sliders_and_toggles()
+    {
+        var settings = GameSettings.Of(rig.World);
+        settings.MasterVolume = 0.8f;
+        settings.Fullscreen = true;
+        settings.VSync = false;
+        rig.Load(SceneNames.MainMenu, extraFrames: 2);
+        rig.Find<MainMenu>().OpenSettings();
+        var frame = Capture(12, "frontend-settings.png");
+        var screen = rig.Find<SettingsScreen>();
+        var master = RectOf(screen.master!);
+        AssertNear(FrontEndStyle.Accent, frame.At((int)(master.X + master.Width * 0.4f), (int)master.Center.Y));
+        AssertNear(FrontEndStyle.Track, frame.At((int)(master.X + master.Width * 0.93f), (int)master.Center.Y));
+        var on = RectOf(screen.fullscreen!);
+        var off = RectOf(screen.vsync!);
+        AssertNear(FrontEndStyle.Accent, frame.At((int)on.Center.X, (int)on.Center.Y));
+        Assert.False(Orange(frame.At((int)off.Center.X, (int)off.Center.Y)), "an unticked box has no mark");
+        Assert.True(Count(frame, RectOf(screen.values[0]!), Orange) > 100, "the value is written beside the slider");
+    }
+
+    [WindowFact]
+    public void The_pause_menu_dims_the_game_behind_it()
+    {
+        rig.Load(SceneNames.MainMenu, extraFrames: 2);
+        var before = Capture(2, "frontend-before-pause.png");
+        var pause = PauseMenu.Create(rig.World);
+        pause.Pause();
+        var frame = Capture(12, "frontend-pause.png");
+        var resume = RectOf(pause.resumeButton!);
+        AssertNear(FrontEndStyle.Accent, frame.At((int)resume.X + 30, (int)resume.Center.Y));
+        // The sky at the top right is still there, darkened.
+        var a = before.At(frame.Width - 150, 40);
+        var b = frame.At(frame.Width - 150, 40);
+        Assert.True(b.R < a.R * 0.5f && b.R > 5, $"dimmed sky {b} from {a}");
+    }
 }

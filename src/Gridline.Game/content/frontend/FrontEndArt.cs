@@ -133,11 +133,12 @@ internal static class FrontEndArt
         const float W = PictureWidth, H = PictureHeight;
         var hy = H * 0.64f;
         c.VerticalGradient(0f, hy, new Rgba(0.01f, 0.01f, 0.03f), new Rgba(0.06f, 0.03f, 0.1f), new Rgba(0.2f, 0.07f, 0.16f));
-        c.VerticalGradient(hy, H, new Rgba(0.05f, 0.02f, 0.07f), new Rgba(0.01f, 0.01f, 0.02f));
+        c.VerticalGradient(hy, H, new Rgba(0.16f, 0.06f, 0.13f), new Rgba(0.04f, 0.02f, 0.05f), new Rgba(0.01f, 0.01f, 0.02f));
         c.Glow(new Vector2(W * 0.5f, hy), W * 0.6f, new Rgba(1f, 0.4f, 0.2f, 0.5f), 0.22f);
         var grid = new Perspective(W * 0.5f, hy, H, W * 0.06f);
         var line = new Rgba(1f, 0.5f, 0.2f, 0.55f);
-        for (var d = 1f; d < 40f; d *= 1.35f) grid.Band(c, -40f, 40f, d, d * 1.018f, line);
+        // Lines thin out towards the horizon instead of piling up into a band.
+        for (var d = 1f; d < 40f; d *= 1.35f) grid.Band(c, -40f, 40f, d, d * 1.018f, line with { A = line.A * Math.Clamp(1.2f - d / 30f, 0f, 1f) });
         for (var x = -24; x <= 24; x++)
         {
             // Start each line where it enters the picture, so its box stays small.

@@ -39,21 +39,23 @@ public static class MainMenuScene
         title.RectTransform.Place(Vector2.Zero, new Vector2(Left - 6f, 142f), new Vector2(1000f, 170f));
         FrontEndStyle.Bar(canvas.Transform, Vector2.Zero, new Vector2(Left + 6f, 316f), new Vector2(180f, 8f));
 
-        var column = Ui.Element(canvas.Transform, "Menu");
+        // The menu page (buttons, help line, key hints) gives way to the settings panel.
+        var page = Ui.Element(canvas.Transform, "Menu page");
+        var group = page.GameObject.AddComponent<CanvasGroup>();
+        var column = Ui.Element(page.Transform, "Menu");
         column.Place(Vector2.Zero, new Vector2(Left, 392f), new Vector2(ButtonSize.X, items.Count * (ButtonSize.Y + 18f)));
         Ui.AddLayout<VerticalLayoutGroup>(column, spacing: 18f);
-        var group = column.GameObject.AddComponent<CanvasGroup>();
 
-        var hint = FrontEndStyle.Hint(canvas.Transform, string.Empty, 28f);
+        var hint = FrontEndStyle.Hint(page.Transform, string.Empty, 28f);
         hint.Color = FrontEndStyle.Text.WithAlpha(0.85f);
         hint.RectTransform.Place(Vector2.Zero, new Vector2(Left + 4f, 392f + items.Count * (ButtonSize.Y + 18f) + 12f), new Vector2(1000f, 40f));
-        var keys = FrontEndStyle.Hint(canvas.Transform, "\u2191 \u2193  choose      Enter / A  select      Esc / B  back", 24f);
+        var keys = FrontEndStyle.Hint(page.Transform, "\u2191 \u2193  choose      Enter / A  select      Esc / B  back", 24f);
         keys.RectTransform.Place(new Vector2(0f, 1f), new Vector2(Left + 4f, -56f), new Vector2(1000f, 36f));
         var version = FrontEndStyle.Hint(canvas.Transform, "v" + (typeof(MainMenuScene).Assembly.GetName().Version?.ToString(2) ?? "1.0"), 22f, TextAnchor.MiddleRight);
         version.RectTransform.Place(Vector2.One, new Vector2(-48f, -56f), new Vector2(300f, 36f));
 
         var settings = SettingsScreen.Create(canvas.Transform);
-        settings.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(Left, 250f), new Vector2(1040f, 800f));
+        settings.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(Left, 362f), new Vector2(SettingsScreen.Size.X, SettingsScreen.Size.Y));
 
         var loading = LoadingScreen.Create(world);
         // The loader covers the menu's first frame with its screen: make it the end of this load.

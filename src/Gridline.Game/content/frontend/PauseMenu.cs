@@ -59,8 +59,6 @@ public sealed class PauseMenu : Behaviour
         var canvas = Ui.CreateCanvas(world, "Pause menu", 80);
         var shade = Ui.Panel(canvas.Transform, new Rgba(0.01f, 0.01f, 0.03f, 0.72f), "Pause");
         shade.RaycastTarget = true;
-        var kicker = FrontEndStyle.Kicker(shade.Transform, "GAME PAUSED", 30f, TextAnchor.MiddleCenter);
-        kicker.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(800f, 40f));
         var title = FrontEndStyle.Title(shade.Transform, "PAUSED", 110f, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -175f), new Vector2(1000f, 130f));
         FrontEndStyle.Bar(shade.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -102f), new Vector2(140f, 7f));

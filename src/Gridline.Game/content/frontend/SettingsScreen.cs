@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
@@ -19,7 +20,10 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     /// <summary>Top of the resolution scale slider (100 %).</summary>
     public const int ScaleStepsMax = 20;
 
-    private const float RowHeight = 86f;
+    /// <summary>The panel's size in canvas units.</summary>
+    public static readonly Vector2 Size = new(1040f, 680f);
+
+    private const float RowHeight = 84f;
     private Action? cancel;
 
     /// <summary>Master volume slider.</summary>
@@ -58,20 +62,18 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     /// <summary>Builds the hidden panel under <paramref name="parent"/>; place it with its <see cref="RectTransform"/>.</summary>
     public static SettingsScreen Create(Transform parent)
     {
-        var root = Ui.Image(parent, FrontEndStyle.PanelFace, new Vector2(1040f, 800f), "Settings");
+        var root = Ui.Image(parent, FrontEndStyle.PanelFace with { A = 0.95f }, Size, "Settings");
         root.CornerRadius = 10f;
         root.RaycastTarget = true;
         var world = parent.GameObject.World!;
         var settings = GameSettings.Of(world);
-        var kicker = FrontEndStyle.Kicker(root.Transform, "OPTIONS");
-        kicker.RectTransform.Place(Vector2.Zero, new Vector2(56f, 40f), new Vector2(500f, 36f));
-        var title = FrontEndStyle.Title(root.Transform, "SETTINGS", 64f);
-        title.RectTransform.Place(Vector2.Zero, new Vector2(52f, 72f), new Vector2(800f, 80f));
-        FrontEndStyle.Bar(root.Transform, Vector2.Zero, new Vector2(56f, 156f), new Vector2(120f, 6f));
+        var title = FrontEndStyle.Title(root.Transform, "SETTINGS", 56f);
+        title.RectTransform.Place(Vector2.Zero, new Vector2(52f, 30f), new Vector2(800f, 70f));
+        FrontEndStyle.Bar(root.Transform, Vector2.Zero, new Vector2(56f, 104f), new Vector2(120f, 6f));
 
         var values = new Label?[5];
         var rows = new Image?[5];
-        var y = 196f;
+        var y = 136f;
         var screen = root.GameObject.AddComponent<SettingsScreen>();
         screen.master = SliderRow(root.Transform, "Master volume", 0, VolumeSteps, ref y, out rows[0], out values[0]);
         screen.music = SliderRow(root.Transform, "Music volume", 0, VolumeSteps, ref y, out rows[1], out values[1]);
@@ -82,7 +84,7 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         screen.rows = rows;
         screen.controls = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution];
         screen.back = MenuButton.Create(root.Transform, "BACK", screen.Close, new Vector2(320f, 76f), name: "Back");
-        screen.back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(56f, -44f), new Vector2(320f, 76f));
+        screen.back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(56f, -36f), new Vector2(320f, 76f));
         // Rows are laid out in a column but their controls sit at different x: link them explicitly.
         Selectable[] order = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.back];
         for (var i = 0; i < order.Length; i++)
@@ -92,7 +94,7 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
             order[i].SelectOnDown = i < order.Length - 1 ? order[i + 1] : null;
         }
         var hint = FrontEndStyle.Hint(root.Transform, "\u2190 \u2192  change      Esc / B  back", 24f, TextAnchor.MiddleRight);
-        hint.RectTransform.Place(Vector2.One, new Vector2(-56f, -64f), new Vector2(600f, 36f));
+        hint.RectTransform.Place(Vector2.One, new Vector2(-56f, -56f), new Vector2(600f, 36f));
 
         screen.master.OnValueChanged.AddListener(v =>
         {
@@ -127,6 +129,9 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     public void Open()
     {
         var settings = GameSettings.Of(World!);
+        // F11 may have changed the window since: show, and keep, what the player sees.
+        var display = World!.GetService<IDisplayOptions>();
+        if (display != null && display.Fullscreen != settings.Fullscreen) settings.Fullscreen = display.Fullscreen;
         master?.SetValueWithoutNotify(MathF.Round(settings.MasterVolume * VolumeSteps));
         music?.SetValueWithoutNotify(MathF.Round(settings.MusicVolume * VolumeSteps));
         fullscreen?.SetIsOnWithoutNotify(settings.Fullscreen);
