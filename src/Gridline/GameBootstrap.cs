@@ -3,6 +3,7 @@ using Gridline.Platform.Ads;
 using Gridline.Platform.Audio;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Scenes;
@@ -44,9 +45,12 @@ internal static class GameBootstrap
     {
         services.Attach(world);
         AppLifetime.Of(world);
+        PhysicsSystem.Install(world);
         UiSystem.Install(world);
         AudioSystem.Install(world);
         new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
+        // The persistent advertising manager and rating timer, on the SDK just attached.
+        AdsInstall.Start(world);
         // World-space labels place themselves through the main camera, with a window or headless.
         world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
     }

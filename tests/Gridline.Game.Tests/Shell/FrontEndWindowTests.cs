@@ -25,7 +25,19 @@ public sealed class FrontEndWindowTests(RenderWindowFixture window) : IDisposabl
         return rig;
     }
 
-    public void Dispose() => rig.Dispose();
+    public void Dispose()
+    {
+        // The world's pictures and meshes are freed where their GPU context is current.
+        var world = rig.World;
+        var store = rig.Store;
+        window.Run(_ =>
+        {
+            using var prefs = Prefs.Use(store);
+            world.Dispose();
+            return 0;
+        });
+        rig.Dispose();
+    }
 
     /// <summary>Steps the rig's world in the window (with its settings store on the window's thread) and grabs the last frame.</summary>
     private Frame Capture(int frames, string name)
