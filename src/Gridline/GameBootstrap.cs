@@ -1,3 +1,4 @@
+using Gridline.Game.Content;
 using Gridline.Platform.Ads;
 using Gridline.Platform.Audio;
 using Gridline.Platform.Diagnostics;
@@ -33,10 +34,17 @@ internal static class GameBootstrap
         return scenes;
     }
 
+    /// <summary>
+    /// Applies the player's stored settings (volumes, display) once the world has its window, or
+    /// headless; call after the window host attached the world.
+    /// </summary>
+    public static void ApplySettings(World world) => GameSettings.Of(world).ApplyAll();
+
     /// <summary>Engine and game systems (input, audio, UI, settings store, adverts…).</summary>
     private static void InstallSystems(World world, LaunchOptions options, PlatformServices services)
     {
         services.Attach(world);
+        AppLifetime.Of(world);
         PhysicsSystem.Install(world);
         UiSystem.Install(world);
         AudioSystem.Install(world);
