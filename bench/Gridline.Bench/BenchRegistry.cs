@@ -20,5 +20,6 @@ internal static partial class BenchRegistry
         new("ui.frame", UiBench.Frame),
         new("shell.ads-frame", ShellBench.AdsFrame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
+        new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
     ];
 }
