@@ -17,7 +17,7 @@ public static class CarLock
 
     private static bool Get(int carIndex) => StoredSetting.ReadBool(Key(carIndex), carIndex == 0 || DefaultValue);
 
-    private static void Set(int carIndex, bool value) => Prefs.SetBool(Key(carIndex), value);
+    private static void Set(int carIndex, bool value) => StoredSetting.WriteBool(Key(carIndex), value);
 
     private static string Key(int carIndex) => PrefKeys.StemIndex(PrefsKeyBase, carIndex);
 }

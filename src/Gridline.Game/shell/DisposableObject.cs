@@ -20,7 +20,7 @@ public sealed class DisposableObject : Behaviour
     private bool Value
     {
         get => StoredSetting.ReadBool(PrefsName, defaultValue);
-        set => Prefs.SetBool(PrefsName, value);
+        set => StoredSetting.WriteBool(PrefsName, value);
     }
 
     private string PrefsName => prefsName ?? string.Empty;

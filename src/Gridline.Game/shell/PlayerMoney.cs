@@ -17,7 +17,7 @@ public static class PlayerMoney
     public static int Value
     {
         get => StoredSetting.ReadInt(Key, DefaultValue);
-        private set => Prefs.SetInt(Key, value);
+        private set => StoredSetting.WriteInt(Key, value);
     }
 
     private static string Key => PrefsKeyBase;

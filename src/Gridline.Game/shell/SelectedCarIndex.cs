@@ -13,7 +13,7 @@ public static class SelectedCarIndex
     public static int Value
     {
         get => StoredSetting.ReadInt(Key, DefaultValue);
-        set => Prefs.SetInt(Key, value);
+        set => StoredSetting.WriteInt(Key, value);
     }
 
     private static string Key => PrefsKeyBase;

@@ -19,9 +19,19 @@ internal static class StoredSetting
         // The default for a present key means either that it is stored, or that the key holds another type.
         var damaged = value == defaultValue && store.HasKey(key) && store.GetInt(key, ~defaultValue) == ~defaultValue;
         if (damaged) Report(store, key, defaultValue);
-        else if (Reported.Count > 0 && ReferenceEquals(store, reportedFor)) Reported.Remove(key);
         return value;
     }
+
+    /// <summary>Stores a whole number; a damaged value there is replaced and would be reported afresh.</summary>
+    public static void WriteInt(string key, int value)
+    {
+        var store = Prefs.Active;
+        if (Reported.Count > 0 && ReferenceEquals(store, reportedFor)) Reported.Remove(key);
+        store.SetInt(key, value);
+    }
+
+    /// <summary>Stores a flag as 1 or 0.</summary>
+    public static void WriteBool(string key, bool value) => WriteInt(key, value ? 1 : 0);
 
     /// <summary>A flag stored as 1 (true) or any other whole number (false); <paramref name="defaultValue"/> when absent or damaged.</summary>
     public static bool ReadBool(string key, bool defaultValue) => ReadInt(key, defaultValue ? 1 : 0) == 1;
