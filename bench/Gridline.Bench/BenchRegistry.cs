@@ -21,5 +21,6 @@ internal static partial class BenchRegistry
         new("shell.ads-frame", ShellBench.AdsFrame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
+        new("state.pickups-frame", StateBench.PickupsFrame),
     ];
 }
