@@ -1,4 +1,3 @@
-
 /// <summary>The stored index of the car chosen in the garage (an index into the vehicle list).</summary>
 public static class SelectedCarIndex
 {
