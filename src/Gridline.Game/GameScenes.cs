@@ -17,5 +17,6 @@ public static class GameScenes
         scenes.Register(LogoScene.Name, LogoScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
+        scenes.Register(OpenMapScene.Name, OpenMapScene.Build);
     }
 }

@@ -70,7 +70,7 @@ internal static class RaceHudStyle
         image.CornerRadius = 18f;
         image.OutlineColor = new Rgba(1f, 1f, 1f, 0.22f);
         image.OutlineWidth = 2f;
-        var label = button.GetComponentInChildren<Label>()!;
+        var label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         label.FontSize = fontSize;
         label.FontStyle = FontStyle.Bold;
         label.Shadow = true;

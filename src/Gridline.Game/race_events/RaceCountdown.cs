@@ -9,7 +9,7 @@ using Gridline.Platform.UI;
 /// The start count of a race: coloured numbers (3, 2, 1) with a beep each, then "Go" with its own
 /// sound, then the callback. Runs on scaled time, so pausing the game holds the count.
 /// </summary>
-public sealed class RaceCountdown : Behaviour
+public sealed class RaceCountdown : Behaviour, IRaceCountdown
 {
     /// <summary>The count display.</summary>
     public Label? countText;

@@ -1,3 +1,5 @@
+using Gridline.Platform.UI;
+
 /// <summary>
 /// The designer's description of one race site's event. A value type, so every hand-over is a copy
 /// and nobody can change a site's race through a reference they were given.
@@ -17,8 +19,8 @@ public struct RaceInfo
     /// <summary>Picture of the race (a sprite once the UI exists); nothing in the race rules reads it.</summary>
     public object? RaceIcon;
 
-    /// <summary>World-space label at the site that shows <see cref="RaceName"/> (a text label once the UI exists).</summary>
-    public object? RaceText;
+    /// <summary>World-space label at the site that shows <see cref="RaceName"/>.</summary>
+    public Label? RaceText;
 
     /// <summary>Base prize in money units.</summary>
     public int RaceReward;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Gridline.Platform.Rendering;
+
+namespace Gridline.Game.Content;
+
+/// <summary>The body style of one car of the vehicle list.</summary>
+internal enum BodyStyle
+{
+    Hatchback,
+    Coupe,
+    Pickup,
+    Muscle,
+}
+
+/// <summary>
+/// One car of the vehicle list: its look (body style, paint, size, wheels) and how it drives
+/// (mass, power, grip, steering, suspension), which the drivable template turns into physics and
+/// controller settings.
+/// </summary>
+internal sealed record CarSpec(
+    string Name,
+    BodyStyle Style,
+    Color Paint,
+    Vector3 Size,
+    float WheelRadius,
+    float WheelWidth,
+    float Wheelbase,
+    float Mass,
+    float MotorTorque,
+    float TopSpeedKmh,
+    float Grip,
+    float MaxSteer,
+    float SpringRate,
+    float DamperRate,
+    float SuspensionDistance,
+    bool RearDrive,
+    int Price,
+    int RaceIdToUnlock);
+
+/// <summary>The four cars of the open map, from the starter hatchback to the locked muscle car.</summary>
+internal static class CarModels
+{
+    /// <summary>Distance between the left and right wheel centres: the tyres stand a little proud of the body.</summary>
+    public static float Track(CarSpec spec) => spec.Size.X - spec.WheelWidth + 0.1f;
+
+    public static readonly CarSpec[] All =
+    [
+        new("Sparrow", BodyStyle.Hatchback, new Color(0.82f, 0.12f, 0.1f), new Vector3(1.72f, 1.42f, 3.9f),
+            0.31f, 0.2f, 2.45f, 1050f, 260f, 165f, 1.05f, 34f, 30000f, 3200f, 0.18f, false, 0, -1),
+        new("Vortex", BodyStyle.Coupe, new Color(0.96f, 0.74f, 0.08f), new Vector3(1.9f, 1.16f, 4.4f),
+            0.33f, 0.26f, 2.6f, 1280f, 420f, 240f, 1.25f, 30f, 42000f, 4200f, 0.12f, true, 25000, -1),
+        new("Bison", BodyStyle.Pickup, new Color(0.2f, 0.45f, 0.28f), new Vector3(2.02f, 1.9f, 5.2f),
+            0.42f, 0.3f, 3.2f, 2100f, 560f, 170f, 0.95f, 28f, 38000f, 3600f, 0.3f, false, 15000, -1),
+        new("Thunder", BodyStyle.Muscle, new Color(0.12f, 0.28f, 0.72f), new Vector3(1.96f, 1.32f, 4.9f),
+            0.35f, 0.28f, 2.85f, 1620f, 640f, 255f, 0.9f, 31f, 36000f, 3400f, 0.15f, true, 40000, 4),
+    ];
+
+    // Glass with sloping screens and a painted roof on it.
+    private static void Cabin(MeshBuilder glass, MeshBuilder body, Vector3 foot, Vector2 bottom, Vector2 top, float height, float topShift)
+    {
+        glass.Tapered(foot, bottom, top, height, topShift, Color.White);
+        body.Box(foot + new Vector3(0f, height + 0.035f, topShift), new Vector3(top.X + 0.04f, 0.07f, top.Y + 0.04f), Color.White);
+    }
+
+    /// <summary>The painted body of a car, its glass, its dark trim and its lamps, as meshes in the car's own frame (origin on the ground, +z forward).</summary>
+    public static (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) Build(CarSpec spec)
+    {
+        var body = new MeshBuilder();
+        var glass = new MeshBuilder();
+        var trim = new MeshBuilder();
+        var head = new MeshBuilder();
+        var brake = new MeshBuilder();
+        var s = spec.Size;
+        var sill = spec.WheelRadius * 0.9f;
+        var white = Color.White;
+        var dark = new Color(0.1f, 0.1f, 0.11f);
+        switch (spec.Style)
+        {
+            case BodyStyle.Hatchback:
+                {
+                    var lower = s.Y * 0.45f;
+                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
+                    Cabin(glass, body, new Vector3(0f, sill + lower, -0.2f), new Vector2(s.X * 0.9f, s.Z * 0.64f), new Vector2(s.X * 0.82f, s.Z * 0.42f), 0.56f, -0.3f);
+                    break;
+                }
+            case BodyStyle.Coupe:
+                {
+                    var lower = s.Y * 0.42f;
+                    body.Box(new Vector3(0f, sill * 0.8f + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
+                    Cabin(glass, body, new Vector3(0f, sill * 0.8f + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.5f), new Vector2(s.X * 0.72f, s.Z * 0.24f), 0.42f, -0.3f);
+                    trim.Box(new Vector3(0f, sill * 0.8f + lower + 0.18f, -s.Z * 0.47f), new Vector3(s.X * 0.9f, 0.06f, 0.3f), dark);
+                    trim.Box(new Vector3(-s.X * 0.35f, sill * 0.8f + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
+                    trim.Box(new Vector3(s.X * 0.35f, sill * 0.8f + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
+                    break;
+                }
+            case BodyStyle.Pickup:
+                {
+                    var lower = s.Y * 0.42f;
+                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
+                    Cabin(glass, body, new Vector3(0f, sill + lower, s.Z * 0.1f), new Vector2(s.X * 0.92f, s.Z * 0.32f), new Vector2(s.X * 0.88f, s.Z * 0.24f), 0.68f, -0.08f);
+                    // The open bed behind the cab.
+                    var bedZ = -s.Z * 0.27f;
+                    body.Box(new Vector3(-s.X * 0.47f, sill + lower + 0.22f, bedZ), new Vector3(s.X * 0.06f, 0.44f, s.Z * 0.44f), white);
+                    body.Box(new Vector3(s.X * 0.47f, sill + lower + 0.22f, bedZ), new Vector3(s.X * 0.06f, 0.44f, s.Z * 0.44f), white);
+                    body.Box(new Vector3(0f, sill + lower + 0.22f, -s.Z * 0.49f), new Vector3(s.X, 0.44f, 0.06f), white);
+                    trim.Box(new Vector3(0f, sill + lower + 0.01f, bedZ), new Vector3(s.X * 0.88f, 0.02f, s.Z * 0.42f), dark);
+                    trim.Box(new Vector3(0f, sill + lower * 0.55f, s.Z * 0.5f + 0.04f), new Vector3(s.X * 0.42f, lower * 0.42f, 0.08f), dark);
+                    break;
+                }
+            case BodyStyle.Muscle:
+                {
+                    var lower = s.Y * 0.46f;
+                    body.Box(new Vector3(0f, sill * 0.85f + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
+                    Cabin(glass, body, new Vector3(0f, sill * 0.85f + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.46f), new Vector2(s.X * 0.78f, s.Z * 0.28f), 0.46f, -0.22f);
+                    trim.Box(new Vector3(0f, sill * 0.85f + lower + 0.08f, s.Z * 0.25f), new Vector3(0.46f, 0.1f, 0.8f), dark);
+                    // Twin stripes over the bonnet and roof.
+                    trim.Box(new Vector3(-0.18f, sill * 0.85f + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
+                    trim.Box(new Vector3(0.18f, sill * 0.85f + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
+                    break;
+                }
+        }
+        var y = sill + s.Y * 0.3f;
+        if (spec.Style == BodyStyle.Coupe) y = sill * 0.8f + s.Y * 0.28f;
+        // Bumpers, lamps and number plates front and back.
+        trim.Box(new Vector3(0f, sill + 0.05f, s.Z * 0.5f + 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);
+        trim.Box(new Vector3(0f, sill + 0.05f, -s.Z * 0.5f - 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);
+        head.Box(new Vector3(-s.X * 0.34f, y, s.Z * 0.5f + 0.01f), new Vector3(s.X * 0.22f, 0.13f, 0.04f), white);
+        head.Box(new Vector3(s.X * 0.34f, y, s.Z * 0.5f + 0.01f), new Vector3(s.X * 0.22f, 0.13f, 0.04f), white);
+        brake.Box(new Vector3(-s.X * 0.36f, y + 0.04f, -s.Z * 0.5f - 0.01f), new Vector3(s.X * 0.2f, 0.12f, 0.04f), white);
+        brake.Box(new Vector3(s.X * 0.36f, y + 0.04f, -s.Z * 0.5f - 0.01f), new Vector3(s.X * 0.2f, 0.12f, 0.04f), white);
+        trim.Box(new Vector3(0f, y - 0.12f, -s.Z * 0.5f - 0.02f), new Vector3(0.5f, 0.12f, 0.03f), new Color(0.9f, 0.9f, 0.85f));
+        return (body.Build(spec.Name + " body")!, glass.Build(spec.Name + " glass")!, trim.Build(spec.Name + " trim")!,
+            head.Build(spec.Name + " head lamps")!, brake.Build(spec.Name + " brake lamps")!);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Gridline.Platform.Rendering;
+using Gridline.Platform.Scene;
+
+namespace Gridline.Game.Content;
+
+/// <summary>The vehicle list of the open map: for each car a drivable template and a garage display model.</summary>
+internal static class OpenMapCars
+{
+    public static GameVehicles Build(OpenMapAssets assets)
+    {
+        var list = new Vehicle[CarModels.All.Length];
+        for (var i = 0; i < list.Length; i++)
+        {
+            var spec = CarModels.All[i];
+            var meshes = CarModels.Build(spec);
+            assets.Own(meshes.Body);
+            assets.Own(meshes.Glass);
+            assets.Own(meshes.Trim);
+            assets.Own(meshes.HeadLamps);
+            assets.Own(meshes.BrakeLamps);
+            var paint = new Material(spec.Paint) { Name = spec.Name + " paint", Glossiness = 0.85f };
+            list[i] = new Vehicle
+            {
+                staticVehicle = Model(GameObject.CreateTemplate(spec.Name + " (display)"), spec, meshes, paint),
+                dynamicVehicle = Drivable(spec, meshes, paint, assets),
+                price = spec.Price,
+                raceIdToUnlockCar = spec.RaceIdToUnlock,
+            };
+        }
+        return new GameVehicles { vehicles = list };
+    }
+
+    private static GameObject Drivable(CarSpec spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint, OpenMapAssets assets)
+    {
+        var root = GameObject.CreateTemplate(spec.Name);
+        root.Tag = Tags.PlayerTag;
+        Model(root, spec, meshes, paint);
+        _ = assets;
+        return root;
+    }
+
+    /// <summary>The car's look under <paramref name="root"/>: body, glass, trim, lamps and four wheels.</summary>
+    private static GameObject Model(GameObject root, CarSpec spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
+    {
+        Part(root, "Body", meshes.Body, paint);
+        Part(root, "Glass", meshes.Glass, Glass);
+        Part(root, "Trim", meshes.Trim, Trim);
+        Part(root, "Head lamps", meshes.HeadLamps, HeadLamp);
+        Part(root, "Brake lamps", meshes.BrakeLamps, BrakeLamp);
+        for (var i = 0; i < 4; i++) Wheel(root, spec, i);
+        return root;
+    }
+
+    /// <summary>Where wheel <paramref name="index"/> (front left, front right, rear left, rear right) sits at rest.</summary>
+    public static Vector3 WheelPosition(CarSpec spec, int index) => new(
+        (index % 2 == 0 ? -0.5f : 0.5f) * CarModels.Track(spec), spec.WheelRadius, (index < 2 ? 0.5f : -0.5f) * spec.Wheelbase);
+
+    private static GameObject Wheel(GameObject root, CarSpec spec, int index)
+    {
+        var wheel = new GameObject(WheelNames[index], null);
+        wheel.Transform.SetParent(root.Transform, false);
+        wheel.Transform.LocalPosition = WheelPosition(spec, index);
+        var tyre = new GameObject("Tyre", null);
+        tyre.Transform.SetParent(wheel.Transform, false);
+        tyre.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        tyre.Transform.LocalScale = new Vector3(spec.WheelRadius * 2f, spec.WheelWidth * 0.5f, spec.WheelRadius * 2f);
+        tyre.AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cylinder), Rubber);
+        var rim = new GameObject("Rim", null);
+        rim.Transform.SetParent(wheel.Transform, false);
+        rim.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        rim.Transform.LocalScale = new Vector3(spec.WheelRadius * 1.25f, spec.WheelWidth * 0.52f, spec.WheelRadius * 1.25f);
+        rim.AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cylinder), RimMetal);
+        return wheel;
+    }
+
+    private static readonly string[] WheelNames = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
+
+    private static readonly Material Glass = new(new Color(0.1f, 0.13f, 0.17f)) { Name = "car glass", Glossiness = 0.95f };
+    private static readonly Material Trim = new(Color.White) { Name = "car trim", Glossiness = 0.3f };
+    private static readonly Material HeadLamp = new(new Color(1f, 0.95f, 0.85f)) { Name = "head lamp", EmissionColor = new Color(0.8f, 0.78f, 0.65f) };
+    private static readonly Material BrakeLamp = new(new Color(0.55f, 0.03f, 0.03f)) { Name = "brake lamp", EmissionColor = new Color(0.35f, 0.01f, 0.01f) };
+    private static readonly Material Rubber = new(new Color(0.07f, 0.07f, 0.07f)) { Name = "tyre", Glossiness = 0.05f };
+    private static readonly Material RimMetal = new(new Color(0.7f, 0.72f, 0.75f)) { Name = "rim", Glossiness = 0.8f };
+
+    private static void Part(GameObject root, string name, Mesh mesh, Material material)
+    {
+        var part = new GameObject(name, null);
+        part.Transform.SetParent(root.Transform, false);
+        part.AddComponent<MeshRenderer>().Set(mesh, material);
+    }
+}

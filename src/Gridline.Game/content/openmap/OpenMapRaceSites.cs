@@ -1,0 +1,128 @@
+using System.Numerics;
+using Gridline.Platform.Rendering;
+using Gridline.Platform.Scene;
+using Gridline.Platform.UI;
+
+namespace Gridline.Game.Content;
+
+/// <summary>One race site of the open map as the designer lays it out.</summary>
+internal sealed record SiteSpec(RaceType Type, string Name, Vector3 Marker, float Heading, Vector3 Goal, int Reward, int Laps, int Rivals,
+    float TimeLimit, float GoalRadius = 9f, bool StopOnGoal = false);
+
+/// <summary>The race event manager and its six race sites, one of each kind.</summary>
+internal static class OpenMapRaceSites
+{
+    /// <summary>The sites in race id order.</summary>
+    public static readonly SiteSpec[] Sites =
+    [
+        new(RaceType.TimeTrial, "Avenue Sprint", new Vector3(-112f, 0f, -53f), 90f, new Vector3(128f, 0f, -53f), 1500, 1, 0, 35f),
+        new(RaceType.Drift, "Airfield Drift", new Vector3(-42f, 0f, 238f), 90f, new Vector3(48f, 0f, 226f), 2000, 1, 0, 40f),
+        new(RaceType.Parking, "Downtown Parking", new Vector3(3f, 0f, -40f), 0f, new Vector3(10f, 0f, 26f), 1000, 0, 0, 45f, 2.2f, true),
+        new(RaceType.Knockout, "Ring Knockout", OpenMapLayout.OnRing(180f, -3f), OpenMapLayout.RingHeading(180f), OpenMapLayout.OnRing(0f, -3f), 3000, 2, 3, 70f),
+        new(RaceType.Classic, "Ring Road Classic", OpenMapLayout.OnRing(0f, -3f), OpenMapLayout.RingHeading(0f), OpenMapLayout.OnRing(180f, -3f), 2500, 2, 3, 70f),
+        new(RaceType.TimeRush, "Beach Rush", new Vector3(-222f, 0f, OpenMapLayout.PromenadeZ - 3f), 90f, new Vector3(262f, 0f, OpenMapLayout.PromenadeZ - 3f), 1800, 1, 0, 40f),
+    ];
+
+    private static readonly Color[] SiteColours =
+    [
+        new(0.2f, 0.8f, 1f), new(1f, 0.45f, 0.1f), new(0.3f, 1f, 0.4f), new(1f, 0.2f, 0.3f), new(1f, 0.85f, 0.2f), new(0.75f, 0.35f, 1f),
+    ];
+
+    /// <summary>Ground kept free of trees round each site, for the tree planting.</summary>
+    public static IEnumerable<(Vector2 Center, float Radius)> Clearings()
+    {
+        foreach (var s in Sites)
+        {
+            yield return (new Vector2(s.Marker.X, s.Marker.Z), 16f);
+            yield return (new Vector2(s.Goal.X, s.Goal.Z), 12f);
+        }
+    }
+
+    /// <summary>
+    /// Builds the manager (inactive until the caller has added what else belongs on its object,
+    /// such as the race HUD and the countdown) with its sites under it. The caller activates it.
+    /// </summary>
+    public static GameObject Build(World world, OpenMapAssets assets, Action<GameObject, SiteSpec>? addTrigger)
+    {
+        var manager = world.CreateObject("RacingManager");
+        manager.SetActive(false);
+        manager.AddComponent<RacingManager>();
+        for (var id = 0; id < Sites.Length; id++) Site(world, assets, manager.Transform, id, Sites[id], addTrigger);
+        return manager;
+    }
+
+    private static void Site(World world, OpenMapAssets assets, Transform parent, int id, SiteSpec spec, Action<GameObject, SiteSpec>? addTrigger)
+    {
+        var heading = MathX.Euler(0f, spec.Heading, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, heading);
+        var site = world.CreateObject("Race site " + id + " " + spec.Name, parent);
+        site.Transform.SetPositionAndRotation(spec.Marker, heading);
+        var colour = SiteColours[id % SiteColours.Length];
+
+        var marker = world.CreateObject("Marker", site.Transform);
+        marker.Transform.LocalPosition = Vector3.Zero;
+        var volume = world.CreateObject("Volume", marker.Transform);
+        volume.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        addTrigger?.Invoke(volume, spec);
+        Beacon(world, assets, marker.Transform, "Beacon", colour, 5.5f, 3.2f);
+
+        var sign = world.CreateObject("Sign", marker.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        sign.AddComponent<RaceTrigger>();
+        var board = new MeshBuilder();
+        board.Box(new Vector3(0f, 3.4f, 0f), new Vector3(0.12f, 6.8f, 0.12f), new Color(0.3f, 0.32f, 0.35f));
+        board.Box(new Vector3(0f, 6.3f, 0.02f), new Vector3(2.6f, 1.3f, 0.08f), colour);
+        OpenMapTown.Add(world, sign.Transform, "Board", board, assets, assets.Glow);
+
+        var canvas = Ui.CreateWorldCanvas(world, sign.Transform, new Vector2(520f, 110f), 0.012f, "Name tag");
+        canvas.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
+        var back = Ui.Panel(canvas.Transform, new Rgba(0.05f, 0.07f, 0.1f, 0.72f), "Back");
+        back.CornerRadius = 18f;
+        var label = Ui.Label(canvas.Transform, spec.Name, 54f, TextAnchor.MiddleCenter, new Rgba(colour.R, colour.G, colour.B), "Race name");
+        label.FontStyle = FontStyle.Bold;
+        label.Text = string.Empty;
+        var nearby = sign.AddComponent<NearbyOnly>();
+        nearby.target = canvas.GameObject;
+
+        var start = world.CreateObject("Start point", site.Transform);
+        start.Transform.SetPositionAndRotation(spec.Marker + forward * 16f + new Vector3(0f, 0.05f, 0f), heading);
+
+        var goal = world.CreateObject("Goal", site.Transform);
+        goal.Transform.Position = spec.Goal;
+        Beacon(world, assets, goal.Transform, "Goal beacon", new Color(1f, 1f, 1f), spec.GoalRadius, 30f);
+
+        var mode = site.AddComponent<GoalRace>();
+        mode.goal = goal.Transform;
+        mode.goalRadius = spec.GoalRadius;
+        mode.timeLimit = spec.TimeLimit;
+        mode.stopOnGoal = spec.StopOnGoal;
+
+        var racing = site.AddComponent<Racing>();
+        racing.raceInfo = new RaceInfo
+        {
+            RaceType = spec.Type,
+            RaceID = id,
+            RaceName = spec.Name,
+            RaceText = label,
+            RaceReward = spec.Reward,
+            TotalLaps = spec.Laps,
+            TotalRivals = spec.Rivals,
+        };
+        racing.triggerPoint = marker;
+        racing.startPoint = start.Transform;
+    }
+
+    /// <summary>A glowing open cylinder standing on the ground.</summary>
+    private static void Beacon(World world, OpenMapAssets assets, Transform parent, string name, Color colour, float radius, float height)
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(Vector3.Zero, radius, radius, height, 32, new Color(colour.R, colour.G, colour.B, 0.55f), cap: false);
+        b.Cylinder(new Vector3(0f, 0.02f, 0f), radius, radius, 0.12f, 32, colour, cap: false);
+        var mesh = b.Build(name);
+        if (mesh == null) return;
+        assets.Own(mesh);
+        var go = world.CreateObject(name, parent);
+        go.Transform.LocalPosition = Vector3.Zero;
+        go.AddComponent<MeshRenderer>().Set(mesh, assets.Beacon);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Gridline.Platform.Audio;
+using Gridline.Platform.Rendering;
+using Gridline.Platform.Scene;
+
+namespace Gridline.Game.Content;
+
+/// <summary>
+/// The open map: a town with a ring road, an airfield, a stunt field and a beach under hills, the
+/// player's chosen car, six race sites and the free-ride screen.
+/// </summary>
+public static class OpenMapScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "OpenMap";
+
+    /// <summary>Builds the scene into <paramref name="world"/>.</summary>
+    public static void Build(World world)
+    {
+        RaceEventsSetup.UseSettingsStore();
+        RaceHudLinks.FindAds = RaceAds.FindForHud;
+        var res = world.CreateObject("Scene resources").AddComponent<SceneResources>();
+        var assets = new OpenMapAssets(res);
+        Sky(world);
+
+        var solids = new StaticColliders();
+        OpenMapTerrain.Build(world, assets);
+        OpenMapBackdrop.Build(world, assets);
+        OpenMapRoads.Build(world, assets);
+        OpenMapTown.Build(world, assets, solids);
+        OpenMapProps.Build(world, assets, solids);
+        OpenMapNature.Build(world, assets, solids, [.. OpenMapRaceSites.Clearings(), (new Vector2(OpenMapLayout.SpawnPosition.X, OpenMapLayout.SpawnPosition.Z), 10f)]);
+
+        var moneyLabel = OpenMapHud.Build(world);
+        var vehicles = OpenMapCars.Build(assets);
+        var controller = Controller(world, vehicles, moneyLabel);
+        var manager = OpenMapRaceSites.Build(world, assets, null);
+        RaceHudBuilder.Build(manager);
+        manager.SetActive(true);
+        FollowCamera(world, controller.PlayerCar);
+    }
+
+    private static void Sky(World world)
+    {
+        var settings = RenderSettings.Of(world);
+        settings.fog = true;
+        settings.fogMode = FogMode.ExponentialSquared;
+        settings.fogDensity = 0.0022f;
+        settings.fogColor = new Color(0.76f, 0.83f, 0.9f);
+        var sun = world.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(38f, -140f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.96f, 0.88f);
+        light.intensity = 1.15f;
+        settings.sun = light;
+    }
+
+    private static GameController Controller(World world, GameVehicles vehicles, Gridline.Platform.UI.Label moneyLabel)
+    {
+        var spawn = world.CreateObject("Spawn point");
+        spawn.Transform.SetPositionAndRotation(OpenMapLayout.SpawnPosition, MathX.Euler(0f, OpenMapLayout.SpawnYaw, 0f));
+        var go = world.CreateObject("GameController");
+        go.SetActive(false);
+        var spawner = go.AddComponent<CarSpawner>();
+        spawner.gameVehicles = vehicles;
+        spawner.spawnPointTransform = spawn.Transform;
+        go.AddComponent<GameGui>().moneyLabelText = moneyLabel;
+        go.AddComponent<ResetCarHotkey>();
+        var controller = go.AddComponent<GameController>();
+        controller.coinSound = ClipSynth.CoinChime();
+        go.SetActive(true);
+        return controller;
+    }
+
+    private static void FollowCamera(World world, GameObject? car)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 62f;
+        camera.farClipPlane = 1400f;
+        var target = car != null ? car.Transform.Position : OpenMapLayout.SpawnPosition;
+        var back = car != null ? -car.Transform.Forward : -Vector3.UnitZ;
+        cam.Transform.Position = target + back * 7.5f + new Vector3(0f, 3.1f, 0f);
+        cam.Transform.LookAt(target + new Vector3(0f, 1.2f, 0f) - back * 6f);
+        cam.AddComponent<AudioListener>();
+    }
+}
