@@ -31,6 +31,7 @@ public static class OpenMapScene
         OpenMapProps.Build(world, assets, solids);
         OpenMapNature.Build(world, assets, solids, [.. OpenMapRaceSites.Clearings(), (new Vector2(OpenMapLayout.SpawnPosition.X, OpenMapLayout.SpawnPosition.Z), 10f)]);
         OpenMapPhysics.Build(world, solids);
+        OpenMapPickups.Build(world);
 
         var moneyLabel = OpenMapHud.Build(world);
         var vehicles = OpenMapCars.Build(assets);
