@@ -1,0 +1,270 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Gridline.Platform.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    /// <summary>Every layer except "Ignore Raycast" (2): what queries look at unless told otherwise.</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = ~0;
+
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private readonly DynamicTree.RayCastFilterPre wheelPre;
+    private readonly List<IDynamicTreeProxy> queryProxies = new(64);
+    private int queryMask;
+    private bool queryTriggers;
+    private int queryStamp;
+    private Rigidbody? wheelBody;
+    private int wheelLayer;
+
+    /// <summary>
+    /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/>.
+    /// Colliders that contain the ray's origin are not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!PrepareRay(origin, ref direction, ref maxDistance, layerMask, triggers)) return false;
+        if (!jitter.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
+        hit = new RaycastHit
+        {
+            Point = origin + direction * lambda,
+            Normal = normal.ToV(),
+            Distance = lambda,
+            Collider = ((IColliderShape)proxy!).Owner,
+        };
+        return true;
+    }
+
+    /// <summary>True when the ray hits anything within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    /// <summary>
+    /// Every collider the ray hits (the nearest hit of each), nearest first, into
+    /// <paramref name="results"/>; gives how many were written. Allocates nothing.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (results.Length == 0 || !PrepareRay(origin, ref direction, ref maxDistance, layerMask, triggers)) return 0;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        queryProxies.Clear();
+        jitter.DynamicTree.Query(queryProxies, o, d);
+        var count = 0;
+        foreach (var proxy in queryProxies)
+        {
+            if (proxy is not IColliderShape s || !Accepts(s.Owner) || proxy is not RigidBodyShape shape) continue;
+            if (!shape.RayCast(o, d, out var normal, out var lambda)) continue;
+            if (lambda > maxDistance || (lambda <= 0f && normal.LengthSquared() == 0f)) continue;
+            var hit = new RaycastHit { Point = origin + direction * lambda, Normal = normal.ToV(), Distance = lambda, Collider = s.Owner };
+            var existing = -1;
+            for (var i = 0; i < count; i++)
+            {
+                if (results[i].Collider == s.Owner) { existing = i; break; }
+            }
+            if (existing >= 0)
+            {
+                if (lambda < results[existing].Distance) results[existing] = hit;
+                continue;
+            }
+            if (count < results.Length) results[count++] = hit;
+            else if (lambda < results[count - 1].Distance) results[count - 1] = hit;
+            else continue;
+            // Keep the buffer sorted so a full buffer keeps the nearest hits.
+            for (var i = count - 1; i > 0 && results[i].Distance < results[i - 1].Distance; i--) (results[i], results[i - 1]) = (results[i - 1], results[i]);
+        }
+        queryProxies.Clear();
+        for (var i = 1; i < count; i++)
+        {
+            for (var j = i; j > 0 && results[j].Distance < results[j - 1].Distance; j--) (results[j], results[j - 1]) = (results[j - 1], results[j]);
+        }
+        return count;
+    }
+
+    /// <summary>Every collider the ray hits, nearest first (allocates the array; prefer <see cref="RaycastNonAlloc"/> per frame).</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var buffer = new RaycastHit[64];
+        var n = RaycastNonAlloc(origin, direction, buffer, maxDistance, layerMask, triggers);
+        return buffer.AsSpan(0, n).ToArray();
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along
+    /// <paramref name="direction"/> and reports the first collider it touches (colliders it
+    /// starts inside are skipped). The hit point lies on the collider; the distance is how far the
+    /// centre travelled.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (!(radius > 0f) || !float.IsFinite(radius)) return false;
+        if (!PrepareRay(origin, ref direction, ref maxDistance, layerMask, triggers)) return false;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        if (!jitter.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)) return false;
+        hit = new RaycastHit
+        {
+            Point = pointB.ToV(),
+            Normal = -normal.ToV(),
+            Distance = lambda,
+            Collider = ((IColliderShape)proxy!).Owner,
+        };
+        return true;
+    }
+
+    /// <summary>Colliders overlapping a sphere, into <paramref name="results"/>; gives how many were written.</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results,
+        int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius > 0f) || !float.IsFinite(radius) || !JitterMath.IsFinite(center)) return 0;
+        var support = SupportPrimitives.CreateSphere(radius);
+        var r = new JVector(radius);
+        var box = new JBoundingBox(center.ToJ() - r, center.ToJ() + r);
+        return Overlap(ref support, JQuaternion.Identity, center.ToJ(), box, results, layerMask, triggers);
+    }
+
+    /// <summary>Colliders overlapping a sphere (allocates the array).</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var buffer = new Collider[256];
+        var n = OverlapSphereNonAlloc(center, radius, buffer, layerMask, triggers);
+        return buffer.AsSpan(0, n).ToArray();
+    }
+
+    /// <summary>True when any collider overlaps the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        OverlapSphereNonAlloc(center, radius, oneCollider, layerMask, triggers) > 0;
+
+    /// <summary>Colliders overlapping a box of <paramref name="halfExtents"/> turned by <paramref name="orientation"/>, into <paramref name="results"/>.</summary>
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation,
+        int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!JitterMath.IsFinite(center) || !JitterMath.IsFinite(halfExtents) || !JitterMath.IsUsableRotation(orientation)) return 0;
+        var half = Collider.Abs(halfExtents);
+        var support = SupportPrimitives.CreateBox(half.ToJ());
+        var q = Quaternion.Normalize(orientation);
+        var ex = Vector3.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), q)) + Vector3.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), q)) + Vector3.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), q));
+        var box = new JBoundingBox((center - ex).ToJ(), (center + ex).ToJ());
+        return Overlap(ref support, q.ToJ(), center.ToJ(), box, results, layerMask, triggers);
+    }
+
+    /// <summary>Colliders overlapping a box (allocates the array).</summary>
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var buffer = new Collider[256];
+        var n = OverlapBoxNonAlloc(center, halfExtents, buffer, orientation, layerMask, triggers);
+        return buffer.AsSpan(0, n).ToArray();
+    }
+
+    /// <summary>True when any collider overlaps the box.</summary>
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        OverlapBoxNonAlloc(center, halfExtents, oneCollider, orientation, layerMask, triggers) > 0;
+
+    private readonly Collider[] oneCollider = new Collider[1];
+
+    /// <summary>The wheel's suspension ray: ignores its own body, triggers, and layers its body may not meet.</summary>
+    internal bool CastWheel(WheelCollider wheel, Vector3 origin, Vector3 direction, float length, out Collider ground, out Vector3 normal, out float distance)
+    {
+        ground = null!;
+        normal = default;
+        distance = 0f;
+        wheelBody = wheel.body;
+        wheelLayer = wheel.GameObject.Layer;
+        var hitAny = jitter.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), length, wheelPre, rayPost, out var proxy, out var n, out var lambda);
+        wheelBody = null;
+        if (!hitAny) return false;
+        ground = ((IColliderShape)proxy!).Owner;
+        normal = n.ToV();
+        distance = lambda;
+        return true;
+    }
+
+    private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, Collider[] results,
+        int layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
+    {
+        EnsureAttached();
+        SetQuery(layerMask, triggers);
+        queryProxies.Clear();
+        jitter.DynamicTree.Query(queryProxies, box);
+        var stamp = ++queryStamp;
+        var count = 0;
+        foreach (var proxy in queryProxies)
+        {
+            if (count >= results.Length) break;
+            if (proxy is not IColliderShape s || proxy is not RigidBodyShape shape) continue;
+            var c = s.Owner;
+            if (c.queryStamp == stamp || !Accepts(c)) continue;
+            var body = shape.RigidBody;
+            if (body == null) continue;
+            var bo = body.Orientation;
+            var bp = body.Position;
+            if (!NarrowPhase.Overlap(support, shape, orientation, bo, position, bp)) continue;
+            c.queryStamp = stamp;
+            results[count++] = c;
+        }
+        queryProxies.Clear();
+        return count;
+    }
+
+    private bool PrepareRay(Vector3 origin, ref Vector3 direction, ref float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction)) return false;
+        var length = direction.Length();
+        if (length < 1e-9f || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        direction /= length;
+        if (maxDistance > 1e9f) maxDistance = 1e9f;
+        EnsureAttached();
+        SetQuery(layerMask, triggers);
+        return true;
+    }
+
+    private void SetQuery(int layerMask, QueryTriggerInteraction triggers)
+    {
+        queryMask = layerMask;
+        queryTriggers = triggers switch
+        {
+            QueryTriggerInteraction.Collide => true,
+            QueryTriggerInteraction.Ignore => false,
+            _ => QueriesHitTriggers,
+        };
+    }
+
+    private bool Accepts(Collider c) => (queryMask & (1 << c.GameObject.Layer)) != 0 && (queryTriggers || !c.IsTrigger);
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
+
+    // A ray that starts inside a collider does not hit it.
+    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+
+    private bool SweepPreFilter(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
+
+    private static bool SweepPostFilter(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+
+    private bool WheelPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s) return false;
+        var c = s.Owner;
+        if (c.IsTrigger || (wheelBody != null && c.attachedBody == wheelBody)) return false;
+        return WheelMeets(wheelLayer, c);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Gridline.Platform.Physics;
+
+/// <summary>
+/// One surface painted on a terrain (asphalt, grass, sand, …). A shared asset: surface catalogues
+/// recognise a layer by reference or by <see cref="Name"/>; <see cref="Texture"/> is for the renderer.
+/// </summary>
+public sealed class TerrainLayer
+{
+    /// <summary>Creates a named layer.</summary>
+    public TerrainLayer(string name)
+    {
+        Name = name ?? string.Empty;
+    }
+
+    /// <summary>The surface's name.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The texture the renderer paints this layer with (any renderer asset), or null.</summary>
+    public object? Texture { get; set; }
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+
+namespace Gridline.Platform.Physics;
+
+/// <summary>The state of a wheel's body at the start of a step, shared by its wheels.</summary>
+internal struct WheelBodyState
+{
+    public Vector3 CenterOfMass;
+    public Vector3 Velocity;
+    public Vector3 AngularVelocity;
+    public Jitter2.Dynamics.RigidBody Body;
+    public float Mass;
+    public int WheelCount;
+}
+
+/// <summary>The impulse a wheel gives its body in one step, and the ground body that takes the reaction.</summary>
+internal struct WheelImpulse
+{
+    public Vector3 Impulse;
+    public Vector3 Point;
+    public Rigidbody? Ground;
+}
+
+public sealed partial class WheelCollider
+{
+    // The tyre is solved in a few sub-steps per physics step with the body's response estimated
+    // from the wheel's share of the mass; grip is solved implicitly and together with the brake,
+    // so forces never overshoot (no jitter at rest, no creep on a braked slope).
+    private const int TyreSubsteps = 4;
+    // Below this speed slip ratios mean little: the tyre blends towards sticking, so a car can
+    // stand still on a slope instead of creeping.
+    private const float StaticSpeed = 0.6f;
+    // Slip ratios use at least this speed as their denominator.
+    private const float SlipReferenceSpeed = 1f;
+
+    internal float omega;
+    internal float sprungMass;
+    private float spinDegrees;
+    private bool grounded;
+    private float hitDistance;
+    private WheelHit hit;
+    private float lastBrake = -1f;
+    private float lastSteer = float.NaN;
+
+    private float AngularSpeed => omega;
+
+    private float Inertia => MathF.Max(0.5f * mass * radius * radius, 1e-3f);
+
+    /// <summary>True when the driver changed something that must wake a sleeping body.</summary>
+    internal bool InputWantsWake => motorTorque != 0f || brakeTorque != lastBrake || steerAngle != lastSteer;
+
+    /// <summary>The airborne wheel, or a wheel on a sleeping body: only the spin changes.</summary>
+    internal void SimulateIdle(float dt, bool bodyAsleep)
+    {
+        lastBrake = brakeTorque;
+        lastSteer = steerAngle;
+        if (bodyAsleep)
+        {
+            omega = 0f;
+            return;
+        }
+        grounded = false;
+        hitDistance = suspensionDistance + radius;
+        FreeSpin(dt);
+    }
+
+    /// <summary>
+    /// One physics step of suspension and tyre. Ray casts from the mount, works out the spring
+    /// force and the tyre impulses, and reports the total impulse for the body (and its reaction
+    /// for a moving ground).
+    /// </summary>
+    internal bool Simulate(PhysicsSystem physics, in WheelBodyState state, Vector3 gravity, float dt, out WheelImpulse result)
+    {
+        result = default;
+        lastBrake = brakeTorque;
+        lastSteer = steerAngle;
+        var tf = Transform;
+        var up = tf.Up;
+        var mount = tf.TransformPoint(center);
+        var reach = suspensionDistance + radius;
+        if (!physics.CastWheel(this, mount, -up, reach, out var ground, out var normal, out var distance))
+        {
+            grounded = false;
+            hitDistance = reach;
+            hit = default;
+            FreeSpin(dt);
+            return false;
+        }
+
+        var point = mount - up * distance;
+        if (normal.LengthSquared() < 1e-8f) normal = up;
+        var groundBody = ground.attachedBody;
+        var relative = state.Velocity + Vector3.Cross(state.AngularVelocity, point - state.CenterOfMass);
+        if (groundBody != null && !groundBody.IsKinematic) relative -= groundBody.GetPointVelocity(point);
+        else if (groundBody != null) relative -= groundBody.Velocity;
+
+        var share = sprungMass > 0f ? sprungMass : state.Mass / Math.Max(state.WheelCount, 1);
+        var arm = point - state.CenterOfMass;
+
+        // Suspension: the spring carries the wheel's share of the weight at the rest position.
+        var compression = reach - distance;
+        var restCompression = (1f - suspensionSpring.TargetPosition) * suspensionDistance;
+        var compressionSpeed = -Vector3.Dot(relative, up);
+        var weight = share * MathF.Max(0f, Vector3.Dot(-gravity, up));
+        var verticalMass = share * ResponseRatio(state, arm, up);
+        var damping = suspensionSpring.Damper * compressionSpeed;
+        var dampingLimit = verticalMass * MathF.Abs(compressionSpeed) / dt;
+        damping = Math.Clamp(damping, -dampingLimit, dampingLimit);
+        var load = weight + suspensionSpring.Spring * (compression - restCompression) + damping;
+        if (compression > suspensionDistance)
+        {
+            // Bottomed out: a stiff stop, and no further closing speed.
+            load += (compression - suspensionDistance) * (suspensionSpring.Spring * 10f + weight * 50f);
+            if (compressionSpeed > 0f) load += verticalMass * compressionSpeed / dt;
+        }
+        load = MathF.Max(load, 0f);
+
+        // Directions along the ground.
+        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
+        var heading = Vector3.Transform(tf.Forward, steer);
+        var forward = heading - normal * Vector3.Dot(heading, normal);
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(tf.Right, normal);
+        forward = Vector3.Normalize(forward);
+        var side = Vector3.Cross(normal, forward);
+
+        var longMass = share * ResponseRatio(state, arm, forward);
+        var latMass = share * ResponseRatio(state, arm, side);
+        // Tyres grip in proportion to load, but a hard landing should not give unlimited grip.
+        var tyreLoad = MathF.Min(load, weight * 3f + share * 9.81f);
+        // What else pushes this wheel's share along the ground in the step: gravity, and the
+        // suspension's own push where the body leans against the ground's slope.
+        var push = gravity + up * (load / share);
+        SolveTyre(dt, tyreLoad, Vector3.Dot(relative, forward), Vector3.Dot(relative, side),
+            Vector3.Dot(push, forward), Vector3.Dot(push, side), longMass, latMass, share,
+            out var longImpulse, out var latImpulse, out var forwardSlip, out var sideSlip);
+
+        grounded = true;
+        hitDistance = distance;
+        var surface = ground.GetSurfaceAt(point, out var surfaceWeight);
+        hit = new WheelHit
+        {
+            Point = point,
+            Normal = normal,
+            ForwardDir = forward,
+            SidewaysDir = side,
+            Force = load,
+            ForwardSlip = forwardSlip,
+            SidewaysSlip = sideSlip,
+            Collider = ground,
+            Surface = surface,
+            SurfaceWeight = surfaceWeight,
+        };
+        spinDegrees = (spinDegrees + omega * dt * (180f / MathF.PI)) % 360f;
+
+        result.Impulse = up * (load * dt) + forward * longImpulse + side * latImpulse;
+        result.Point = point + up * forceAppPointDistance;
+        result.Ground = groundBody;
+        return true;
+    }
+
+    /// <summary>
+    /// The tyre over one step: drive torque, damping, brake and rolling resistance on the wheel,
+    /// and the rolling and sideways grip from the friction curves, with the friction ellipse.
+    /// Gives the impulses on the body along the rolling and sideways directions and the slips
+    /// left after them.
+    /// </summary>
+    private void SolveTyre(float dt, float load, float vLong, float vLat, float gLong, float gLat, float longMass, float latMass, float share,
+        out float longImpulse, out float latImpulse, out float forwardSlip, out float sideSlip)
+    {
+        longImpulse = latImpulse = 0f;
+        forwardSlip = sideSlip = 0f;
+        var inertia = Inertia;
+        var r = radius;
+        var h = dt / TyreSubsteps;
+        share = MathF.Max(share, 1e-3f);
+        // How still the wheel is, from the speed it came into the step with: gravity added within
+        // the step must not loosen a parked car's grip.
+        var stillness = Math.Clamp(1f - MathF.Abs(vLong) / StaticSpeed, 0f, 1f);
+        var loadStep = load * h;
+        var longPeak = forwardFriction.Peak * loadStep;
+        var latPeak = sidewaysFriction.Peak * loadStep;
+        for (var step = 0; step < TyreSubsteps; step++)
+        {
+            vLong += gLong * h;
+            vLat += gLat * h;
+            omega += motorTorque * h / inertia;
+            omega /= 1f + h * wheelDampingRate / inertia;
+
+            // Near standstill the slip denominator shrinks towards zero: the tyre sticks.
+            var denominator = MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed) * (1f - stillness);
+            // Standing, all wheels together must hold the whole body: each holds its full share.
+            var mLong = MathF.Max(longMass + (share - longMass) * stillness, 1e-3f);
+            var mLat = MathF.Max(latMass + (share - latMass) * stillness, 1e-3f);
+            var kLong = 1f / mLong + r * r / inertia;
+            var kLat = 1f / mLat;
+            var brakeLimit = (brakeTorque + rollingResistance * load * r) * h;
+
+            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sidewaysFriction);
+            // If the brake can hold the wheel still, the tyre grips with the wheel locked to the
+            // car; otherwise the brake slips at its limit and the turning wheel grips.
+            var held = GripImpulse(vLong, 1f / mLong, denominator, loadStep, forwardFriction);
+            var need = r * held - inertia * omega;
+            float lng;
+            if (MathF.Abs(need) <= brakeLimit) lng = held;
+            else
+            {
+                var spin = omega + MathF.Sign(need) * brakeLimit / inertia;
+                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardFriction);
+            }
+            Ellipse(ref lng, ref lat, longPeak, latPeak);
+            omega -= r * lng / inertia;
+            var stop = brakeLimit / inertia;
+            omega = MathF.Abs(omega) <= stop ? 0f : omega - MathF.Sign(omega) * stop;
+            vLong += lng / mLong;
+            vLat += lat / mLat;
+            longImpulse += lng;
+            latImpulse += lat;
+        }
+        var reported = MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed);
+        forwardSlip = (vLong - omega * r) / reported;
+        sideSlip = vLat / reported;
+    }
+
+    /// <summary>
+    /// The grip impulse for a slip speed <paramref name="freeSlip"/> (what it would be without
+    /// grip) and a slip denominator (speed; zero at a standstill, where the tyre sticks): below
+    /// the curve's peak the force grows with the slip it leaves, solved implicitly so it cannot
+    /// overshoot; beyond it the tyre slides with the curve's value.
+    /// </summary>
+    private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in WheelFrictionCurve curve)
+    {
+        if (freeSlip == 0f || loadStep <= 0f) return 0f;
+        var extremumSlip = MathF.Max(curve.ExtremumSlip, 1e-3f);
+        var peak = curve.Evaluate(extremumSlip) * loadStep;
+        if (peak <= 0f) return 0f;
+        // Impulse per unit of slip ratio on the rising part of the curve.
+        var stiffness = peak / extremumSlip;
+        var linear = -freeSlip / (k + denominator / stiffness);
+        var leftover = freeSlip + k * linear;
+        if (MathF.Abs(leftover) <= extremumSlip * denominator) return linear;
+        var sign = MathF.Sign(freeSlip);
+        var left = freeSlip - sign * k * peak;
+        if (MathF.Sign(left) != sign) return Math.Clamp(linear, -peak, peak);
+        return -sign * curve.Evaluate(left / denominator) * loadStep;
+    }
+
+    private void FreeSpin(float dt)
+    {
+        var inertia = Inertia;
+        omega += motorTorque * dt / inertia;
+        omega /= 1f + dt * wheelDampingRate / inertia;
+        var brake = brakeTorque * dt / inertia;
+        omega = MathF.Abs(omega) <= brake ? 0f : omega - MathF.Sign(omega) * brake;
+        spinDegrees = (spinDegrees + omega * dt * (180f / MathF.PI)) % 360f;
+    }
+
+    /// <summary>Keeps a pair of grip impulses inside the ellipse their two limits span.</summary>
+    private static void Ellipse(ref float longitudinal, ref float lateral, float longLimit, float latLimit)
+    {
+        if (longLimit <= 0f) longitudinal = 0f;
+        if (latLimit <= 0f) lateral = 0f;
+        var a = longLimit > 0f ? longitudinal / longLimit : 0f;
+        var b = latLimit > 0f ? lateral / latLimit : 0f;
+        var q = a * a + b * b;
+        if (q <= 1f) return;
+        var scale = 1f / MathF.Sqrt(q);
+        longitudinal *= scale;
+        lateral *= scale;
+    }
+
+    /// <summary>
+    /// How much of the body's mass a push at <paramref name="arm"/> along <paramref name="dir"/>
+    /// moves, as a fraction: 1 at the centre of mass, less where the push also turns the body.
+    /// </summary>
+    private static float ResponseRatio(in WheelBodyState state, Vector3 arm, Vector3 dir)
+    {
+        var invMass = 1f / MathF.Max(state.Mass, 1e-6f);
+        var c = Vector3.Cross(arm, dir);
+        var angular = Vector3.Dot(c, PhysicsSystem.ApplyInverseInertia(state.Body, c));
+        return invMass / (invMass + MathF.Max(angular, 0f));
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
