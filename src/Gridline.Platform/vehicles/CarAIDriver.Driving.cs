@@ -42,14 +42,15 @@ public sealed partial class CarAIDriver
             throttle = Math.Clamp(0.25f + error * 0.35f, 0f, 1f);
             brake = 0f;
         }
-        else if (error < -1.5f)
+        else if (error < -0.5f)
         {
             throttle = 0f;
-            brake = Math.Clamp((-error - 1.5f) * 0.25f, 0.05f, 1f);
+            brake = Math.Clamp((-error - 0.5f) * 0.3f, 0.05f, 1f);
         }
         else
         {
-            throttle = 0.2f;
+            // Holding the speed: a little throttle, none once over it.
+            throttle = error > 0f ? 0.2f : 0f;
             brake = 0f;
         }
         // Off the power when the tail swings wider than this driver likes.

@@ -76,6 +76,12 @@ public static partial class CarBuilder
             visual.wheel = wheels[i];
             model.wheelVisuals.Add(visual);
             var outward = i % 2 == 0 ? -1f : 1f;
+            // Tyres stand a little proud of the body so they show from the side and behind
+            // (the box body has no wheel arches); the physics wheel stays where it is.
+            var proud = MathF.Max(0f, s.width * 0.5f - w * 0.3f - s.track * 0.5f);
+            var wheelObject = NewObject(world, "Wheel", pivot.Transform);
+            wheelObject.Transform.LocalPosition = new Vector3(outward * proud, 0f, 0f);
+            pivot = wheelObject;
             Part(world, pivot, "Tyre", Vector3.Zero, axle, new Vector3(2f * r, w * 0.5f, 2f * r), PrimitiveType.Cylinder, tyre);
             Part(world, pivot, "Rim", new Vector3(outward * 0.01f, 0f, 0f), axle, new Vector3(1.3f * r, w * 0.5f + 0.01f, 1.3f * r), PrimitiveType.Cylinder, rim);
             Part(world, pivot, "Spoke", new Vector3(outward * 0.015f, 0f, 0f), Quaternion.Identity, new Vector3(w + 0.04f, 1.25f * r, 0.16f * r), PrimitiveType.Cube, rim);

@@ -32,7 +32,7 @@ public sealed class CarSpec
     public float wheelbase = 2.6f;
 
     /// <summary>Distance between the left and right wheels.</summary>
-    public float track = 1.56f;
+    public float track = 1.62f;
 
     /// <summary>Tyre radius.</summary>
     public float wheelRadius = 0.34f;
