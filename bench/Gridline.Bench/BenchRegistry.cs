@@ -18,5 +18,6 @@ internal static partial class BenchRegistry
         new("store.flush", StoreBench.Flush),
         new("ui.frame", UiBench.Frame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
+        new("vehicles.20-ai-cars", VehiclesBench.TwentyAiCars),
     ];
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Routes;
+using Gridline.Platform.Scene;
 
 namespace Gridline.Platform.Vehicles;
 
@@ -10,8 +12,12 @@ public sealed partial class CarAIDriver
     // Physics steps between two speed plans.
     private const int PlanInterval = 4;
     private const float Gravity = 9.81f;
+    // Gap in metres, centre to the other car's surface, the driver keeps to a car ahead.
+    private const float TrafficMinimumGap = 4f;
+    private const float TrafficProbeRadius = 0.7f;
 
     private int planCountdown;
+    private bool blockedByTraffic;
     private float plannedSpeed;
 
     /// <summary>One physics step: progress, speed plan, steering and pedals, and the jam checks.</summary>
@@ -25,6 +31,9 @@ public sealed partial class CarAIDriver
         {
             planCountdown = PlanInterval;
             plannedSpeed = PlanSpeed(c, r, MathF.Max(speed, 0f));
+            var traffic = avoidTraffic ? TrafficSpeed(c, tf, MathF.Max(speed, 0f)) : float.MaxValue;
+            blockedByTraffic = traffic < 1f;
+            plannedSpeed = MathF.Min(plannedSpeed, traffic);
         }
         TargetSpeed = plannedSpeed * 3.6f;
 
@@ -57,7 +66,7 @@ public sealed partial class CarAIDriver
         var slide = MathF.Abs(c.SlideAngle);
         var slideLimit = driftMode ? 32f : 12f;
         if (slide > slideLimit) throttle *= Math.Clamp(1f - (slide - slideLimit) / 12f, 0f, 1f);
-        if (Recover(c, r, tf, dt, throttle, ref steer, ref throttle, ref brake)) return;
+        if (Recover(c, r, tf, dt, blockedByTraffic ? 1f : throttle, ref steer, ref throttle, ref brake)) return;
         c.Steer = steer;
         c.Throttle = throttle;
         c.Brake = brake;
@@ -128,6 +137,29 @@ public sealed partial class CarAIDriver
         return best;
     }
 
+    /// <summary>
+    /// The speed (m/s) that keeps this car from running into a body ahead of it: the other's speed
+    /// along this car's heading, plus what braking can take off in the gap.
+    /// </summary>
+    private float TrafficSpeed(CarController c, Transform tf, float speed)
+    {
+        var physics = World!.GetService<PhysicsSystem>();
+        if (physics == null) return float.MaxValue;
+        var forward = tf.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-6f) return float.MaxValue;
+        forward = Vector3.Normalize(forward);
+        var reach = TrafficMinimumGap + speed * MathF.Max(trafficLookAhead, 0f);
+        // Cast from inside the car: the casts skip what they start in, so only others are found.
+        var origin = tf.Position + Vector3.UnitY * 0.8f;
+        if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, reach, triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
+        var other = hit.Rigidbody;
+        if (other == null || other == c.Body) return float.MaxValue;
+        var otherSpeed = MathF.Max(Vector3.Dot(other.Velocity, forward), 0f);
+        var room = MathF.Max(hit.Distance - TrafficMinimumGap, 0f);
+        return MathF.Sqrt(otherSpeed * otherSpeed + 2f * MathF.Max(brakeDeceleration, 1f) * 0.5f * room);
+    }
+
     /// <summary>The speed limit (km/h) of the stretch at a distance along the route, or 0 for none.</summary>
     private float StretchLimit(ClosedRoute route, float distance)
     {
@@ -141,7 +173,7 @@ public sealed partial class CarAIDriver
     }
 
     /// <summary>Pure pursuit: the steer input that arcs the car through a point on its line ahead.</summary>
-    private float SteerTowardsRoute(CarController c, WaypointRoute r, Scene.Transform tf, Vector3 position, float speed)
+    private float SteerTowardsRoute(CarController c, WaypointRoute r, Transform tf, Vector3 position, float speed)
     {
         var ahead = MathF.Max(lookAheadDistance, 1f) + MathF.Max(lookAheadTime, 0f) * speed;
         var p = r.GetRoutePoint(LapDistance + ahead);

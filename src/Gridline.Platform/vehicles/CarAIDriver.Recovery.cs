@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Routes;
 using Gridline.Platform.Scene;
 
@@ -9,12 +10,16 @@ public sealed partial class CarAIDriver
 {
     // Backing-out attempts in a row before the car is put back on the route instead.
     private const int AttemptsBeforeReset = 3;
+    // Half the size of the space a car needs when it is put back on the route.
+    private static readonly Vector3 SpotHalfExtents = new(1.3f, 0.9f, 3f);
 
     private float stuckClock;
     private float reverseClock;
     private float reverseSteer;
     private float flippedClock;
     private int attempts;
+    private float jamDistance;
+    private readonly Collider?[] overlaps = new Collider?[8];
 
     /// <summary>
     /// Watches for a jam (pushing without moving), a roll-over and a car far off its route; backs
@@ -33,7 +38,7 @@ public sealed partial class CarAIDriver
         flippedClock = tf.Up.Y < 0.3f ? flippedClock + dt : 0f;
         if (flippedClock >= flippedTime || DistanceFromRoute > MathF.Max(resetDistance, 5f) || attempts >= AttemptsBeforeReset)
         {
-            PutBackOnRoute(c, r);
+            PutBackOnRoute(c, r, pastJam: attempts >= AttemptsBeforeReset);
             return true;
         }
         if (reverseClock > 0f)
@@ -51,6 +56,7 @@ public sealed partial class CarAIDriver
             stuckClock += dt;
             if (stuckClock >= MathF.Max(stuckTime, 0.1f))
             {
+                if (attempts == 0) jamDistance = TotalDistance;
                 attempts++;
                 stuckClock = 0f;
                 reverseClock = MathF.Max(reverseTime, 0.1f);
@@ -61,14 +67,48 @@ public sealed partial class CarAIDriver
         else
         {
             stuckClock = 0f;
-            if (speed > 5f) attempts = 0;
+            // Clear of the jam only once past where it happened, not when merely moving again.
+            if (attempts > 0 && TotalDistance > jamDistance + 20f) attempts = 0;
         }
         return false;
     }
 
-    /// <summary>Puts the car on its line at its progress, facing along the route, still.</summary>
-    private void PutBackOnRoute(CarController c, WaypointRoute r)
+    /// <summary>
+    /// How far along the route from the car's progress the first car-sized spot free of other
+    /// bodies lies, looking from <paramref name="from"/> metres on (<paramref name="from"/> itself
+    /// when none is found within 50 m).
+    /// </summary>
+    private float ClearSpotAhead(CarController c, WaypointRoute r, float from)
     {
+        var physics = World!.GetService<PhysicsSystem>();
+        if (physics == null) return from;
+        for (var k = 0; k < 10; k++)
+        {
+            var along = from + k * 5f;
+            var p = r.GetRoutePoint(LapDistance + along);
+            var centre = p.Position + Vector3.UnitY * 1.1f;
+            var facing = MathX.LookRotation(p.Direction);
+            var n = physics.OverlapBoxNonAlloc(centre, SpotHalfExtents, overlaps!, facing, triggers: QueryTriggerInteraction.Ignore);
+            var taken = false;
+            for (var i = 0; i < n; i++)
+            {
+                var body = overlaps[i]!.AttachedRigidbody;
+                taken |= body != null && body != c.Body;
+                overlaps[i] = null;
+            }
+            if (!taken) return along;
+        }
+        return from;
+    }
+
+    /// <summary>
+    /// Puts the car on its line at its progress, facing along the route, still; past a jam it
+    /// goes on beyond what blocked it. Either way it lands clear of other cars.
+    /// </summary>
+    private void PutBackOnRoute(CarController c, WaypointRoute r, bool pastJam)
+    {
+        var along = ClearSpotAhead(c, r, pastJam ? 8f : 0f);
+        LapDistance = (LapDistance + along) % r.Length;
         var p = r.GetRoutePoint(LapDistance);
         var direction = new Vector3(p.Direction.X, 0f, p.Direction.Z);
         if (direction.LengthSquared() < 1e-6f) direction = Vector3.UnitZ;

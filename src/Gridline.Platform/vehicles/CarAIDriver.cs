@@ -48,6 +48,12 @@ public sealed partial class CarAIDriver : Behaviour
     /// <summary>Sideways offset from the route in metres (positive to the right), so rivals keep their own line.</summary>
     public float laneOffset;
 
+    /// <summary>Slow down behind a slower car ahead instead of running into it.</summary>
+    public bool avoidTraffic = true;
+
+    /// <summary>Seconds of travel ahead within which a car in the way is looked for.</summary>
+    public float trafficLookAhead = 1.6f;
+
     /// <summary>Drift steering on (see <see cref="SetDriftSteering"/>).</summary>
     public bool driftMode;
 

@@ -163,6 +163,50 @@ public sealed class CarAIDriverTests
     }
 
     [Fact]
+    public void A_faster_rival_keeps_its_distance_behind_a_slower_one()
+    {
+        var (scene, fast, behind) = Rival(CarSpecs.Rally());
+        using var owned = scene;
+        var slow = scene.Car(CarSpecs.Hatch(), TestOval.Start(back: -30f), settle: false);
+        var ahead = slow.GameObject.AddComponent<CarAIDriver>();
+        ahead.route = behind.route;
+        ahead.cruiseSpeed = 60f;
+        var closest = float.MaxValue;
+        for (var i = 0; i < 1000; i++)
+        {
+            scene.Steps(1);
+            closest = MathF.Min(closest, Vector3.Distance(fast.Transform.Position, slow.Transform.Position));
+        }
+        // The cars are 3.9 m and 4.4 m long: touching puts their centres about 4.2 m apart.
+        Assert.True(closest > 6f, "came within " + closest + " m");
+        Assert.True(behind.TotalDistance > 250f, "dawdled: " + behind.TotalDistance);
+        Assert.InRange(fast.CurrentSpeed, 45f, 75f);
+        Assert.Equal(0, behind.Resets + ahead.Resets);
+    }
+
+    [Fact]
+    public void Stuck_behind_a_car_that_never_moves_it_backs_out_and_gets_past_at_last()
+    {
+        var (scene, car, ai) = Rival(CarSpecs.Coupe());
+        using var owned = scene;
+        var wreck = scene.Car(CarSpecs.Muscle(), TestOval.Start(back: -80f), yaw: 90f, settle: false);
+        wreck.StopEngine();
+        wreck.Handbrake = 1f;
+        var recovered = false;
+        var past = false;
+        for (var i = 0; i < 2000 && !past; i++)
+        {
+            scene.Steps(1);
+            recovered |= ai.IsRecovering;
+            past = ai.LapDistance > 100f && ai.LapDistance < 300f;
+        }
+        Assert.True(recovered, "never backed out");
+        Assert.True(past, "still stuck at " + ai.LapDistance);
+        Assert.True(Vector3.Distance(car.Transform.Position, wreck.Transform.Position) > 4f);
+        Assert.True(wreck.Transform.Up.Y > 0.99f, "the wreck was knocked over");
+    }
+
+    [Fact]
     public void Frozen_or_without_control_it_waits_without_counting_a_jam()
     {
         var (scene, car, ai) = Rival(CarSpecs.Coupe());
