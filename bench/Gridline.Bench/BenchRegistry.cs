@@ -19,5 +19,6 @@ internal static partial class BenchRegistry
         new("ui.frame", UiBench.Frame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
         new("vehicles.20-ai-cars", VehiclesBench.TwentyAiCars),
+        new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
     ];
 }

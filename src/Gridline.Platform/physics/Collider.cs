@@ -117,8 +117,8 @@ public abstract class Collider : Component
 
     internal override void OnEngineDestroy() => system?.RemoveCollider(this);
 
-    /// <summary>Sizes must be positive and finite for the solver.</summary>
-    internal static float Positive(float v, float fallback) => float.IsFinite(v) && v > 1e-4f ? v : (float.IsFinite(v) && v > 0f ? 1e-4f : fallback);
+    /// <summary>Sizes must be positive and finite for the solver: a flat size becomes a millimetre, a broken one the default.</summary>
+    internal static float Positive(float v, float fallback) => !float.IsFinite(v) ? fallback : MathF.Max(v, 1e-3f);
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

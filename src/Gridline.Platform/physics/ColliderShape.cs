@@ -30,6 +30,24 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
 
     /// <summary>Moves the shape so that the body origin sits at <paramref name="centerOfMass"/>.</summary>
     public void PlaceAround(JVector centerOfMass) => Translation = BodyOffset - centerOfMass;
+
+    /// <summary>
+    /// Rays go into the primitive's own frame so boxes and spheres use their exact tests instead
+    /// of the general iterative one (the transformation here is always a pure rotation).
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var rotation = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, rotation);
+        var d = JVector.TransposedTransform(direction, rotation);
+        if (!OriginalShape.LocalRayCast(o, d, out var n, out lambda))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+        JVector.Transform(n, rotation, out normal);
+        return true;
+    }
 }
 
 /// <summary>One triangle of a static mesh or terrain collider.</summary>

@@ -10,15 +10,20 @@ public sealed class PhysicMaterial
     private float dynamicFriction = 0.6f;
     private float staticFriction = 0.6f;
     private float bounciness;
+    private string name;
 
     /// <summary>Creates a material with the default values (friction 0.6, no bounce).</summary>
     public PhysicMaterial(string name = "Default")
     {
-        Name = name ?? string.Empty;
+        this.name = name ?? string.Empty;
     }
 
     /// <summary>The material's name.</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set => name = value ?? string.Empty;
+    }
 
     /// <summary>Friction while sliding (0 = ice). Negative or non-finite values read as 0.</summary>
     public float DynamicFriction

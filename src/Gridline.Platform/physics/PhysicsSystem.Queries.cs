@@ -22,7 +22,6 @@ public sealed partial class PhysicsSystem
     private int queryMask;
     private bool queryTriggers;
     private int queryStamp;
-    private Rigidbody? wheelBody;
     private int wheelLayer;
 
     /// <summary>
@@ -182,26 +181,10 @@ public sealed partial class PhysicsSystem
 
     private readonly Collider[] oneCollider = new Collider[1];
 
-    /// <summary>The wheel's suspension ray: ignores its own body, triggers, and layers its body may not meet.</summary>
-    internal bool CastWheel(WheelCollider wheel, Vector3 origin, Vector3 direction, float length, out Collider ground, out Vector3 normal, out float distance)
-    {
-        ground = null!;
-        normal = default;
-        distance = 0f;
-        wheelBody = wheel.body;
-        wheelLayer = wheel.GameObject.Layer;
-        var hitAny = jitter.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), length, wheelPre, rayPost, out var proxy, out var n, out var lambda);
-        wheelBody = null;
-        if (!hitAny) return false;
-        ground = ((IColliderShape)proxy!).Owner;
-        normal = n.ToV();
-        distance = lambda;
-        return true;
-    }
-
     private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, Collider[] results,
         int layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
     {
+        if (disposed) return 0;
         EnsureAttached();
         SetQuery(layerMask, triggers);
         queryProxies.Clear();
@@ -228,7 +211,7 @@ public sealed partial class PhysicsSystem
 
     private bool PrepareRay(Vector3 origin, ref Vector3 direction, ref float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
-        if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction)) return false;
+        if (disposed || !JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction)) return false;
         var length = direction.Length();
         if (length < 1e-9f || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         direction /= length;
@@ -264,7 +247,7 @@ public sealed partial class PhysicsSystem
     {
         if (proxy is not IColliderShape s) return false;
         var c = s.Owner;
-        if (c.IsTrigger || (wheelBody != null && c.attachedBody == wheelBody)) return false;
+        if (c.IsTrigger || c.attachedBody != null) return false;
         return WheelMeets(wheelLayer, c);
     }
 }

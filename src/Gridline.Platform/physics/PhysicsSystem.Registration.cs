@@ -133,6 +133,7 @@ public sealed partial class PhysicsSystem
     internal void RemoveWheel(WheelCollider w)
     {
         if (w.system != this) return;
+        if (w.body != null) w.body.sprungDirty = true;
         w.body?.wheels.Remove(w);
         w.body = null;
         if (w.pending)
@@ -161,6 +162,7 @@ public sealed partial class PhysicsSystem
     /// <summary>Builds what changed since the last step: collider shapes, wheel owners, masses.</summary>
     internal void EnsureAttached()
     {
+        if (disposed) return;
         if (pendingColliders.Count > 0)
         {
             for (var i = 0; i < pendingColliders.Count; i++)
@@ -178,9 +180,22 @@ public sealed partial class PhysicsSystem
                 var w = pendingWheels[i];
                 w.pending = false;
                 if (w.system != this) continue;
-                w.body?.wheels.Remove(w);
+                if (w.body != null)
+                {
+                    w.body.wheels.Remove(w);
+                    w.body.sprungDirty = true;
+                }
                 w.body = FindBodyFor(w);
-                w.body?.wheels.Add(w);
+                if (w.body != null)
+                {
+                    w.body.wheels.Add(w);
+                    w.body.sprungDirty = true;
+                }
+                else if (!w.warnedNoBody)
+                {
+                    w.warnedNoBody = true;
+                    Diagnostics.Log.Warning("WheelCollider on " + w.Name + " has no Rigidbody on its object or above it; it does nothing");
+                }
             }
             pendingWheels.Clear();
         }
@@ -355,6 +370,7 @@ public sealed partial class PhysicsSystem
             c.jitterBody = body;
             c.ownsStaticBody = true;
             staticColliders.Add(c);
+            StaticSceneryChanged();
         }
         scratchParts.Clear();
     }
@@ -383,6 +399,7 @@ public sealed partial class PhysicsSystem
         {
             jitter.Remove(body);
             staticColliders.Remove(c);
+            StaticSceneryChanged();
         }
         else if (c.attachedBody != null && c.attachedBody.body == body)
         {
@@ -395,75 +412,6 @@ public sealed partial class PhysicsSystem
         c.jitterBody = null;
         c.ownsStaticBody = false;
         c.attachedBody = null;
-    }
-
-    /// <summary>
-    /// Centre of mass from the solid shapes (unit density) unless set by hand, inertia about it
-    /// scaled to the body's mass, and the body origin moved to it without moving the object.
-    /// </summary>
-    private void UpdateMassNow(Rigidbody rb)
-    {
-        rb.massDirty = false;
-        var body = rb.body;
-        if (body == null) return;
-        var total = 0f;
-        var weighted = Vector3.Zero;
-        foreach (var c in rb.colliders)
-        {
-            foreach (var s in c.shapes)
-            {
-                if (s is not ColliderShape cs) continue;
-                cs.PlaceAround(JVector.Zero);
-                if (c.IsTrigger) continue;
-                cs.CalculateMassInertia(out _, out var centre, out var m);
-                weighted += centre.ToV() * m;
-                total += m;
-            }
-        }
-        var com = rb.HasManualCenterOfMass ? rb.ManualCenterOfMass : (total > 0f ? weighted / total : Vector3.Zero);
-        var inertia = JSymmetricMatrix.Zero;
-        foreach (var c in rb.colliders)
-        {
-            foreach (var s in c.shapes)
-            {
-                if (s is not ColliderShape cs) continue;
-                cs.PlaceAround(com.ToJ());
-                if (c.IsTrigger) continue;
-                cs.CalculateMassInertia(out var shapeInertia, out _, out _);
-                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
-            }
-        }
-        var mass = rb.Mass;
-        if (total <= 0f || inertia.M11 <= 0f || inertia.M22 <= 0f || inertia.M33 <= 0f)
-        {
-            // No solid shape: a solid ball of half a metre.
-            var i = 0.1f * mass;
-            inertia = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
-        }
-        else
-        {
-            inertia = JSymmetricMatrix.Multiply(inertia, mass / total);
-        }
-        body.SetMassInertia(inertia, mass, false);
-        rb.com = com;
-        var tf = rb.Transform;
-        body.Position = (tf.Position + Vector3.Transform(com, tf.Rotation)).ToJ();
-    }
-
-    private static void ApplyBodyMaterial(RigidBody body, Rigidbody? rb, Collider? single)
-    {
-        PhysicMaterial? material = single?.SharedMaterial;
-        if (rb != null)
-        {
-            foreach (var c in rb.colliders)
-            {
-                if (c.IsTrigger) continue;
-                material = c.SharedMaterial;
-                break;
-            }
-        }
-        body.Friction = material?.DynamicFriction ?? DefaultFriction;
-        body.Restitution = material?.Bounciness ?? 0f;
     }
 
     private static int Depth(Transform t)

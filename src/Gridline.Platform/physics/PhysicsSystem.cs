@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Scene;
 using Jitter2;
+using Jitter2.Collision;
 using JWorld = Jitter2.World;
 
 namespace Gridline.Platform.Physics;
@@ -20,11 +21,12 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     /// <summary>The system's place among the world's systems.</summary>
     public const int DefaultOrder = 100;
 
-    // Solver sub-steps per physics step. Measured with the physics tests and the benchmark at the
-    // default 0.02 s step: one sub-step let a stack of boxes sink and shiver; two keep stacks and
-    // resting bodies still for a cost of a few per cent (wheels run their own tyre sub-steps and
-    // contacts between cars are rare). Four bought nothing visible.
-    private const int DefaultSubsteps = 2;
+    // Solver sub-steps per physics step, measured at the default 0.02 s step: a stack of eight
+    // boxes drifted 43 mm in 5 s with one sub-step, 23 mm with two and 4 mm with four, and a
+    // 1,000 kg box only stayed on a 10 kg one with four. A scene of a dozen resting boxes steps
+    // 1.6 times slower with four than with two, but wheels run their own tyre sub-steps and racing
+    // scenes have few contacts: in the car benchmark four cost nothing measurable.
+    private const int DefaultSubsteps = 4;
 
     private static readonly ConditionalWeakTable<Scene.World, object> WarnedWorlds = [];
 
@@ -41,6 +43,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     private readonly Dictionary<ulong, IColliderShape> shapesById = new(1024);
     private int nextColliderId = 1;
     private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool disposed;
 
     static PhysicsSystem()
     {
@@ -60,6 +63,8 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
         };
         broadPhase = new LayerFilter(this);
         jitter.BroadPhaseFilter = broadPhase;
+        // Bodies rolling over the shared edges of track and terrain triangles neither snag nor sink.
+        jitter.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         jitter.PreSubStep += OnPreSubStep;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
@@ -148,6 +153,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     {
         if (world == null) return null;
         var system = world.GetService<PhysicsSystem>();
+        if (system is { disposed: true }) return null;
         if (system != null)
         {
             if (system.world == null) system.Bind(world);
@@ -167,18 +173,47 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     /// <inheritdoc/>
     void IWorldSystem.OnFixedStep(Scene.World stepping)
     {
+        if (disposed) return;
         if (world == null) Bind(stepping);
         if (world != stepping) return;
         Step(stepping.Time.FixedDeltaTime);
     }
 
-    /// <summary>Releases the solver's memory (done for you when the world is disposed).</summary>
+    /// <summary>Releases the solver's memory (done for you when the world is disposed); the system does nothing afterwards.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        foreach (var rb in bodies)
+        {
+            rb.body = null;
+            rb.system = null;
+            rb.colliders.Clear();
+            rb.wheels.Clear();
+        }
+        foreach (var c in colliders)
+        {
+            c.pending = false;
+            c.jitterBody = null;
+            c.attachedBody = null;
+            c.shapes.Clear();
+            c.system = null;
+        }
+        foreach (var w in wheels)
+        {
+            w.pending = false;
+            w.body = null;
+            w.system = null;
+        }
         bodies.Clear();
         colliders.Clear();
         staticColliders.Clear();
         wheels.Clear();
+        pendingColliders.Clear();
+        pendingWheels.Clear();
+        pendingWakes.Clear();
+        substepBodies.Clear();
+        triggerCandidates.Clear();
         pairs.Clear();
         pairIndex.Clear();
         shapesById.Clear();
@@ -186,9 +221,9 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     }
 
     /// <inheritdoc/>
-    void IWorldSystem.OnWorldDisposed(Scene.World disposed)
+    void IWorldSystem.OnWorldDisposed(Scene.World ending)
     {
-        if (disposed == world) Dispose();
+        if (ending == world) Dispose();
     }
 
     /// <inheritdoc/>

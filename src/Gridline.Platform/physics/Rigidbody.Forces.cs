@@ -25,6 +25,7 @@ public sealed partial class Rigidbody
     internal Vector3 substepAngular;
     internal bool hasSubstepVelocity;
     internal bool wakePending;
+    internal bool sprungDirty = true;
     internal (float Linear, float Angular) appliedDamping;
 
     internal Vector3 moveTargetPosition;

@@ -46,7 +46,9 @@ public sealed partial class Rigidbody : Component
         get => mass;
         set
         {
-            mass = float.IsFinite(value) && value > 1e-6f ? value : (float.IsFinite(value) && value > 0f ? 1e-6f : mass);
+            var next = float.IsFinite(value) && value > 1e-6f ? value : (float.IsFinite(value) && value > 0f ? 1e-6f : mass);
+            if (next == mass) return;
+            mass = next;
             system?.UpdateMass(this);
         }
     }
@@ -111,7 +113,8 @@ public sealed partial class Rigidbody : Component
         get => manualCenterOfMass ? centerOfMass : com;
         set
         {
-            if (!JitterMath.IsFinite(value)) return;
+            // Controllers may set it every step; only a change costs anything.
+            if (!JitterMath.IsFinite(value) || (manualCenterOfMass && value == centerOfMass)) return;
             manualCenterOfMass = true;
             centerOfMass = value;
             system?.UpdateMass(this);

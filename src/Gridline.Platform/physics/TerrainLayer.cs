@@ -6,14 +6,20 @@ namespace Gridline.Platform.Physics;
 /// </summary>
 public sealed class TerrainLayer
 {
+    private string name;
+
     /// <summary>Creates a named layer.</summary>
     public TerrainLayer(string name)
     {
-        Name = name ?? string.Empty;
+        this.name = name ?? string.Empty;
     }
 
     /// <summary>The surface's name.</summary>
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set => name = value ?? string.Empty;
+    }
 
     /// <summary>The texture the renderer paints this layer with (any renderer asset), or null.</summary>
     public object? Texture { get; set; }

@@ -46,11 +46,13 @@ public sealed class TestCarSettings
 /// <summary>A car built by <see cref="TestCars.Build"/>: the object, its body and its wheels.</summary>
 public sealed class TestCar
 {
+    private readonly WheelCollider[] wheels;
+
     internal TestCar(GameObject root, Rigidbody body, WheelCollider[] wheels)
     {
         Root = root;
         Body = body;
-        Wheels = wheels;
+        this.wheels = wheels;
     }
 
     /// <summary>The car's root object.</summary>
@@ -60,19 +62,19 @@ public sealed class TestCar
     public Rigidbody Body { get; }
 
     /// <summary>The wheels: front left, front right, rear left, rear right.</summary>
-    public IReadOnlyList<WheelCollider> Wheels { get; }
+    public IReadOnlyList<WheelCollider> Wheels => wheels;
 
     /// <summary>Front left wheel.</summary>
-    public WheelCollider FrontLeft => Wheels[0];
+    public WheelCollider FrontLeft => wheels[0];
 
     /// <summary>Front right wheel.</summary>
-    public WheelCollider FrontRight => Wheels[1];
+    public WheelCollider FrontRight => wheels[1];
 
     /// <summary>Rear left wheel.</summary>
-    public WheelCollider RearLeft => Wheels[2];
+    public WheelCollider RearLeft => wheels[2];
 
     /// <summary>Rear right wheel.</summary>
-    public WheelCollider RearRight => Wheels[3];
+    public WheelCollider RearRight => wheels[3];
 
     /// <summary>Speed along the car's forward axis (m/s, negative backwards).</summary>
     public float ForwardSpeed => Vector3.Dot(Body.Velocity, Root.Transform.Forward);
@@ -85,7 +87,7 @@ public sealed class TestCar
     {
         RearLeft.MotorTorque = rearTorque;
         RearRight.MotorTorque = rearTorque;
-        foreach (var w in Wheels) w.BrakeTorque = brakeTorque;
+        foreach (var w in wheels) w.BrakeTorque = brakeTorque;
         FrontLeft.SteerAngle = steerDegrees;
         FrontRight.SteerAngle = steerDegrees;
     }
@@ -94,17 +96,30 @@ public sealed class TestCar
 /// <summary>Builds plain cars on Rigidbody and WheelCollider, for tests, benchmarks and as a starting point for vehicles.</summary>
 public static class TestCars
 {
-    /// <summary>Builds a car in <paramref name="world"/> standing at <paramref name="position"/> (its origin at ground level).</summary>
+    /// <summary>Builds a car in <paramref name="world"/> standing at <paramref name="position"/> (its origin at ground level), copied from <see cref="BuildTemplate"/>.</summary>
     public static TestCar Build(Scene.World world, Vector3 position, Quaternion rotation, TestCarSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var root = world.Instantiate(BuildTemplate(settings), position, rotation)!;
+        var wheels = new WheelCollider[4];
+        string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+        for (var i = 0; i < 4; i++) wheels[i] = root.Transform.Find(names[i])!.GameObject.GetComponent<WheelCollider>()!;
+        return new TestCar(root, root.GetComponent<Rigidbody>()!, wheels);
+    }
+
+    /// <summary>
+    /// A car template (in no world): a root with the body, a child "Body" with the box collider,
+    /// and children "WheelFL", "WheelFR", "WheelRL", "WheelRR" with the wheels.
+    /// </summary>
+    public static GameObject BuildTemplate(TestCarSettings? settings = null)
+    {
         var s = settings ?? new TestCarSettings();
-        var root = world.CreateObject("TestCar");
-        root.Transform.SetPositionAndRotation(position, rotation);
+        var root = GameObject.CreateTemplate("TestCar");
         var body = root.AddComponent<Rigidbody>();
         body.Mass = s.Mass;
         body.CenterOfMass = s.CenterOfMass;
-        var shell = world.CreateObject("Body", root.Transform);
+        var shell = GameObject.CreateTemplate("Body");
+        shell.Transform.SetParent(root.Transform, false);
         shell.Transform.LocalPosition = s.BodyCenter;
         shell.AddComponent<BoxCollider>().Size = s.BodySize;
         // Mount height that puts the origin on the ground with the wheels at their rest position.
@@ -112,19 +127,17 @@ public static class TestCars
         var mount = s.SuspensionDistance + s.WheelRadius - rest;
         var halfTrack = s.Track * 0.5f;
         var halfBase = s.Wheelbase * 0.5f;
-        var wheels = new[]
-        {
-            AddWheel(world, root, "WheelFL", new Vector3(-halfTrack, mount, halfBase), s),
-            AddWheel(world, root, "WheelFR", new Vector3(halfTrack, mount, halfBase), s),
-            AddWheel(world, root, "WheelRL", new Vector3(-halfTrack, mount, -halfBase), s),
-            AddWheel(world, root, "WheelRR", new Vector3(halfTrack, mount, -halfBase), s),
-        };
-        return new TestCar(root, body, wheels);
+        AddWheel(root, "WheelFL", new Vector3(-halfTrack, mount, halfBase), s);
+        AddWheel(root, "WheelFR", new Vector3(halfTrack, mount, halfBase), s);
+        AddWheel(root, "WheelRL", new Vector3(-halfTrack, mount, -halfBase), s);
+        AddWheel(root, "WheelRR", new Vector3(halfTrack, mount, -halfBase), s);
+        return root;
     }
 
-    private static WheelCollider AddWheel(Scene.World world, GameObject root, string name, Vector3 local, TestCarSettings s)
+    private static void AddWheel(GameObject root, string name, Vector3 local, TestCarSettings s)
     {
-        var go = world.CreateObject(name, root.Transform);
+        var go = GameObject.CreateTemplate(name);
+        go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = local;
         var w = go.AddComponent<WheelCollider>();
         w.Radius = s.WheelRadius;
@@ -134,6 +147,5 @@ public static class TestCars
         w.ForwardFriction = s.ForwardFriction;
         w.SidewaysFriction = s.SidewaysFriction;
         w.WheelDampingRate = 1f;
-        return w;
     }
 }

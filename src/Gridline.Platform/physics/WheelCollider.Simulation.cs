@@ -8,9 +8,35 @@ internal struct WheelBodyState
     public Vector3 CenterOfMass;
     public Vector3 Velocity;
     public Vector3 AngularVelocity;
-    public Jitter2.Dynamics.RigidBody Body;
+    /// <summary>The world-space inverse inertia, as its three columns (it is symmetric).</summary>
+    public Vector3 InverseInertiaX;
+    public Vector3 InverseInertiaY;
+    public Vector3 InverseInertiaZ;
     public float Mass;
     public int WheelCount;
+}
+
+/// <summary>What the tyre solver needs from a friction curve, worked out once per step.</summary>
+internal readonly struct GripCurve
+{
+    public GripCurve(in WheelFrictionCurve curve)
+    {
+        Curve = curve;
+        ExtremumSlip = MathF.Max(curve.ExtremumSlip, 1e-3f);
+        Rising = curve.Evaluate(ExtremumSlip);
+        Peak = curve.Peak;
+    }
+
+    public WheelFrictionCurve Curve { get; }
+
+    /// <summary>Slip at the top of the rising part.</summary>
+    public float ExtremumSlip { get; }
+
+    /// <summary>Grip (times the load) at <see cref="ExtremumSlip"/>.</summary>
+    public float Rising { get; }
+
+    /// <summary>The most grip the curve gives (times the load).</summary>
+    public float Peak { get; }
 }
 
 /// <summary>The impulse a wheel gives its body in one step, and the ground body that takes the reaction.</summary>
@@ -26,7 +52,7 @@ public sealed partial class WheelCollider
     // The tyre is solved in a few sub-steps per physics step with the body's response estimated
     // from the wheel's share of the mass; grip is solved implicitly and together with the brake,
     // so forces never overshoot (no jitter at rest, no creep on a braked slope).
-    private const int TyreSubsteps = 4;
+    private const int TyreSubsteps = 2;
     // Below this speed slip ratios mean little: the tyre blends towards sticking, so a car can
     // stand still on a slope instead of creeping.
     private const float StaticSpeed = 0.6f;
@@ -34,6 +60,14 @@ public sealed partial class WheelCollider
     private const float SlipReferenceSpeed = 1f;
 
     internal float omega;
+    // The wheel's frame for this step, read once.
+    internal Vector3 frameMount;
+    internal Vector3 frameUp;
+    internal Quaternion frameRotation;
+    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> groundCandidates = new(8);
+    internal Jitter2.LinearMath.JBoundingBox groundRegion;
+    internal int groundVersion = -1;
+    internal bool groundOverflow;
     internal float sprungMass;
     private float spinDegrees;
     private bool grounded;
@@ -45,6 +79,18 @@ public sealed partial class WheelCollider
     private float AngularSpeed => omega;
 
     private float Inertia => MathF.Max(0.5f * mass * radius * radius, 1e-3f);
+
+    /// <summary>Reads the wheel's world frame for this step (mount point, up axis, rotation).</summary>
+    internal void ReadFrame()
+    {
+        var tf = Transform;
+        frameRotation = tf.Rotation;
+        frameUp = Vector3.Transform(Vector3.UnitY, frameRotation);
+        frameMount = tf.TransformPoint(center);
+    }
+
+    /// <summary>The ray's reach below the mount: travel plus radius.</summary>
+    internal float Reach => suspensionDistance + radius;
 
     /// <summary>True when the driver changed something that must wake a sleeping body.</summary>
     internal bool InputWantsWake => motorTorque != 0f || brakeTorque != lastBrake || steerAngle != lastSteer;
@@ -74,10 +120,9 @@ public sealed partial class WheelCollider
         result = default;
         lastBrake = brakeTorque;
         lastSteer = steerAngle;
-        var tf = Transform;
-        var up = tf.Up;
-        var mount = tf.TransformPoint(center);
-        var reach = suspensionDistance + radius;
+        var up = frameUp;
+        var mount = frameMount;
+        var reach = Reach;
         if (!physics.CastWheel(this, mount, -up, reach, out var ground, out var normal, out var distance))
         {
             grounded = false;
@@ -117,9 +162,9 @@ public sealed partial class WheelCollider
 
         // Directions along the ground.
         var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
-        var heading = Vector3.Transform(tf.Forward, steer);
+        var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, frameRotation), steer);
         var forward = heading - normal * Vector3.Dot(heading, normal);
-        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(tf.Right, normal);
+        if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, frameRotation), normal);
         forward = Vector3.Normalize(forward);
         var side = Vector3.Cross(normal, forward);
 
@@ -150,7 +195,7 @@ public sealed partial class WheelCollider
             Surface = surface,
             SurfaceWeight = surfaceWeight,
         };
-        spinDegrees = (spinDegrees + omega * dt * (180f / MathF.PI)) % 360f;
+        Spin(dt);
 
         result.Impulse = up * (load * dt) + forward * longImpulse + side * latImpulse;
         result.Point = point + up * forceAppPointDistance;
@@ -177,8 +222,10 @@ public sealed partial class WheelCollider
         // the step must not loosen a parked car's grip.
         var stillness = Math.Clamp(1f - MathF.Abs(vLong) / StaticSpeed, 0f, 1f);
         var loadStep = load * h;
-        var longPeak = forwardFriction.Peak * loadStep;
-        var latPeak = sidewaysFriction.Peak * loadStep;
+        var forwardGrip = new GripCurve(forwardFriction);
+        var sideGrip = new GripCurve(sidewaysFriction);
+        var longPeak = forwardGrip.Peak * loadStep;
+        var latPeak = sideGrip.Peak * loadStep;
         for (var step = 0; step < TyreSubsteps; step++)
         {
             vLong += gLong * h;
@@ -195,17 +242,20 @@ public sealed partial class WheelCollider
             var kLat = 1f / mLat;
             var brakeLimit = (brakeTorque + rollingResistance * load * r) * h;
 
-            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sidewaysFriction);
+            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sideGrip);
             // If the brake can hold the wheel still, the tyre grips with the wheel locked to the
             // car; otherwise the brake slips at its limit and the turning wheel grips.
-            var held = GripImpulse(vLong, 1f / mLong, denominator, loadStep, forwardFriction);
-            var need = r * held - inertia * omega;
             float lng;
-            if (MathF.Abs(need) <= brakeLimit) lng = held;
+            var spinMomentum = inertia * omega;
+            // A wheel spinning harder than brake and grip together can stop is not held.
+            var mayHold = MathF.Abs(spinMomentum) <= brakeLimit + r * longPeak;
+            var held = mayHold ? GripImpulse(vLong, 1f / mLong, denominator, loadStep, forwardGrip) : 0f;
+            var need = r * held - spinMomentum;
+            if (mayHold && MathF.Abs(need) <= brakeLimit) lng = held;
             else
             {
                 var spin = omega + MathF.Sign(need) * brakeLimit / inertia;
-                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardFriction);
+                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardGrip);
             }
             Ellipse(ref lng, ref lat, longPeak, latPeak);
             omega -= r * lng / inertia;
@@ -227,11 +277,11 @@ public sealed partial class WheelCollider
     /// the curve's peak the force grows with the slip it leaves, solved implicitly so it cannot
     /// overshoot; beyond it the tyre slides with the curve's value.
     /// </summary>
-    private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in WheelFrictionCurve curve)
+    private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in GripCurve curve)
     {
         if (freeSlip == 0f || loadStep <= 0f) return 0f;
-        var extremumSlip = MathF.Max(curve.ExtremumSlip, 1e-3f);
-        var peak = curve.Evaluate(extremumSlip) * loadStep;
+        var extremumSlip = curve.ExtremumSlip;
+        var peak = curve.Rising * loadStep;
         if (peak <= 0f) return 0f;
         // Impulse per unit of slip ratio on the rising part of the curve.
         var stiffness = peak / extremumSlip;
@@ -241,7 +291,13 @@ public sealed partial class WheelCollider
         var sign = MathF.Sign(freeSlip);
         var left = freeSlip - sign * k * peak;
         if (MathF.Sign(left) != sign) return Math.Clamp(linear, -peak, peak);
-        return -sign * curve.Evaluate(left / denominator) * loadStep;
+        return -sign * curve.Curve.Evaluate(left / denominator) * loadStep;
+    }
+
+    private void Spin(float dt)
+    {
+        spinDegrees += omega * dt * (180f / MathF.PI);
+        if (spinDegrees >= 360f || spinDegrees <= -360f) spinDegrees %= 360f;
     }
 
     private void FreeSpin(float dt)
@@ -251,7 +307,7 @@ public sealed partial class WheelCollider
         omega /= 1f + dt * wheelDampingRate / inertia;
         var brake = brakeTorque * dt / inertia;
         omega = MathF.Abs(omega) <= brake ? 0f : omega - MathF.Sign(omega) * brake;
-        spinDegrees = (spinDegrees + omega * dt * (180f / MathF.PI)) % 360f;
+        Spin(dt);
     }
 
     /// <summary>Keeps a pair of grip impulses inside the ellipse their two limits span.</summary>
@@ -276,7 +332,7 @@ public sealed partial class WheelCollider
     {
         var invMass = 1f / MathF.Max(state.Mass, 1e-6f);
         var c = Vector3.Cross(arm, dir);
-        var angular = Vector3.Dot(c, PhysicsSystem.ApplyInverseInertia(state.Body, c));
+        var angular = Vector3.Dot(c, state.InverseInertiaX * c.X + state.InverseInertiaY * c.Y + state.InverseInertiaZ * c.Z);
         return invMass / (invMass + MathF.Max(angular, 0f));
     }
 

@@ -27,6 +27,7 @@ public sealed partial class WheelCollider : Component
     internal PhysicsSystem? system;
     internal Rigidbody? body;
     internal bool pending;
+    internal bool warnedNoBody;
 
     private float motorTorque;
     private float brakeTorque;

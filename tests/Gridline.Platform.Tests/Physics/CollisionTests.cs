@@ -95,6 +95,26 @@ public class CollisionTests
     }
 
     [Fact]
+    public void Friction_comes_from_the_materials()
+    {
+        static float Slide(PhysicMaterial material)
+        {
+            using var scene = new PhysicsScene();
+            var box = scene.AddBox("Box", new Vector3(0, 0.5f, 0), Vector3.One);
+            box.GameObject.GetComponent<BoxCollider>()!.SharedMaterial = material;
+            scene.Steps(5);
+            box.Velocity = new Vector3(5, 0, 0);
+            scene.Run(3f);
+            return box.Transform.Position.X;
+        }
+        var ice = Slide(new PhysicMaterial("Ice") { DynamicFriction = 0.02f, FrictionCombine = PhysicMaterialCombine.Minimum });
+        var rubber = Slide(new PhysicMaterial("Rubber") { DynamicFriction = 1f, FrictionCombine = PhysicMaterialCombine.Maximum });
+        // Sliding from 5 m/s: about v² / (2 μ g), so 1.3 m on rubber; ice hardly slows it in 3 s.
+        Assert.InRange(rubber, 0.9f, 1.8f);
+        Assert.True(ice > 13f, "ice slid " + ice);
+    }
+
+    [Fact]
     public void Bounciness_comes_from_the_materials()
     {
         static float Rebound(float bounciness)

@@ -124,9 +124,9 @@ public class QueryTests
         Assert.Equal(4f, hit.Distance, 3);
         Assert.Equal("Floor", hit.Collider!.Name);
         Assert.False(scene.Physics.Raycast(new Vector3(3, -5, 3), Vector3.UnitY, out _));
-        var ball = scene.AddBall("Ball", new Vector3(0, 4, 0));
+        var ball = scene.AddBall("Ball", new Vector3(2, 4, 3));
         scene.Run(2f);
-        Assert.InRange(ball.Transform.Position.Y, 1.45f, 1.52f);
+        Assert.InRange(ball.Transform.Position.Y, 1.47f, 1.51f);
     }
 
     [Fact]
@@ -174,6 +174,34 @@ public class QueryTests
         data.SetWeight(12, 3, 1, 0.4f);
         Assert.Equal("Asphalt", terrain.GetSurfaceAt(new Vector3(-32 + 12 * 4 + 1, 0, -32 + 3 * 4 + 1), out weight));
         Assert.Equal(0.6f, weight);
+    }
+
+    [Fact]
+    public void Rays_meet_turned_shapes_inside_a_body_where_they_really_are()
+    {
+        using var scene = new PhysicsScene(ground: false);
+        scene.Physics.Gravity = Vector3.Zero;
+        var root = scene.World.CreateObject("Body");
+        root.Transform.Position = new Vector3(0, 0, 0);
+        var plank = scene.World.CreateObject("Plank", root.Transform);
+        plank.Transform.LocalPosition = new Vector3(10, 0, 0);
+        plank.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        plank.AddComponent<BoxCollider>().Size = new Vector3(6, 1, 0.5f);
+        var rod = root.AddComponent<CapsuleCollider>();
+        rod.Direction = 0;
+        rod.Height = 4f;
+        rod.Radius = 0.5f;
+        root.AddComponent<Rigidbody>();
+        // A positive turn about y takes +x towards -z: the plank passes (12, -2), not (12, 2).
+        Assert.True(scene.Physics.Raycast(new Vector3(12, 5, -2), -Vector3.UnitY, out var hit));
+        Assert.Equal("Plank", hit.Collider!.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.False(scene.Physics.Raycast(new Vector3(12, 5, 2), -Vector3.UnitY, out _));
+        // The capsule lies along x: hit at x = 1.5, missed at z = 1.
+        Assert.True(scene.Physics.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(4.5f, hit.Distance, 2);
+        Assert.True(Vector3.Dot(hit.Normal, Vector3.UnitY) > 0.99f);
+        Assert.False(scene.Physics.Raycast(new Vector3(0, 5, 1f), -Vector3.UnitY, out _));
     }
 
     [Fact]

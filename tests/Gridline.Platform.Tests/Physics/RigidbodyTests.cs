@@ -169,6 +169,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_wheel_without_a_body_says_so_and_does_nothing()
+    {
+        using var log = LogCapture.Start();
+        using var scene = new PhysicsScene();
+        var go = scene.World.CreateObject("Loose");
+        go.Transform.Position = new Vector3(0, 0.3f, 0);
+        var wheel = go.AddComponent<WheelCollider>();
+        scene.Steps(3);
+        Assert.False(wheel.IsGrounded);
+        Assert.True(log.Contains(LogLevel.Warning, "WheelCollider on Loose has no Rigidbody on its object or above it; it does nothing"), log.ToString());
+    }
+
+    [Fact]
     public void Installing_physics_later_picks_up_live_components()
     {
         using var world = new World();
@@ -197,6 +210,44 @@ public class RigidbodyTests
             return [.. boxes.Select(b => b.Transform.Position)];
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Copies_of_a_template_carry_their_physics_settings_and_move_independently()
+    {
+        using var scene = new PhysicsScene();
+        var template = TestCars.BuildTemplate(new TestCarSettings { Mass = 900f, CenterOfMass = new Vector3(0, 0.3f, 0.2f) });
+        var wheel = template.Transform.Find("WheelRL")!.GameObject.GetComponent<WheelCollider>()!;
+        var grip = wheel.SidewaysFriction;
+        grip.Stiffness = 0.5f;
+        wheel.SidewaysFriction = grip;
+        Assert.Equal(0, scene.Physics.BodyCount);
+        var a = scene.World.Instantiate(template, new Vector3(-5, 0.05f, 0), Quaternion.Identity)!;
+        var b = scene.World.Instantiate(template, new Vector3(5, 0.05f, 0), Quaternion.Identity)!;
+        var ra = a.GetComponent<Rigidbody>()!;
+        Assert.Equal(900f, ra.Mass);
+        Assert.Equal(new Vector3(0, 0.3f, 0.2f), ra.CenterOfMass);
+        Assert.Equal(0.5f, a.Transform.Find("WheelRL")!.GameObject.GetComponent<WheelCollider>()!.SidewaysFriction.Stiffness);
+        Assert.Equal(2, scene.Physics.BodyCount);
+        Assert.Equal(8, scene.Physics.WheelCount);
+        scene.Run(1f);
+        ra.AddForce(new Vector3(0, 0, 5), ForceMode.VelocityChange);
+        scene.Run(1f);
+        Assert.True(a.Transform.Position.Z > 3f);
+        Assert.Equal(0f, b.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_disposed_physics_system_leaves_its_components_harmless()
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.AddBox("Box", new Vector3(0, 3, 0), Vector3.One);
+        scene.Physics.Dispose();
+        box.AddForce(Vector3.One);
+        box.Velocity = Vector3.UnitX;
+        Assert.False(scene.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY));
+        scene.Run(0.5f);
+        scene.World.DestroyNow(box.GameObject);
     }
 
     [Fact]

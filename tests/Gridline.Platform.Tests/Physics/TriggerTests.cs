@@ -151,6 +151,37 @@ public class TriggerTests
         Assert.Equal(rootLog.Events, sensorLog.Events);
     }
 
+    [Fact]
+    public void Steady_stays_allocate_nothing()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.AllowSleeping = false;
+        scene.AddStaticBox("Zone", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true);
+        var box = scene.AddBox("Box", new Vector3(0, 0.5f, 0), Vector3.One);
+        var counter = box.GameObject.AddComponent<Counter>();
+        var car = TestCars.Build(scene.World, new Vector3(10, 0.05f, 0), Quaternion.Identity);
+        scene.Run(2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var triggers = counter.TriggerStays;
+        var collisions = counter.CollisionStays;
+        scene.Steps(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(200, counter.TriggerStays - triggers);
+        Assert.Equal(200, counter.CollisionStays - collisions);
+        Assert.True(car.FrontLeft.IsGrounded);
+    }
+
+    private sealed class Counter : Behaviour, ITriggerHandler, ICollisionHandler
+    {
+        public int TriggerStays { get; private set; }
+
+        public int CollisionStays { get; private set; }
+
+        public void OnTriggerStay(Collider other) => TriggerStays++;
+
+        public void OnCollisionStay(Collision collision) => CollisionStays++;
+    }
+
     private sealed class Thrower : Behaviour, ITriggerHandler
     {
         public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
