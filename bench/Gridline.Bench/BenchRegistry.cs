@@ -11,14 +11,17 @@ internal static partial class BenchRegistry
         new("core.frame-loop", CoreBench.FrameLoop),
         new("core.template-copy", CoreBench.TemplateCopy),
         new("race.per-frame-rules", RaceEventsBench.PerFrameRules),
+        new("race.hud-frame", RaceHudBench.Frame),
         new("routes.queries", RoutesBench.Queries),
         new("routes.trackers", RoutesBench.Trackers),
         new("routes.followers", RoutesBench.Followers),
         new("store.mixed-ops", StoreBench.MixedOps),
         new("store.flush", StoreBench.Flush),
         new("ui.frame", UiBench.Frame),
+        new("shell.ads-frame", ShellBench.AdsFrame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
         new("vehicles.20-ai-cars", VehiclesBench.TwentyAiCars),
+        new("frontend.frames", FrontEndBench.Frames),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
     ];
 }

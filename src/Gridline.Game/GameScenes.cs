@@ -8,12 +8,14 @@ using Gridline.Platform.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the game starts in when none is asked for.</summary>
-    public const string StartScene = RenderDemoScene.Name;
+    public const string StartScene = LogoScene.Name;
 
     /// <summary>Registers the scenes.</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(LogoScene.Name, LogoScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
     }
 }

@@ -1,7 +1,9 @@
+using Gridline.Game.Content;
 using Gridline.Platform.Ads;
 using Gridline.Platform.Audio;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Scenes;
@@ -32,13 +34,23 @@ internal static class GameBootstrap
         return scenes;
     }
 
+    /// <summary>
+    /// Applies the player's stored settings (volumes, display) once the world has its window, or
+    /// headless; call after the window host attached the world.
+    /// </summary>
+    public static void ApplySettings(World world) => GameSettings.Of(world).ApplyAll();
+
     /// <summary>Engine and game systems (input, audio, UI, settings store, adverts…).</summary>
     private static void InstallSystems(World world, LaunchOptions options, PlatformServices services)
     {
         services.Attach(world);
+        AppLifetime.Of(world);
+        PhysicsSystem.Install(world);
         UiSystem.Install(world);
         AudioSystem.Install(world);
         new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
+        // The persistent advertising manager and rating timer, on the SDK just attached.
+        AdsInstall.Start(world);
         // World-space labels place themselves through the main camera, with a window or headless.
         world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
     }

@@ -35,6 +35,7 @@ internal static class Program
         {
             GameBootstrap.Install(world, options, services);
             host.Attach(world);
+            GameBootstrap.ApplySettings(world);
             // Build the first scene before the first drawn frame.
             world.Step(0f);
             if (options.ScreenshotPath != null) return RunForScreenshot(host, world, options.ScreenshotPath, options.Frames ?? 3);
@@ -50,7 +51,7 @@ internal static class Program
 
     private static int RunForScreenshot(WindowHost host, World world, string path, int frames)
     {
-        for (var i = 1; i < frames && !host.CloseRequested; i++) host.RunFrame(world);
+        for (var i = 1; i < frames && !host.CloseRequested && !AppLifetime.IsQuitRequested(world); i++) host.RunFrame(world);
         var image = host.RunFrame(world, capture: true);
         if (image == null || !image.SavePng(path))
         {
@@ -65,10 +66,11 @@ internal static class Program
     {
         using var host = new HeadlessHost();
         GameBootstrap.Install(host.World, options, services);
+        GameBootstrap.ApplySettings(host.World);
         host.World.Step(0f);
         if (options.Frames is { } frames)
         {
-            host.Step(frames);
+            for (var i = 0; i < frames && !AppLifetime.IsQuitRequested(host.World); i++) host.Step();
             return 0;
         }
         using var stop = new CancellationTokenSource();
@@ -77,15 +79,21 @@ internal static class Program
             e.Cancel = true;
             stop.Cancel();
         };
+        RunHeadlessLoop(host, stop.Token);
+        return 0;
+    }
+
+    /// <summary>Steps <paramref name="host"/> in real time until cancelled or the game asks to quit.</summary>
+    internal static void RunHeadlessLoop(HeadlessHost host, CancellationToken stop)
+    {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var next = 0.0;
-        while (!stop.IsCancellationRequested)
+        while (!stop.IsCancellationRequested && !AppLifetime.IsQuitRequested(host.World))
         {
             host.Step();
             next += host.FrameTime;
             var wait = next - clock.Elapsed.TotalSeconds;
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
-        return 0;
     }
 }

@@ -23,10 +23,10 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [DisplayFact]
-    public unsafe void Screenshot_after_some_frames_saves_the_start_scene_and_exits()
+    public unsafe void Screenshot_after_some_frames_saves_the_asked_scene_and_exits()
     {
         var shot = Path.Combine(temp, "shots", "start.png");
-        var (code, output) = RunGame(withDisplay: true, "--screenshot", shot, "--frames", "3", "--data-dir", Path.Combine(temp, "data"));
+        var (code, output) = RunGame(withDisplay: true, "--scene", "RenderDemo", "--screenshot", shot, "--frames", "3", "--data-dir", Path.Combine(temp, "data"));
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
         var image = Raylib.LoadImage(shot);

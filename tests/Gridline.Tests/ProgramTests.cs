@@ -19,3 +19,22 @@ public class ProgramTests
         Assert.True(p.ExitCode == 0, output);
     }
 }
+
+public class HeadlessLoopTests
+{
+    [Fact]
+    public void The_headless_loop_ends_after_the_frame_that_asks_to_quit()
+    {
+        using var host = new Gridline.Platform.Hosting.HeadlessHost(frameTime: 1f / 240f);
+        var frames = 0;
+        host.BeforeFrame += f =>
+        {
+            frames = f;
+            if (f == 5) Gridline.Platform.Hosting.AppLifetime.Of(host.World).RequestQuit();
+        };
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        Program.RunHeadlessLoop(host, timeout.Token);
+        Assert.False(timeout.IsCancellationRequested, "the loop stopped by itself");
+        Assert.Equal(5, frames);
+    }
+}

@@ -7,8 +7,8 @@ namespace Gridline.Game.Content;
 /// <summary>
 /// A street at the edge of town that shows what the renderer does: textured ground and roads,
 /// buildings, two cars, street lamps, the sun with its flare, fog, the sky, smoke and sparks, a
-/// racing line, a drone with a trail and a minimap drawn by a second camera. The start scene until
-/// the front end exists.
+/// racing line, a drone with a trail and a minimap drawn by a second camera. Start it with
+/// <c>--scene RenderDemo</c> to check the renderer.
 /// </summary>
 public static class RenderDemoScene
 {

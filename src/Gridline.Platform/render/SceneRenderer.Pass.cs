@@ -80,7 +80,7 @@ public sealed partial class SceneRenderer
                 if (!cam.targetTexture!.TryGetTarget(out var target)) return;
                 Raylib.BeginTextureMode(target);
             }
-            else
+            else if (!BeginScaledScreen(ref pv, cam.TargetWidth, cam.TargetHeight))
             {
                 Rlgl.DrawRenderBatchActive();
             }

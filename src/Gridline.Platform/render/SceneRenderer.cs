@@ -80,15 +80,20 @@ public sealed partial class SceneRenderer : IDrawLayer, IWorldSystem
             }
             pending.Clear();
             var n = SortCameras();
+            inScreenPass = true;
             for (var i = 0; i < n; i++)
             {
                 var cam = order[i];
                 order[i] = null!;
                 if (EngineObject.Alive(cam) && cam.IsActiveAndEnabled) RenderSafely(cam, gpu);
             }
+            inScreenPass = false;
+            PresentScaledScreen();
         }
         finally
         {
+            inScreenPass = false;
+            scaledUsed = false;
             registry.ActiveRenderer = null;
         }
     }
@@ -103,6 +108,7 @@ public sealed partial class SceneRenderer : IDrawLayer, IWorldSystem
     void IWorldSystem.OnWorldDisposed(World disposed)
     {
         disposed.RemoveDrawLayer(this);
+        ReleaseScaledScreen();
         var scenes = disposed.GetService<SceneManager>();
         if (scenes != null) scenes.SceneUnloading -= OnSceneUnloading;
     }

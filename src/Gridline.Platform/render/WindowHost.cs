@@ -1,4 +1,5 @@
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Hosting;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 using Raylib_cs;
@@ -33,18 +34,54 @@ public sealed record WindowSettings
 /// <summary>
 /// The desktop window: opens it, runs frames (the world steps, then every draw layer draws in
 /// order), toggles fullscreen on F11 and Alt+Enter, saves F12 screenshots, and closes cleanly.
+/// It is the worlds' <see cref="IDisplayOptions"/>: fullscreen, vsync and the 3D resolution scale.
 /// raylib allows one window per process, so only one host can be open at a time.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable, IDisplayOptions
 {
     private readonly WindowSettings settings;
     private bool open;
     private int drawFailures;
+    private bool fullscreenWanted;
+    private bool vsyncWanted;
+    private float resolutionScale = 1f;
 
     /// <summary>Makes a host; the window opens with <see cref="Open"/>.</summary>
     public WindowHost(WindowSettings? settings = null)
     {
         this.settings = settings ?? new WindowSettings();
+        vsyncWanted = this.settings.VSync;
+    }
+
+    /// <inheritdoc/>
+    public bool Fullscreen
+    {
+        get => open ? Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) : fullscreenWanted;
+        set
+        {
+            fullscreenWanted = value;
+            if (open && Fullscreen != value) Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool VSync
+    {
+        get => open ? Raylib.IsWindowState(ConfigFlags.VSyncHint) : vsyncWanted;
+        set
+        {
+            vsyncWanted = value;
+            if (!open || VSync == value) return;
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <inheritdoc/>
+    public float ResolutionScale
+    {
+        get => resolutionScale;
+        set => resolutionScale = SceneRenderer.ClampScale(value);
     }
 
     /// <summary>True while the window is open.</summary>
@@ -68,7 +105,7 @@ public sealed class WindowHost : IDisposable
         RaylibLog.Install();
         var flags = (ConfigFlags)0;
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (vsyncWanted) flags |= ConfigFlags.VSyncHint;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Clamp(settings.Width, 64, 16384), Math.Clamp(settings.Height, 64, 16384), settings.Title);
@@ -82,16 +119,18 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         GpuContext.Opened();
         open = true;
+        if (fullscreenWanted) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
-    /// <summary>Prepares a world for this window: drawn, with the scene renderer and world-to-screen service.</summary>
+    /// <summary>Prepares a world for this window: drawn, with the scene renderer, world-to-screen and display options services.</summary>
     public void Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Headless = false;
         SceneRenderer.Install(world);
         world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
+        world.SetService<IDisplayOptions>(this);
         UpdateScreenSize(world);
     }
 
@@ -112,6 +151,8 @@ public sealed class WindowHost : IDisposable
         world.Headless = false;
         var dt = fixedDelta ?? Math.Min(Raylib.GetFrameTime(), settings.MaxFrameTime);
         world.Step(dt);
+        var scene = world.GetService<SceneRenderer>();
+        if (scene != null) scene.ResolutionScale = resolutionScale;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawLayers(world);
@@ -122,10 +163,13 @@ public sealed class WindowHost : IDisposable
         return capture ? image : null;
     }
 
-    /// <summary>Runs frames until the window is closed or <paramref name="maxFrames"/> ran (0: no limit).</summary>
+    /// <summary>
+    /// Runs frames until the window is closed, the game asks to quit (<see cref="AppLifetime"/>) or
+    /// <paramref name="maxFrames"/> ran (0: no limit).
+    /// </summary>
     public void Run(World world, int maxFrames = 0)
     {
-        for (var frame = 1; !CloseRequested; frame++)
+        for (var frame = 1; !CloseRequested && !AppLifetime.IsQuitRequested(world); frame++)
         {
             RunFrame(world);
             if (maxFrames > 0 && frame >= maxFrames) break;

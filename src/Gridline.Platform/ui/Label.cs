@@ -13,6 +13,11 @@ public sealed class Label : Graphic
 {
     private string text = string.Empty;
     private string visible = string.Empty;
+    // Text given as characters (SetText) lives here; the string forms are made only when read.
+    private char[] chars = [];
+    private int charCount;
+    private bool fromChars;
+    private bool visibleIsChars;
     private readonly List<TextRun> runs = [];
     private readonly TextLayout layout = new();
     private bool parsed = true;
@@ -31,15 +36,46 @@ public sealed class Label : Graphic
     /// <summary>The text, markup included. Null reads as empty.</summary>
     public string Text
     {
-        get => text;
+        get
+        {
+            if (fromChars)
+            {
+                text = new string(chars, 0, charCount);
+                fromChars = false;
+            }
+            return text;
+        }
         set
         {
             value ??= string.Empty;
-            if (ReferenceEquals(value, text) || value == text) return;
+            if (!fromChars && (ReferenceEquals(value, text) || value == text)) return;
+            if (fromChars && value.AsSpan().SequenceEqual(chars.AsSpan(0, charCount)))
+            {
+                text = value;
+                fromChars = false;
+                return;
+            }
             text = value;
+            fromChars = false;
             parsed = false;
             version++;
         }
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string: a HUD line rewritten every frame
+    /// (a race clock) formats into a stack buffer and allocates nothing once the label's buffer is
+    /// big enough. Same text as before does nothing. <see cref="Text"/> makes the string when read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(fromChars ? chars.AsSpan(0, charCount) : text.AsSpan())) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(16, chars.Length * 2))];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        parsed = false;
+        version++;
     }
 
     /// <summary>Size of the text in canvas units (the height of a line without spacing).</summary>
@@ -87,9 +123,16 @@ public sealed class Label : Graphic
         get
         {
             EnsureParsed();
+            if (visibleIsChars)
+            {
+                visible = new string(chars, 0, charCount);
+                visibleIsChars = false;
+            }
             return visible;
         }
     }
+
+    private ReadOnlySpan<char> VisibleSpan => visibleIsChars ? chars.AsSpan(0, charCount) : visible.AsSpan();
 
     /// <summary>The styled runs of <see cref="VisibleText"/>.</summary>
     public IReadOnlyList<TextRun> Runs
@@ -110,6 +153,7 @@ public sealed class Label : Graphic
         get
         {
             EnsureParsed();
+            var visible = VisibleSpan;
             var w = 0f;
             var line = 0f;
             var bold = FontStyle is FontStyle.Bold or FontStyle.BoldItalic;
@@ -164,6 +208,7 @@ public sealed class Label : Graphic
     private int CountPlaced(int index)
     {
         var n = 0;
+        var visible = VisibleSpan;
         for (var k = 0; k < index && k < visible.Length; k++)
         {
             if (visible[k] is not ('\n' or '\r')) n++;
@@ -174,14 +219,24 @@ public sealed class Label : Graphic
     private void EnsureParsed()
     {
         if (parsed) return;
-        if (richText) visible = UI.RichText.Parse(text, runs);
+        parsed = true;
+        visibleIsChars = false;
+        if (fromChars && (!richText || chars.AsSpan(0, charCount).IndexOf('<') < 0))
+        {
+            // Plain characters show as they are: no string is made.
+            visibleIsChars = true;
+            runs.Clear();
+            if (charCount > 0) runs.Add(new TextRun(0, charCount, null, false, false, 0f));
+            return;
+        }
+        var source = Text;
+        if (richText) visible = UI.RichText.Parse(source, runs);
         else
         {
-            visible = text;
+            visible = source;
             runs.Clear();
-            if (text.Length > 0) runs.Add(new TextRun(0, text.Length, null, false, false, 0f));
+            if (source.Length > 0) runs.Add(new TextRun(0, source.Length, null, false, false, 0f));
         }
-        parsed = true;
     }
 
     internal override void Prepare(UiSystem ui, RectTransform rect) => Relayout(rect.Size);
@@ -198,7 +253,7 @@ public sealed class Label : Graphic
         builtAlign = Alignment;
         builtWrap = WrapText;
         builtSpacing = LineSpacing;
-        layout.Build(visible, runs, MathF.Max(FontSize, 0.1f), FontStyle, WrapText, box.X, LineSpacing, Alignment, box);
+        layout.Build(VisibleSpan, runs, MathF.Max(FontSize, 0.1f), FontStyle, WrapText, box.X, LineSpacing, Alignment, box);
     }
 
     internal override void Draw(UiRenderer r, RectTransform rect, float alpha)

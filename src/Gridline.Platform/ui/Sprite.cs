@@ -131,6 +131,8 @@ public sealed class Sprite : IDisposable
             return;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // UI pictures are stretched, never tiled: repeating would blend each edge with the opposite one.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         Width = texture.Width;
         Height = texture.Height;
         loaded = true;

@@ -57,7 +57,7 @@ internal sealed class TextLayout
     /// <summary>Number of lines.</summary>
     public int LineCount => lines.Count;
 
-    public void Build(string text, List<TextRun> runs, float baseSize, FontStyle style, bool wrap, float maxWidth,
+    public void Build(ReadOnlySpan<char> text, List<TextRun> runs, float baseSize, FontStyle style, bool wrap, float maxWidth,
         float lineSpacing, TextAnchor align, Vector2 box)
     {
         Glyphs.Clear();

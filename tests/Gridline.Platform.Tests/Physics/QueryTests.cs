@@ -75,6 +75,7 @@ public class QueryTests
         {
             scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit);
             scene.Physics.RaycastNonAlloc(new Vector3(30, 0, 0), -Vector3.UnitX, results);
+            scene.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitX, out hit);
             scene.Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 0), 2f, overlaps);
         }
         var before = GC.GetAllocatedBytesForCurrentThread();

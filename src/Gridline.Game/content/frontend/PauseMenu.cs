@@ -1,0 +1,173 @@
+using System.Numerics;
+using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Input;
+using Gridline.Platform.Scene;
+using Gridline.Platform.Scenes;
+using Gridline.Platform.UI;
+
+namespace Gridline.Game.Content;
+
+/// <summary>
+/// The open map's pause menu. Escape or the controller's Start pauses (time scale 0, which also
+/// pauses audio) and shows Resume, Garage and Main menu; Escape, Start or B resumes. Leaving goes
+/// through a loading screen. Add it to a scene with <see cref="Create"/>; a scene that drives with
+/// the arrow keys can keep <see cref="UiSystem.KeyboardNavigation"/> off, the menu turns it on
+/// while it is open.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    private UiSystem? ui;
+    private bool navigationBefore = true;
+    private float scaleBefore = 1f;
+    private int toggledFrame = -1;
+    private bool leaving;
+
+    /// <summary>The overlay shown while paused.</summary>
+    public GameObject? panel;
+
+    /// <summary>Loads the garage or the main menu.</summary>
+    public SceneLoaderNew? loader;
+
+    /// <summary>The loading screen the loader shows.</summary>
+    public LoadingScreen? loadingScreen;
+
+    /// <summary>Closes the menu and plays on.</summary>
+    public Button? resumeButton;
+
+    /// <summary>Goes to the garage (disabled when there is no garage scene).</summary>
+    public Button? garageButton;
+
+    /// <summary>Goes to the main menu.</summary>
+    public Button? mainMenuButton;
+
+    /// <summary>When false, the pause keys do nothing (a cut-scene or a countdown that must not stop).</summary>
+    public bool allowPause = true;
+
+    /// <summary>Called when the game pauses.</summary>
+    public readonly UiEvent onPaused = new();
+
+    /// <summary>Called when the game resumes.</summary>
+    public readonly UiEvent onResumed = new();
+
+    /// <summary>True while paused by this menu.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Builds a hidden pause menu (with its own canvas and loading screen) into <paramref name="world"/>.</summary>
+    public static PauseMenu Create(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var canvas = Ui.CreateCanvas(world, "Pause menu", 80);
+        var shade = Ui.Panel(canvas.Transform, new Rgba(0.01f, 0.01f, 0.03f, 0.72f), "Pause");
+        shade.RaycastTarget = true;
+        var title = FrontEndStyle.Title(shade.Transform, "PAUSED", 110f, TextAnchor.MiddleCenter);
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -175f), new Vector2(1000f, 130f));
+        FrontEndStyle.Bar(shade.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -102f), new Vector2(140f, 7f));
+        var column = Ui.Element(shade.Transform, "Buttons");
+        column.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(520f, 3 * 84f + 2 * 16f));
+        Ui.AddLayout<VerticalLayoutGroup>(column, spacing: 16f);
+        var keys = FrontEndStyle.Hint(shade.Transform, "Esc / Start  resume", 24f, TextAnchor.MiddleCenter);
+        keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(800f, 36f));
+
+        var go = world.CreateObject("Pause menu controller");
+        go.SetActive(false);
+        var menu = go.AddComponent<PauseMenu>();
+        var loaderObject = world.CreateObject("Pause scene loader", go.Transform);
+        var loader = loaderObject.AddComponent<SceneLoaderNew>();
+        var loading = LoadingScreen.Create(world, 95);
+        loader.loadingPanel = loading.panel;
+        loader.progressBarImage = loading.bar;
+        menu.loader = loader;
+        menu.loadingScreen = loading;
+        menu.panel = shade.GameObject;
+        var size = new Vector2(0f, 84f);
+        menu.resumeButton = MenuButton.Create(column.Transform, "RESUME", menu.Resume, size);
+        var garageThere = HasScene(world, SceneNames.Garage);
+        menu.garageButton = MenuButton.Create(column.Transform, "GARAGE", menu.GoToGarage, size, garageThere ? null : MainMenuEntries.UnavailableNote);
+        menu.garageButton.Interactable = garageThere;
+        menu.mainMenuButton = MenuButton.Create(column.Transform, "MAIN MENU", menu.GoToMainMenu, size);
+        menu.mainMenuButton.Interactable = HasScene(world, SceneNames.MainMenu);
+        canvas.FirstSelected = menu.resumeButton;
+        shade.GameObject.SetActive(false);
+        go.SetActive(true);
+        return menu;
+    }
+
+    /// <summary>Pauses the game and shows the menu (nothing while leaving or already paused).</summary>
+    public void Pause()
+    {
+        if (IsPaused || leaving || !allowPause) return;
+        IsPaused = true;
+        scaleBefore = World!.Time.TimeScale > 0f ? World.Time.TimeScale : 1f;
+        Utils.SetTimeScale(World, 0f);
+        if (panel) panel!.SetActive(true);
+        ui = World.GetService<UiSystem>();
+        if (ui != null)
+        {
+            navigationBefore = ui.KeyboardNavigation;
+            ui.KeyboardNavigation = true;
+            ui.Select(resumeButton);
+        }
+        onPaused.Invoke();
+    }
+
+    /// <summary>Hides the menu and plays on at the time scale from before the pause.</summary>
+    public void Resume()
+    {
+        if (!IsPaused || leaving) return;
+        IsPaused = false;
+        Utils.SetTimeScale(World, scaleBefore);
+        if (panel) panel!.SetActive(false);
+        if (ui != null)
+        {
+            ui.Select(null);
+            ui.KeyboardNavigation = navigationBefore;
+        }
+        onResumed.Invoke();
+    }
+
+    /// <summary>Leaves for the garage.</summary>
+    public void GoToGarage() => Leave(SceneNames.Garage, "GARAGE", LoadingPictures.Garage);
+
+    /// <summary>Leaves for the main menu.</summary>
+    public void GoToMainMenu() => Leave(SceneNames.MainMenu, "MAIN MENU", LoadingPictures.Flag);
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (leaving || toggledFrame == World!.Time.FrameCount) return;
+        var input = World.GetService<InputSystem>();
+        if (input == null) return;
+        var toggle = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
+        var back = IsPaused && input.GetGamepadButtonDown(GamepadButton.B);
+        if (!toggle && !back) return;
+        toggledFrame = World.Time.FrameCount;
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        // A scene that goes away while paused must not leave the next one frozen.
+        if (IsPaused && !leaving) Utils.SetTimeScale(World, scaleBefore);
+        if (IsPaused && ui != null) ui.KeyboardNavigation = navigationBefore;
+    }
+
+    private void Leave(string scene, string caption, int picture)
+    {
+        if (leaving) return;
+        if (!HasScene(World!, scene))
+        {
+            Log.Warning("Pause menu: scene '" + scene + "' is not registered");
+            return;
+        }
+        leaving = true;
+        if (panel) panel!.SetActive(false);
+        if (ui != null) ui.KeyboardNavigation = navigationBefore;
+        if (loadingScreen) loadingScreen!.Prepare(caption, picture);
+        if (loader) loader!.LoadScene(scene);
+        else Utils.LoadScene(World, scene);
+    }
+
+    private static bool HasScene(World world, string scene) => world.GetService<SceneManager>()?.IndexOf(scene) >= 0;
+}
