@@ -40,6 +40,9 @@ public static class OpenMapScene
         var manager = OpenMapRaceSites.Build(world, assets);
         RaceHudBuilder.Build(manager);
         manager.SetActive(true);
+        var adverts = world.CreateObject("Adverts");
+        adverts.AddComponent<AdsRunAtStart>();
+        adverts.AddComponent<InterstitialBetweenRaces>();
         FollowCamera(world, controller.PlayerCar);
     }
 
