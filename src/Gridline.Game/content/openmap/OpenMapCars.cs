@@ -95,6 +95,7 @@ internal static class OpenMapCars
         Part(root, "Head lamps", meshes.HeadLamps, HeadLamp);
         Part(root, "Brake lamps", meshes.BrakeLamps, BrakeLamp);
         for (var i = 0; i < 4; i++) Wheel(root, spec, i);
+        CarPaints.Attach(root, spec.Paint);
         return root;
     }
 
