@@ -39,6 +39,7 @@ public static class OpenMapScene
         RaceHudBuilder.Build(manager);
         manager.SetActive(true);
         FollowCamera(world, controller.PlayerCar);
+        PauseMenu.Create(world);
     }
 
     private static void Sky(World world)
