@@ -20,6 +20,7 @@ internal static partial class BenchRegistry
         new("ui.frame", UiBench.Frame),
         new("shell.ads-frame", ShellBench.AdsFrame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
+        new("vehicles.20-ai-cars", VehiclesBench.TwentyAiCars),
         new("frontend.frames", FrontEndBench.Frames),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
         new("state.pickups-frame", StateBench.PickupsFrame),

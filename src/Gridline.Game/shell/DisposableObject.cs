@@ -1,5 +1,4 @@
 using Gridline.Platform.Scene;
-using Gridline.Platform.Storage;
 
 /// <summary>
 /// An object shown until it has been used once: a stored flag under <see cref="prefsName"/> says it

@@ -1,5 +1,4 @@
 using Gridline.Platform.Diagnostics;
-using Gridline.Platform.Storage;
 
 /// <summary>
 /// The player's stored money, read from the settings store at each call and written at once. It may

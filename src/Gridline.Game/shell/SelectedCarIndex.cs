@@ -1,5 +1,3 @@
-using Gridline.Platform.Storage;
-
 /// <summary>The stored index of the car chosen in the garage (an index into the vehicle list).</summary>
 public static class SelectedCarIndex
 {

@@ -4,7 +4,7 @@ using Gridline.Platform.Storage;
 /// <summary>
 /// Reads the player's stored whole numbers and flags for the state facades. A key holding another
 /// type (text, a fraction) is damaged: it reads as the caller's default, is reported once on the log
-/// and is left as it is until the game writes a new value there.
+/// and is left as it is until the game writes a new value there. Main thread only, as the store is.
 /// </summary>
 internal static class StoredSetting
 {
