@@ -34,14 +34,14 @@ internal static class CarPaints
         return colours;
     }
 
-    /// <summary>Adds the paint set to a car template whose body part is named "Body".</summary>
-    public static CarColorsSet Attach(GameObject root, Color factory)
+    /// <summary>Adds the paint set to a car template, painting <paramref name="body"/> (by default its child named "Body").</summary>
+    public static CarColorsSet Attach(GameObject root, Color factory, MeshRenderer? body = null)
     {
         var set = root.AddComponent<CarColorsSet>();
         set.colors = For(factory);
         set.defaultColor = 0;
         set.matIndex = 0;
-        var body = root.Transform.Find("Body")?.GetComponent<MeshRenderer>();
+        body ??= root.Transform.Find("Body")?.GetComponent<MeshRenderer>();
         set.renderers = body != null ? [body] : [];
         return set;
     }

@@ -57,6 +57,7 @@ internal static class OpenMapCars
         model.glass = Part(root, "Glass", meshes.Glass, Glass);
         Part(root, "Trim", meshes.Trim, Trim);
         root.AddComponent<SurfaceResistance>();
+        CarPaints.Attach(root, spec.Paint, model.body);
         return root;
     }
 
