@@ -24,5 +24,6 @@ internal static partial class BenchRegistry
         new("frontend.frames", FrontEndBench.Frames),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
         new("state.pickups-frame", StateBench.PickupsFrame),
+        new("garage.frames", GarageBench.Frames),
     ];
 }

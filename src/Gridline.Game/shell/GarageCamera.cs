@@ -103,7 +103,7 @@ public sealed partial class GarageCamera : Behaviour
     public Vector3 CalculatePosition(Quaternion rotation) =>
         Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + (target != null ? target.Position : Vector3.Zero) + targetOffset;
 
-    /// <summary>The spec'd mouse hook; the mouse plays as a finger here, so there is nothing to do.</summary>
+    /// <summary>Mouse handling of its own: none, since the mouse's left button plays as finger 0 of the touches.</summary>
     public void HandleMouseInput()
     {
     }

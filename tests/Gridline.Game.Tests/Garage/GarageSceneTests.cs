@@ -149,6 +149,41 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_controller_pages_with_the_bumpers_paints_with_the_d_pad_and_backs_out_with_B()
+    {
+        rig.Open();
+        rig.Front.Pad(GamepadButton.RightBumper);
+        Assert.Equal(1, rig.Garage.CurrentCarNumber);
+        rig.Front.Pad(GamepadButton.LeftBumper);
+        Assert.Equal(0, rig.Garage.CurrentCarNumber);
+        rig.Front.Pad(GamepadButton.DPadLeft);
+        Assert.Equal(CarPaints.Count - 1, rig.Garage.CurrentPaint!.ShownColor);
+        Assert.NotNull(rig.Keys.OpenDialog);
+        rig.Front.Pad(GamepadButton.B);
+        Assert.Null(rig.Keys.OpenDialog);
+        Assert.Equal(0, rig.Garage.CurrentPaint.ShownColor);
+        rig.Front.Pad(GamepadButton.X);
+        Assert.Equal(rig.Garage.rewardedMoneyAmount, PlayerMoney.Value);
+        rig.Front.Pad(GamepadButton.B);
+        Assert.True(rig.Front.RunUntilScene(SceneNames.MainMenu));
+    }
+
+    [Fact]
+    public void The_gift_pays_once_and_stays_gone_on_the_next_visit()
+    {
+        rig.Open();
+        rig.Front.Tap(Key.G);
+        rig.Front.Tap(Key.G);
+        Assert.Equal(rig.Garage.giftMoneyAmount, PlayerMoney.Value);
+        Assert.False(rig.Keys.giftButton!.GameObject.ActiveSelf);
+        rig.Front.Load(SceneNames.MainMenu);
+        rig.Open();
+        Assert.False(rig.Keys.giftButton!.GameObject.ActiveSelf);
+        rig.Front.Tap(Key.G);
+        Assert.Equal(rig.Garage.giftMoneyAmount, PlayerMoney.Value);
+    }
+
+    [Fact]
     public void A_drag_on_the_showroom_turns_the_camera_but_a_drag_that_starts_on_a_button_does_not()
     {
         rig.Open();

@@ -75,11 +75,11 @@ internal static partial class GarageHud
         FrontEndStyle.Bar(back.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 76f));
 
         var garage = controller.GetComponent<GarageController>()!;
-        keys.freeMoneyButton = MenuButton.Create(parent, "FREE +" + garage.rewardedMoneyAmount, garage.OnFreeMoneyButtonClicked, SmallButton, null, "Free money");
+        keys.freeMoneyButton = MenuButton.Create(parent, "FREE +" + garage.rewardedMoneyAmount, garage.OnFreeMoneyButtonClicked, SmallButton, "F", "Free money");
         keys.freeMoneyButton.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-70f, 146f), SmallButton);
 
         // The gift pays once for good: it hides itself when used, and stays hidden on later visits.
-        keys.giftButton = MenuButton.Create(parent, "GIFT +" + garage.giftMoneyAmount, null, SmallButton, null, "Gift");
+        keys.giftButton = MenuButton.Create(parent, "GIFT +" + garage.giftMoneyAmount, null, SmallButton, "G", "Gift");
         keys.giftButton.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-340f, 146f), SmallButton);
         var gift = keys.giftButton.GameObject.AddComponent<DisposableObject>();
         gift.prefsName = "GarageGift";

@@ -9,8 +9,9 @@ namespace Gridline.Game.Content;
 /// <summary>
 /// The garage from the keyboard and the controller. The arrows turn the camera here, so the focus
 /// navigation is off and each action has its own key: Q / E (LB / RB) page, Enter (A) buys or
-/// selects, 1–9 paint, D (Y) drives, Escape (B) closes the open dialog or goes back to the main menu.
-/// Leaving goes through a loading screen.
+/// selects, 1–9 (the d-pad's left and right) paint, F (X) asks for advert money, G takes the gift,
+/// D (Y) drives, Escape (B) closes the open dialog or goes back to the main menu. Leaving goes
+/// through a loading screen.
 /// </summary>
 public sealed class GarageKeys : Behaviour
 {
@@ -114,6 +115,10 @@ public sealed class GarageKeys : Behaviour
         else if (input.GetKeyDown(Key.Q) || input.GetGamepadButtonDown(GamepadButton.LeftBumper)) Press(previousButton);
         else if (input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(GamepadButton.RightBumper)) Press(nextButton);
         else if (input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.Y)) Press(driveButton);
+        else if (input.GetKeyDown(Key.F) || input.GetGamepadButtonDown(GamepadButton.X)) Press(freeMoneyButton);
+        else if (input.GetKeyDown(Key.G)) Press(giftButton);
+        else if (input.GetGamepadButtonDown(GamepadButton.DPadRight)) StepColour(1);
+        else if (input.GetGamepadButtonDown(GamepadButton.DPadLeft)) StepColour(-1);
         else
         {
             for (var i = 0; i < ColourKeys.Length && i < colorButtons.Length; i++)
@@ -129,6 +134,16 @@ public sealed class GarageKeys : Behaviour
         // The next scene's menus want the arrows back.
         var ui = World?.GetService<UiSystem>();
         if (ui != null) ui.KeyboardNavigation = true;
+    }
+
+    // The controller walks through the swatches from the colour the car wears.
+    private void StepColour(int step)
+    {
+        var paint = GarageController.Instance?.CurrentPaint;
+        var count = Math.Min(colorButtons.Length, paint?.ColorsCount ?? 0);
+        if (paint == null || count == 0) return;
+        var next = ((paint.ShownColor + step) % count + count) % count;
+        Press(colorButtons[next]);
     }
 
     private static bool Press(Button? button)
