@@ -25,5 +25,6 @@ internal static partial class BenchRegistry
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
         new("state.pickups-frame", StateBench.PickupsFrame),
         new("garage.frames", GarageBench.Frames),
+        new("openmap.frames", OpenMapBench.Frames),
     ];
 }

@@ -172,6 +172,15 @@ public sealed class OpenMapSceneTests : IDisposable
         input.Virtual.Tap(Gridline.Platform.Input.Key.R);
         host.Step(2);
         Assert.True(Vector3.Distance(start, Car.Transform.Position) < 0.5f, "car at " + Car.Transform.Position);
+
+        // The gamepad's Y does the same.
+        Teleport(new Vector3(-200f, 3f, 100f));
+        host.Step(5);
+        input.Virtual.SetGamepadButton(Gridline.Platform.Input.GamepadButton.Y, true);
+        host.Step(1);
+        input.Virtual.SetGamepadButton(Gridline.Platform.Input.GamepadButton.Y, false);
+        host.Step(1);
+        Assert.True(Vector3.Distance(start, Car.Transform.Position) < 0.5f, "car at " + Car.Transform.Position);
     }
 
     private void Teleport(Vector3 to)
