@@ -13,6 +13,7 @@ public sealed class GarageInfo : Behaviour
     private GarageController? garage;
     private Action? refresh;
     private int outlined = -1;
+    private bool shownCarOwned;
 
     /// <summary>Display names of the cars, by car index.</summary>
     public string[] carNames = [];
@@ -60,14 +61,12 @@ public sealed class GarageInfo : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        var worn = garage != null && garage.CurrentPaint is { } paint && CarLockOpen ? paint.ShownColor : -1;
+        var worn = garage != null && shownCarOwned && garage.CurrentPaint is { } paint ? paint.ShownColor : -1;
         if (worn == outlined) return;
         Outline(outlined, false);
         Outline(worn, true);
         outlined = worn;
     }
-
-    private bool CarLockOpen { get; set; }
 
     /// <summary>Rewrites the labels for the shown car.</summary>
     public void Refresh()
@@ -80,7 +79,7 @@ public sealed class GarageInfo : Behaviour
         SetText(nameLabel, hasCar ? CarName(index) : "NO CAR");
         SetText(countLabel, hasCar ? string.Format(CultureInfo.InvariantCulture, "CAR {0} / {1}", index + 1, count) : string.Empty);
         var owned = hasCar && CarLock.IsUnlocked(index);
-        CarLockOpen = owned;
+        shownCarOwned = owned;
         var available = hasCar && garage.CurrentCarAvailable;
         var raceId = hasCar ? spawner!.CurrentCarUnlockRaceId : -1;
         var status = !hasCar ? string.Empty
