@@ -24,6 +24,7 @@ internal static partial class BenchRegistry
         new("frontend.frames", FrontEndBench.Frames),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
         new("state.pickups-frame", StateBench.PickupsFrame),
+        new("garage.frames", GarageBench.Frames),
         new("openmap.frames", OpenMapBench.Frames),
     ];
 }

@@ -57,6 +57,7 @@ internal static class OpenMapCars
         model.glass = Part(root, "Glass", meshes.Glass, Glass);
         Part(root, "Trim", meshes.Trim, Trim);
         root.AddComponent<SurfaceResistance>();
+        CarPaints.Attach(root, spec.Paint, model.body);
         return root;
     }
 
@@ -71,6 +72,7 @@ internal static class OpenMapCars
         Part(root, "Head lamps", meshes.HeadLamps, HeadLamp);
         Part(root, "Brake lamps", meshes.BrakeLamps, BrakeLamp);
         for (var i = 0; i < 4; i++) Wheel(root, spec, i);
+        CarPaints.Attach(root, spec.Paint);
         return root;
     }
 

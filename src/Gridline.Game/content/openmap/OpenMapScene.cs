@@ -44,6 +44,7 @@ public static class OpenMapScene
         adverts.AddComponent<AdsRunAtStart>();
         adverts.AddComponent<InterstitialBetweenRaces>();
         FollowCamera(world, controller.PlayerCar);
+        PauseMenu.Create(world);
     }
 
     private static void Sky(World world)
