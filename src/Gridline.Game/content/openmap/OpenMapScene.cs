@@ -39,6 +39,7 @@ public static class OpenMapScene
         RaceHudBuilder.Build(manager);
         manager.SetActive(true);
         FollowCamera(world, controller.PlayerCar);
+        MinimapBuilder.Build(world, controller);
     }
 
     private static void Sky(World world)
