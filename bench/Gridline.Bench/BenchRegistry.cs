@@ -22,5 +22,6 @@ internal static partial class BenchRegistry
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
         new("frontend.frames", FrontEndBench.Frames),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
+        new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
     ];
 }

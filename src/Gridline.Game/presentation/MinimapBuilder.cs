@@ -8,8 +8,10 @@ using Gridline.Platform.UI;
 /// <summary>
 /// Builds the open map's minimap in one call: a camera looking down on the player car into a
 /// render texture, shown as a framed circle in the bottom-right corner with the player's arrow in
-/// the middle, the icon templates for rivals and race sites, and an icon on every race site of the
-/// scene. The texture and pictures are freed with the scene.
+/// the middle, the icon templates for rivals and race sites, and (on the first frame) a mark on every
+/// race site of the scene. Build it once the game controller has its car; rival templates made
+/// afterwards can be given their icons with <see cref="EquipRival"/>. The texture and pictures are
+/// freed with the scene.
 /// </summary>
 public static class MinimapBuilder
 {
@@ -46,13 +48,13 @@ public static class MinimapBuilder
         manager.rivalIconTemplate = IconTemplate("Rival Icon", arrow, MinimapStyle.RivalIconSize);
         manager.edgeIndicatorTemplate = IconTemplate("Edge Arrow", triangle, MinimapStyle.EdgeArrowSize);
         manager.siteIconTemplate = IconTemplate("Race Site Icon", flag, MinimapStyle.SiteIconSize);
+        root.AddComponent<MinimapSiteMarks>();
         root.SetActive(true);
         if (MinimapManager.Instance != manager)
         {
             Log.Warning("MinimapBuilder: the scene already has a minimap; the new one was removed.");
             return MinimapManager.Instance!;
         }
-        MarkRaceSites(world);
         return manager;
     }
 
@@ -128,16 +130,5 @@ public static class MinimapBuilder
         image.Sprite = sprite;
         image.RaycastTarget = false;
         return template;
-    }
-
-    private static void MarkRaceSites(World world)
-    {
-        var sites = new List<Racing>();
-        world.FindObjectsOfType(sites, includeInactive: true);
-        foreach (var site in sites)
-        {
-            if (site.GetComponent<MinimapSiteIcon>() != null) continue;
-            site.GameObject.AddComponent<MinimapSiteIcon>().iconColor = MinimapStyle.SiteColour(site.RaceInformation.RaceType);
-        }
     }
 }

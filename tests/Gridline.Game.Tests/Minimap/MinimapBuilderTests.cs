@@ -26,9 +26,9 @@ public sealed class MinimapBuilderTests : IDisposable
     private MinimapManager BuildMap(Action<GameObject>? beforeStart = null)
     {
         rig.Build(siteCount: 2, RaceType.Drift, RaceType.Classic);
-        // Near enough to the car (at 10, -20) to be inside the circle.
-        rig.AddSite(RaceType.Parking, 500, "Near", position: new Vector3(30f, 0f, -10f));
         var minimap = MinimapBuilder.Build(rig.World, rig.Controller);
+        // Built after the minimap, and near enough to the car (at 10, -20) to be inside the circle.
+        rig.AddSite(RaceType.Parking, 500, "Near", position: new Vector3(30f, 0f, -10f));
         beforeStart?.Invoke(rig.Car!);
         rig.Step(2);
         return minimap;
@@ -116,6 +116,37 @@ public sealed class MinimapBuilderTests : IDisposable
     {
         var minimap = BuildMap();
         Assert.Equal(Rgba.White, minimap.playerIcon!.Color);
+    }
+
+    [Fact]
+    public void Frames_of_a_turning_map_with_rivals_and_sites_coming_and_going_allocate_nothing()
+    {
+        var minimap = BuildMap();
+        minimap.minimapCamera!.GetComponent<MinimapCamera>()!.rotateWithPlayer = true;
+        var template = GameObject.CreateTemplate("Rival car");
+        MinimapBuilder.EquipRival(template);
+        for (var i = 0; i < 3; i++)
+        {
+            var rival = rig.World.Instantiate(template, new Vector3(20f + 40f * i, 0f, -20f), Quaternion.Identity)!;
+            rival.GetComponent<EnemyMinimapIconManager>()!.Initialize(minimap.minimapRawImage, minimap.minimapCamera, Color.Magenta);
+        }
+        var car = rig.Car!.Transform;
+
+        void Drive(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                // Round and round, so marks cross the rim both ways and the map keeps turning.
+                var a = i * 0.05f;
+                car.SetPositionAndRotation(new Vector3(10f + 60f * MathF.Cos(a), 0f, -20f + 60f * MathF.Sin(a)), MathX.Euler(0f, -a * MathX.Rad2Deg, 0f));
+                rig.Step();
+            }
+        }
+
+        Drive(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
