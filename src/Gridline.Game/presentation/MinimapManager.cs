@@ -59,7 +59,7 @@ public sealed class MinimapManager : Behaviour
         }
         var car = controller.PlayerCar;
         if (!EngineObject.Alive(car) || !EngineObject.Alive(playerIcon)) return;
-        if (car.GetComponent<ICarPaint>() is { } paint)
+        if (car.GetComponentInChildren<ICarPaint>() is { } paint)
         {
             var c = paint.GetColor();
             playerIcon.Color = new Rgba(c.R, c.G, c.B, c.A);
