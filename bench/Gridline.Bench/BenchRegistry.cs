@@ -21,6 +21,7 @@ internal static partial class BenchRegistry
         new("shell.ads-frame", ShellBench.AdsFrame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
         new("frontend.frames", FrontEndBench.Frames),
+        new("vehicles.20-ai-cars", VehiclesBench.TwentyAiCars),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
     ];
 }

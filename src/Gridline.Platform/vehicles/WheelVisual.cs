@@ -1,0 +1,22 @@
+using Gridline.Platform.Physics;
+using Gridline.Platform.Scene;
+
+namespace Gridline.Platform.Vehicles;
+
+/// <summary>Puts its object where its wheel is after each frame's physics: down the suspension, steered and spinning.</summary>
+public sealed class WheelVisual : Behaviour
+{
+    /// <summary>The wheel to follow.</summary>
+    public WheelCollider? wheel;
+
+    /// <summary>Copies the wheel's pose now.</summary>
+    public void Sync()
+    {
+        if (!EngineObject.Alive(wheel)) return;
+        wheel.GetWorldPose(out var position, out var rotation);
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void LateUpdate() => Sync();
+}
