@@ -22,6 +22,7 @@ internal sealed class RaceRig : IDisposable
         int gates = 4, float rivalSpeed = 95f)
     {
         Map = new OpenMapRig();
+        Records = new Gridline.Game.Tests.RaceEvents.MemoryRecordStore();
         Map.AddController(PlayerVehicles());
         if (realHud)
         {
@@ -49,6 +50,7 @@ internal sealed class RaceRig : IDisposable
     }
 
     public OpenMapRig Map { get; }
+    public Gridline.Game.Tests.RaceEvents.MemoryRecordStore Records { get; }
     public RaceHud? Hud { get; }
     public RaceGui? Gui => Hud?.Gui;
     public Site Site { get; }
@@ -103,7 +105,11 @@ internal sealed class RaceRig : IDisposable
 
     public Racer Rival(int index) => Race.Rivals[index];
 
-    public void Dispose() => Map.Dispose();
+    public void Dispose()
+    {
+        Map.Dispose();
+        Records.Dispose();
+    }
 
     private static GameVehicles PlayerVehicles()
     {
