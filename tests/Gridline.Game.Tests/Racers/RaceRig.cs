@@ -19,7 +19,7 @@ internal sealed class RaceRig : IDisposable
     public static readonly string[] RivalNames = ["Vex", "Nora", "Kato", "Ash", "Blaze", "Rook", "Juno"];
 
     public RaceRig(int rivals = 3, int laps = 1, RaceType type = RaceType.Classic, bool realHud = true, int? templates = null,
-        int gates = 4, float rivalSpeed = 95f)
+        int gates = 4, float rivalSpeed = 95f, CourseSpec? course = null, CoursePoint? playerStart = null, List<GameObject?>? rivalTemplates = null)
     {
         Map = new OpenMapRig();
         Records = new Gridline.Game.Tests.RaceEvents.MemoryRecordStore();
@@ -34,17 +34,20 @@ internal sealed class RaceRig : IDisposable
         {
             Map.AddManager(withHud: false, withCountdown: true);
         }
-        Templates = [];
-        for (var i = 0; i < (templates ?? rivals); i++) Templates.Add(Rival(i, rivalSpeed));
+        Templates = rivalTemplates ?? [];
+        if (rivalTemplates == null)
+        {
+            for (var i = 0; i < (templates ?? rivals); i++) Templates.Add(Rival(i, rivalSpeed));
+        }
         Site = Map.AddSite(type, 1000, "Test Cup", addMode: go =>
         {
             Race = go.AddComponent<LapRace>();
-            Course = CourseBuilder.Build(Map.World, go.Transform, TestTrack.Course(rivals, gates));
+            Course = CourseBuilder.Build(Map.World, go.Transform, course ?? TestTrack.Course(rivals, gates));
             CourseBuilder.Apply(Course, Race, Templates);
         });
         Site.Racing.raceInfo.TotalRivals = rivals;
         Site.Racing.raceInfo.TotalLaps = laps;
-        var grid = TestTrack.Grid(0);
+        var grid = playerStart ?? TestTrack.Grid(0);
         Site.StartPoint.SetPositionAndRotation(grid.Position, MathX.Euler(0f, grid.Heading, 0f));
         Map.Step();
     }

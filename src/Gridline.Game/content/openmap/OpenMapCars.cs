@@ -37,6 +37,7 @@ internal static class OpenMapCars
         var root = GameObject.CreateTemplate(spec.Name);
         root.Tag = Tags.PlayerTag;
         Model(root, spec, meshes, paint);
+        RacerCars.MakePlayerRacer(root, root.Transform.Find("Body")?.GetComponent<MeshRenderer>());
         _ = assets;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = spec.Mass;
