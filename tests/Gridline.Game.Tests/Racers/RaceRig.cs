@@ -19,9 +19,11 @@ internal sealed class RaceRig : IDisposable
     public static readonly string[] RivalNames = ["Vex", "Nora", "Kato", "Ash", "Blaze", "Rook", "Juno"];
 
     public RaceRig(int rivals = 3, int laps = 1, RaceType type = RaceType.Classic, bool realHud = true, int? templates = null,
-        int gates = 4, float rivalSpeed = 95f, CourseSpec? course = null, CoursePoint? playerStart = null, List<GameObject?>? rivalTemplates = null)
+        int gates = 4, float rivalSpeed = 95f, CourseSpec? course = null, CoursePoint? playerStart = null, List<GameObject?>? rivalTemplates = null, bool ui = false)
     {
         Map = new OpenMapRig();
+        // The HUD is drawn only by a world with the UI system.
+        if (ui) Gridline.Platform.UI.UiSystem.Install(Map.World);
         Records = new Gridline.Game.Tests.RaceEvents.MemoryRecordStore();
         Map.AddController(PlayerVehicles());
         if (realHud)
