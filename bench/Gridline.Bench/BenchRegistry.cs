@@ -23,5 +23,6 @@ internal static partial class BenchRegistry
         new("frontend.frames", FrontEndBench.Frames),
         new("vehicles.20-ai-cars", VehiclesBench.TwentyAiCars),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
+        new("racers.8-racer-race", RacersBench.EightRacers),
     ];
 }
