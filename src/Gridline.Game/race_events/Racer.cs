@@ -59,10 +59,13 @@ public sealed partial class Racer : Behaviour, IStartableRacer
     /// <summary>True when this racer is the player's car (its object carries the player tag).</summary>
     public bool IsPlayer => GameObject.CompareTag(Tags.PlayerTag);
 
-    /// <summary>New checkpoint progress for a race of <paramref name="totalLaps"/> laps over <paramref name="checkpoints"/> (shared, not copied).</summary>
+    /// <summary>New checkpoint progress for a race of <paramref name="totalLaps"/> laps over <paramref name="checkpoints"/> (shared, not copied); the racer waits for the start.</summary>
     public void InitializeProgress(IReadOnlyList<Transform?>? checkpoints, int totalLaps)
     {
         progress = new RacerLogic(racerName, checkpoints, totalLaps);
+        // A new race waits for its start: a flag left set by an earlier event (one that drops no
+        // racer state) would run the clocks through the countdown.
+        Started = false;
         ForgetPassedCheckpoint();
         ShowCurrentCheckpoint(true);
         carTransform = Transform;

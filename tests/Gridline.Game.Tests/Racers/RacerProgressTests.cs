@@ -70,7 +70,12 @@ public sealed class RacerProgressTests : IDisposable
     [Fact]
     public void Clocks_run_only_from_the_start_and_stop_after_the_finish()
     {
-        var r = Rig(gates: 2, laps: 1);
+        rig = new RaceRig(rivals: 1, laps: 1, realHud: false, gates: 2);
+        // Left set by an earlier event that dropped no racer state.
+        rig.Player.Started = true;
+        rig.Agree();
+        var r = rig;
+        Assert.False(r.Player.Started);
         r.Step(30);
         Assert.Equal(0f, r.Player.Progress!.Time);
         r.Map.Countdown!.Complete();
@@ -133,6 +138,20 @@ public sealed class RacerProgressTests : IDisposable
         Assert.Null(r.Player.Progress);
         Assert.False(r.Player.Started);
         Assert.Equal(0, r.Map.Log.Count(Gridline.Platform.Diagnostics.LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_rival_s_drift_is_scored_by_its_own_speed_not_the_player_s()
+    {
+        var r = Rig(gates: 4, laps: 1);
+        var rival = r.Rival(0);
+        // Any slip counts and every heading is aligned, so the cornering rival scores.
+        rival.InitializeDrift(0.3f, 10f, 3f, 180f);
+        r.Map.Countdown!.Complete();
+        r.Map.Host.RunFor(12f);
+        Assert.True(r.Car.GetComponent<Gridline.Platform.Vehicles.CarController>()!.CurrentSpeed < 1f, "the player stands still");
+        Assert.InRange(rival.DriftProgress!.SpeedFactor, 0.1f, 1f);
+        Assert.True(rival.DriftProgress.DriftScore > 0f);
     }
 
     [Fact]
