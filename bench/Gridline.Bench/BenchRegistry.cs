@@ -24,5 +24,8 @@ internal static partial class BenchRegistry
         new("vehicles.20-ai-cars", VehiclesBench.TwentyAiCars),
         new("physics.cars-on-track", PhysicsBench.CarsOnTrack),
         new("racers.8-racer-race", RacersBench.EightRacers),
+        new("state.pickups-frame", StateBench.PickupsFrame),
+        new("garage.frames", GarageBench.Frames),
+        new("openmap.frames", OpenMapBench.Frames),
     ];
 }

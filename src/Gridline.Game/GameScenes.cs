@@ -18,5 +18,6 @@ public static class GameScenes
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(RenderDemoScene.Name, RenderDemoScene.Build);
         scenes.Register(OpenMapScene.Name, OpenMapScene.Build);
+        scenes.Register(GarageScene.Name, GarageScene.Build);
     }
 }

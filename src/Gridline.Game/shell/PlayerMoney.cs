@@ -1,7 +1,9 @@
 using Gridline.Platform.Diagnostics;
-using Gridline.Platform.Storage;
 
-/// <summary>The player's stored money. Read from the settings store at each call and written at once.</summary>
+/// <summary>
+/// The player's stored money, read from the settings store at each call and written at once. It may
+/// go below zero: whoever takes money checks the balance first.
+/// </summary>
 public static class PlayerMoney
 {
     /// <summary>The stored key.</summary>
@@ -10,11 +12,11 @@ public static class PlayerMoney
     /// <summary>Money of a fresh install.</summary>
     public const int DefaultValue = 0;
 
-    /// <summary>The stored money.</summary>
+    /// <summary>The stored money (the default when the stored value is damaged).</summary>
     public static int Value
     {
-        get => Prefs.GetInt(Key, DefaultValue);
-        private set => Prefs.SetInt(Key, value);
+        get => StoredSetting.ReadInt(Key, DefaultValue);
+        private set => StoredSetting.WriteInt(Key, value);
     }
 
     private static string Key => PrefsKeyBase;

@@ -18,7 +18,7 @@ public sealed partial class CarAIDriver : Behaviour
     // How much of full lock a drift weave of amplitude 1 swings the steering either way.
     private const float DriftWeaveScale = 0.3f;
 
-    /// <summary>The route to follow (the path object holding the waypoints).</summary>
+    /// <summary>The route to follow (the path object holding the waypoints); when unset, the first active route in the world.</summary>
     public WaypointRoute? route;
 
     /// <summary>The car to drive; empty takes the one on this object.</summary>
@@ -84,6 +84,7 @@ public sealed partial class CarAIDriver : Behaviour
     private bool running;
     private bool routeMissingReported;
     private bool carMissingReported;
+    private float routeSearchClock;
     private Random random = new(1);
     private float weavePhase;
     private float weaveAmplitude;
@@ -162,6 +163,7 @@ public sealed partial class CarAIDriver : Behaviour
     /// <inheritdoc/>
     protected internal override void Start()
     {
+        if (!EngineObject.Alive(route)) route = World!.FindObjectOfType<WaypointRoute>();
         ResyncWithRoute();
         running = true;
     }
@@ -185,6 +187,13 @@ public sealed partial class CarAIDriver : Behaviour
             if (!carMissingReported) Log.Error("CarAIDriver " + Name + ": no drivable CarController on its object; it does nothing");
             carMissingReported = true;
             return;
+        }
+        if (!EngineObject.Alive(route) && (routeSearchClock -= World!.Time.FixedDeltaTime) <= 0f)
+        {
+            // A path that is switched on later (for a race) is picked up within a second.
+            routeSearchClock = 1f;
+            route = World.FindObjectOfType<WaypointRoute>();
+            if (EngineObject.Alive(route)) ResyncWithRoute();
         }
         if (!EngineObject.Alive(route) || route.Length <= 0f)
         {

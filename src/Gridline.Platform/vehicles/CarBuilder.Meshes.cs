@@ -32,11 +32,17 @@ public static partial class CarBuilder
         var cabinLength = s.length * s.cabinLength;
         var cabinWidth = s.width * s.cabinWidth;
         var windowHeight = s.cabinHeight * 0.8f;
+        // An upright glasshouse with a raked windscreen and rear window filling a fifth of the
+        // cabin at either end, so the cabin reads as a car's and not as a box.
+        var rake = cabinLength * 0.2f;
+        var upright = cabinLength - 2f * rake;
         var windows = Box(world, visuals, "Windows", new Vector3(0f, bodyTop + windowHeight * 0.5f, cabinZ),
-            new Vector3(cabinWidth, windowHeight, cabinLength), glass);
+            new Vector3(cabinWidth, windowHeight, upright), glass);
+        Screen(world, visuals, "Windscreen", cabinZ + upright * 0.5f, rake, bodyTop, windowHeight, cabinWidth, glass, front: true);
+        Screen(world, visuals, "RearWindow", cabinZ - upright * 0.5f, rake, bodyTop, windowHeight, cabinWidth, glass, front: false);
         var roofHeight = s.cabinHeight - windowHeight;
-        var roof = Box(world, visuals, "Roof", new Vector3(0f, bodyTop + windowHeight + roofHeight * 0.5f, cabinZ - cabinLength * 0.04f),
-            new Vector3(cabinWidth * 1.02f, roofHeight, cabinLength * 0.86f), paint);
+        var roof = Box(world, visuals, "Roof", new Vector3(0f, bodyTop + windowHeight + roofHeight * 0.5f, cabinZ),
+            new Vector3(cabinWidth * 1.02f, roofHeight, upright * 1.04f), paint);
 
         var bumperHeight = s.bodyHeight * 0.38f;
         var bumperY = bodyBottom + bumperHeight * 0.5f;
@@ -56,6 +62,24 @@ public static partial class CarBuilder
         Box(world, visuals, "WingPostLeft", new Vector3(-s.width * 0.3f, bodyTop + 0.13f, wingZ), new Vector3(0.05f, 0.26f, 0.12f), trim);
         Box(world, visuals, "WingPostRight", new Vector3(s.width * 0.3f, bodyTop + 0.13f, wingZ), new Vector3(0.05f, 0.26f, 0.12f), trim);
         model.paintedParts.Add(wing);
+    }
+
+    /// <summary>
+    /// A sloping pane from the top of the glasshouse's end down to the body, <paramref name="run"/>
+    /// metres long over the ground: a slab whose outer face lies on the slope and which is thick
+    /// enough to fill the wedge below it (the rest hides inside the glasshouse and the body).
+    /// </summary>
+    private static void Screen(World? world, GameObject parent, string name, float edgeZ, float run, float bodyTop, float height, float width, Material glass, bool front)
+    {
+        var direction = front ? 1f : -1f;
+        var slope = MathF.Sqrt(run * run + height * height);
+        var tilt = MathF.Atan2(height, run) * (180f / MathF.PI);
+        var thickness = run * height / slope;
+        var middle = new Vector3(0f, bodyTop + height * 0.5f, edgeZ + direction * run * 0.5f);
+        // Towards the corner of the wedge, under the slope.
+        var inward = new Vector3(0f, -run, -direction * height) / slope;
+        var centre = middle + inward * (thickness * 0.5f);
+        Part(world, parent, name, centre, MathX.Euler(direction * tilt, 0f, 0f), new Vector3(width * 0.98f, thickness, slope), PrimitiveType.Cube, glass);
     }
 
     /// <summary>Tyre, rim and a spoke bar per wheel (the bar makes the spin visible), posed by <see cref="WheelVisual"/>.</summary>

@@ -37,7 +37,7 @@ public sealed partial class CarController
         }
         lastHandbrake = pull;
         ChooseDirection(pedalThrottle, pedalBrake, forwardSpeed, out var drivePedal, out var brakePedal);
-        IsBraking = brakePedal > 0.05f && MathF.Abs(forwardSpeed) > 0.1f || pull > 0.5f && MathF.Abs(forwardSpeed) > 0.5f;
+        IsBraking = (brakePedal > 0.05f && MathF.Abs(forwardSpeed) > 0.1f) || (pull > 0.5f && MathF.Abs(forwardSpeed) > 0.5f);
 
         UpdateSteering(wheel, forwardSpeed, dt);
         var wheelTorque = UpdateEngine(drivePedal, forwardSpeed, pull, dt);

@@ -6,6 +6,7 @@ using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Scenes;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Vehicles;
 
 namespace Gridline.Game.Tests.OpenMap;
 
@@ -54,6 +55,39 @@ public sealed class OpenMapSceneTests : IDisposable
         Assert.Equal(Enum.GetValues<RaceType>().OrderBy(t => t), manager.Racings.Select(r => r.RaceInformation.RaceType).OrderBy(t => t));
         Assert.All(manager.Racings, r => Assert.Equal(r.RaceInformation.RaceName, r.RaceInformation.RaceText!.Text));
         Assert.Equal("0", GameController.Instance!.GetComponent<GameGui>()!.moneyLabelText!.Text);
+        Assert.Equal(HandlingPreset.SemiArcade, VehicleSettings.Of(host.World).Preset);
+        Assert.Equal(HandlingPreset.SemiArcade, Car.GetComponent<CarController>()!.AppliedPreset);
+        var camera = host.World.FindObjectOfType<FollowCamera>()!;
+        Assert.Same(Car.GetComponent<CarController>(), camera.Target);
+    }
+
+    [Fact]
+    public void A_drift_preset_left_in_the_world_gives_way_to_semi_arcade_when_the_map_starts()
+    {
+        VehicleSettings.Of(host.World).Preset = HandlingPreset.Drift;
+        var scenes = host.World.GetService<SceneManager>()!;
+        scenes.LoadScene(OpenMapScene.Name);
+        host.Step(2);
+        Assert.Equal(HandlingPreset.SemiArcade, VehicleSettings.Of(host.World).Preset);
+        Assert.Equal(HandlingPreset.SemiArcade, Car.GetComponent<CarController>()!.AppliedPreset);
+    }
+
+    [Fact]
+    public void The_player_drives_the_car_with_the_keyboard_and_the_camera_follows()
+    {
+        host.RunFor(1f);
+        var input = host.World.GetService<Gridline.Platform.Input.InputSystem>()!;
+        var start = Car.Transform.Position;
+        input.Virtual.Press(Gridline.Platform.Input.Key.W);
+        host.RunFor(3f);
+        input.Virtual.Release(Gridline.Platform.Input.Key.W);
+        var moved = Car.Transform.Position - start;
+        Assert.True(moved.Z > 15f, "the car went " + moved);
+        Assert.True(MathF.Abs(moved.X) < 3f, "the car kept its lane: " + moved);
+        host.RunFor(0.5f);
+        var camera = host.World.FindObjectOfType<FollowCamera>()!.Transform;
+        var behind = Car.Transform.Position - camera.Position;
+        Assert.True(behind.Z > 3f && behind.Length() < 14f, "camera offset " + behind);
     }
 
     [Fact]
@@ -138,6 +172,15 @@ public sealed class OpenMapSceneTests : IDisposable
         input.Virtual.Tap(Gridline.Platform.Input.Key.R);
         host.Step(2);
         Assert.True(Vector3.Distance(start, Car.Transform.Position) < 0.5f, "car at " + Car.Transform.Position);
+
+        // The gamepad's Y does the same.
+        Teleport(new Vector3(-200f, 3f, 100f));
+        host.Step(5);
+        input.Virtual.SetGamepadButton(Gridline.Platform.Input.GamepadButton.Y, true);
+        host.Step(1);
+        input.Virtual.SetGamepadButton(Gridline.Platform.Input.GamepadButton.Y, false);
+        host.Step(1);
+        Assert.True(Vector3.Distance(start, Car.Transform.Position) < 0.5f, "car at " + Car.Transform.Position);
     }
 
     private void Teleport(Vector3 to)
@@ -166,7 +209,9 @@ public sealed class OpenMapSceneTests : IDisposable
             Assert.Equal(4, drivable.GetComponentsInChildren<WheelCollider>(includeInactive: true).Length);
             var paint = drivable.Transform.Find("Body")!.GameObject.GetComponent<Gridline.Platform.Rendering.MeshRenderer>()!.SharedMaterial!;
             paints.Add(paint.Color);
-            lengths.Add(drivable.GetComponent<BoxCollider>()!.Size.Z);
+            lengths.Add(drivable.GetComponentInChildren<BoxCollider>(includeInactive: true)!.Size.Z);
+            Assert.Equal(CarInputSource.Player, drivable.GetComponent<CarController>()!.inputSource);
+            Assert.All(drivable.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.Equal(Tags.PlayerTag, c.GameObject.Tag));
             var display = v.staticVehicle!;
             Assert.Null(display.GetComponent<Rigidbody>());
             Assert.Empty(display.GetComponentsInChildren<Collider>(includeInactive: true));

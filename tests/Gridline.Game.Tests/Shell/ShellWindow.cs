@@ -39,25 +39,11 @@ public sealed class ShellWindow : IDisposable
     public const int Width = 1280;
     public const int Height = 720;
     private static readonly Lazy<string?> Reason = new(FindReason);
-    private readonly BlockingCollection<Action> work = [];
-    private readonly Thread? thread;
 
     public ShellWindow()
     {
         if (SkipReason != null) return;
         if (XvfbDisplay.Ensure(out var error) == null) throw new InvalidOperationException("No display: " + error);
-        thread = new Thread(() =>
-        {
-            foreach (var a in work.GetConsumingEnumerable()) a();
-        })
-        { IsBackground = true, Name = "shell test window" };
-        thread.Start();
-        Run(() =>
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, "Gridline shell test");
-            return Raylib.IsWindowReady();
-        });
     }
 
     /// <summary>Null when a window can be opened here, else why not.</summary>
@@ -65,22 +51,8 @@ public sealed class ShellWindow : IDisposable
 
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    public T Run<T>(Func<T> f)
-    {
-        var done = new TaskCompletionSource<T>();
-        work.Add(() =>
-        {
-            try
-            {
-                done.SetResult(f());
-            }
-            catch (Exception ex)
-            {
-                done.SetException(ex);
-            }
-        });
-        return done.Task.GetAwaiter().GetResult();
-    }
+    /// <summary>Runs <paramref name="f"/> on the shared test window's thread.</summary>
+    public T Run<T>(Func<T> f) => Gridline.Platform.Tests.Window.RenderWindowFixture.Shared.Run(_ => f());
 
     public ShellFrame Capture(World world, int frames = 2, string? saveAs = null) => Run(() =>
     {
@@ -124,23 +96,5 @@ public sealed class ShellWindow : IDisposable
 
     private static string? FindReason() => XvfbDisplay.CanProvide(out var reason) ? null : reason;
 
-    public void Dispose()
-    {
-        if (thread != null)
-        {
-            try
-            {
-                Run(() =>
-                {
-                    if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-                    return true;
-                });
-            }
-            finally
-            {
-                work.CompleteAdding();
-                thread.Join(TimeSpan.FromSeconds(5));
-            }
-        }
-    }
+    public void Dispose() { }
 }

@@ -52,39 +52,13 @@ public sealed class GameWindowCollection : ICollectionFixture<GameWindow> { }
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private readonly BlockingCollection<Action> work = [];
     private readonly Dictionary<(int, int), RenderTexture2D> targets = [];
-    private readonly Thread thread;
-    private string? openError;
-    private bool opened;
-
-    public GameWindow()
-    {
-        thread = new Thread(Loop) { IsBackground = true, Name = "game test window" };
-        thread.Start();
-    }
 
     /// <summary>Where screenshots are written.</summary>
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    /// <summary>Runs <paramref name="f"/> on the window's thread, opening the window the first time.</summary>
-    public T Run<T>(Func<T> f)
-    {
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        work.Add(() =>
-        {
-            try
-            {
-                OpenOnce();
-                done.SetResult(f());
-            }
-            catch (Exception ex)
-            {
-                done.SetException(ex);
-            }
-        });
-        return done.Task.GetAwaiter().GetResult();
-    }
+    /// <summary>Runs <paramref name="f"/> on the shared test window's thread.</summary>
+    public T Run<T>(Func<T> f) => Gridline.Platform.Tests.Window.RenderWindowFixture.Shared.Run(_ => f());
 
     /// <summary>Steps <paramref name="world"/> <paramref name="frames"/> times on a screen of the given size, drawing each, and captures the last.</summary>
     internal Frame Capture(World world, int width, int height, int frames = 2, string? saveAs = null) => Run(() =>
@@ -127,25 +101,6 @@ public sealed class GameWindow : IDisposable
         return true;
     });
 
-    private void OpenOnce()
-    {
-        if (opened) return;
-        if (openError != null) throw new InvalidOperationException(openError);
-        if (XvfbDisplay.Ensure(out var error) == null)
-        {
-            openError = "No display for window tests: " + error;
-            throw new InvalidOperationException(openError);
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(640, 360, "Gridline HUD tests");
-        if (!Raylib.IsWindowReady())
-        {
-            openError = "The test window did not open";
-            throw new InvalidOperationException(openError);
-        }
-        opened = true;
-    }
-
     private static unsafe Frame Grab(RenderTexture2D target, string? saveAs)
     {
         var img = Raylib.LoadImageFromTexture(target.Texture);
@@ -172,30 +127,14 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void Loop()
-    {
-        foreach (var a in work.GetConsumingEnumerable()) a();
-    }
-
     public void Dispose()
     {
-        try
+        if (targets.Count == 0) return;
+        Run(() =>
         {
-            if (opened)
-            {
-                Run(() =>
-                {
-                    foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
-                    targets.Clear();
-                    Raylib.CloseWindow();
-                    return true;
-                });
-            }
-        }
-        finally
-        {
-            work.CompleteAdding();
-            thread.Join(TimeSpan.FromSeconds(5));
-        }
+            foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
+            targets.Clear();
+            return true;
+        });
     }
 }

@@ -226,16 +226,22 @@ public sealed class CarAIDriverTests
     }
 
     [Fact]
-    public void Without_a_route_it_logs_once_and_holds_the_car_still()
+    public void Without_a_route_it_logs_once_holds_the_car_still_and_takes_a_route_that_appears()
     {
         using var scene = new VehicleScene();
         using var logs = LogCapture.Start();
-        var car = scene.Car(settle: false);
-        car.GameObject.AddComponent<CarAIDriver>();
+        var car = scene.Car(CarSpecs.Coupe(), TestOval.Start(), settle: false);
+        var ai = car.GameObject.AddComponent<CarAIDriver>();
         scene.Run(2f);
         Assert.True(car.CurrentSpeed < 0.5f);
         Assert.Equal(CarInputSource.External, car.inputSource);
         Assert.Equal(1, logs.Count(LogLevel.Warning));
         Assert.True(logs.Contains(LogLevel.Warning, "CarAIDriver Coupe: no route to follow; the car holds still"));
+        // The rivals' path is switched on when a race starts.
+        var route = TestOval.Build(scene.World);
+        scene.Run(3f);
+        Assert.Same(route, ai.route);
+        Assert.True(car.CurrentSpeed > 30f);
+        Assert.True(ai.DistanceFromRoute < 2f);
     }
 }

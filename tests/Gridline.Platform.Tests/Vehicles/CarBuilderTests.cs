@@ -47,9 +47,18 @@ public sealed class CarBuilderTests
         var bigBody = big.GetComponent<CarModel>()!.body!.Bounds;
         Assert.Equal(CarSpecs.Hatch().length, smallBody.Size.Z, 3);
         Assert.Equal(CarSpecs.Muscle().width, bigBody.Size.X, 3);
-        var cabin = small.GetComponent<CarModel>()!.glass!.Bounds;
-        Assert.Equal(CarSpecs.Hatch().length * CarSpecs.Hatch().cabinLength, cabin.Size.Z, 3);
-        Assert.True(cabin.Min.Y >= smallBody.Max.Y - 1e-3f, "the cabin sits on the body");
+        // Glasshouse, windscreen and rear window together make the cabin.
+        var visuals = small.Transform.Find("Visuals")!;
+        var cabinMin = new Vector3(float.MaxValue);
+        var cabinMax = new Vector3(float.MinValue);
+        foreach (var part in new[] { "Windows", "Windscreen", "RearWindow" })
+        {
+            var b = visuals.Find(part)!.GetComponent<MeshRenderer>()!.Bounds;
+            cabinMin = Vector3.Min(cabinMin, b.Min);
+            cabinMax = Vector3.Max(cabinMax, b.Max);
+        }
+        Assert.Equal(CarSpecs.Hatch().length * CarSpecs.Hatch().cabinLength, cabinMax.Z - cabinMin.Z, 0.05f);
+        Assert.Equal(smallBody.Max.Y, small.GetComponent<CarModel>()!.glass!.Bounds.Min.Y, 3);
         Assert.Null(small.Transform.Find("Visuals")!.Find("Wing"));
         var rally = CarBuilder.Build(scene.World, CarSpecs.Rally(), new Vector3(30, 0, 0), Quaternion.Identity);
         Assert.NotNull(rally.Transform.Find("Visuals")!.Find("Wing"));

@@ -11,22 +11,30 @@ namespace Gridline.Platform.Tests.Window;
 /// </summary>
 public sealed class RenderWindowFixture : IDisposable
 {
-    private readonly BlockingCollection<Action> work = [];
-    private readonly Thread thread;
-    private WindowHost? host;
-    private string? openError;
+    // One window and one thread for the whole test process: raylib cannot reopen a window
+    // reliably, so every window fixture of every test class goes through this one.
+    private static readonly BlockingCollection<Action> Work = [];
+    private static readonly Lazy<Thread> Thread = new(StartThread);
+    private static WindowHost? host;
+    private static string? openError;
 
-    public RenderWindowFixture()
+    /// <summary>The shared window, for fixtures of other kinds that draw through it.</summary>
+    public static RenderWindowFixture Shared { get; } = new();
+
+    private static Thread StartThread()
     {
-        thread = new Thread(Loop) { IsBackground = true, Name = "window tests" };
-        thread.Start();
+        var t = new Thread(Loop) { IsBackground = true, Name = "window tests" };
+        t.Start();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
+        return t;
     }
 
     /// <summary>Runs <paramref name="body"/> on the window's thread with the host (window reset to 1280 × 720).</summary>
     public T Run<T>(Func<WindowHost, T> body)
     {
+        _ = Thread.Value;
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        work.Add(() =>
+        Work.Add(() =>
         {
             try
             {
@@ -41,7 +49,7 @@ public sealed class RenderWindowFixture : IDisposable
         return done.Task.GetAwaiter().GetResult();
     }
 
-    private WindowHost OpenOnce()
+    private static WindowHost OpenOnce()
     {
         if (host != null)
         {
@@ -65,18 +73,20 @@ public sealed class RenderWindowFixture : IDisposable
         return h;
     }
 
-    private void Loop()
+    private static void Loop()
     {
-        foreach (var item in work.GetConsumingEnumerable()) item();
+        foreach (var item in Work.GetConsumingEnumerable()) item();
         host?.Dispose();
     }
 
-    public void Dispose()
+    private static void Close()
     {
-        work.CompleteAdding();
-        thread.Join(TimeSpan.FromSeconds(10));
-        work.Dispose();
+        Work.CompleteAdding();
+        Thread.Value.Join(TimeSpan.FromSeconds(10));
     }
+
+    /// <summary>The window stays open for the other test classes; it closes when the process ends.</summary>
+    public void Dispose() { }
 }
 
 [CollectionDefinition("Window")]

@@ -89,6 +89,8 @@ public static class MainMenuScene
         loaderObject.SetActive(true);
         menuObject.SetActive(true);
         menuObject.AddComponent<MenuMusic>();
+        // The rating prompt opens over the menu once the play-time timer is due.
+        menuObject.AddComponent<RateUs>();
         return menu;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.Rendering;
+using Gridline.Platform.Vehicles;
 
 namespace Gridline.Game.Content;
 
@@ -14,8 +15,8 @@ internal enum BodyStyle
 
 /// <summary>
 /// One car of the vehicle list: its look (body style, paint, size, wheels) and how it drives
-/// (mass, power, grip, steering, suspension), which the drivable template turns into physics and
-/// controller settings.
+/// (mass, engine torque, top speed in km/h, grip, steering lock, suspension bounce in Hz and
+/// travel, driven wheels), which the drivable template hands to the vehicle package.
 /// </summary>
 internal sealed record OpenMapCar(
     string Name,
@@ -30,10 +31,9 @@ internal sealed record OpenMapCar(
     float TopSpeedKmh,
     float Grip,
     float MaxSteer,
-    float SpringRate,
-    float DamperRate,
+    float SuspensionFrequency,
     float SuspensionDistance,
-    bool RearDrive,
+    DriveLayout Drive,
     int Price,
     int RaceIdToUnlock);
 
@@ -41,19 +41,75 @@ internal sealed record OpenMapCar(
 internal static class CarModels
 {
     /// <summary>Distance between the left and right wheel centres: the tyres stand a little proud of the body.</summary>
-    public static float Track(OpenMapCar spec) => spec.Size.X - spec.WheelWidth + 0.1f;
+    public static float Track(OpenMapCar spec) => spec.Size.X - spec.WheelWidth * 0.4f;
 
     public static readonly OpenMapCar[] All =
     [
         new("Sparrow", BodyStyle.Hatchback, new Color(0.82f, 0.12f, 0.1f), new Vector3(1.72f, 1.42f, 3.9f),
-            0.31f, 0.2f, 2.45f, 1050f, 260f, 165f, 1.05f, 34f, 30000f, 3200f, 0.18f, false, 0, -1),
+            0.31f, 0.2f, 2.45f, 1050f, 250f, 170f, 1.05f, 35f, 1.9f, 0.18f, DriveLayout.FrontWheel, 0, -1),
         new("Vortex", BodyStyle.Coupe, new Color(0.96f, 0.74f, 0.08f), new Vector3(1.9f, 1.16f, 4.4f),
-            0.33f, 0.26f, 2.6f, 1280f, 420f, 240f, 1.25f, 30f, 42000f, 4200f, 0.12f, true, 25000, -1),
+            0.33f, 0.26f, 2.6f, 1280f, 400f, 245f, 1.25f, 31f, 2.3f, 0.13f, DriveLayout.RearWheel, 25000, -1),
         new("Bison", BodyStyle.Pickup, new Color(0.2f, 0.45f, 0.28f), new Vector3(2.02f, 1.9f, 5.2f),
-            0.42f, 0.3f, 3.2f, 2100f, 560f, 170f, 0.95f, 28f, 38000f, 3600f, 0.3f, false, 15000, -1),
+            0.42f, 0.3f, 3.2f, 2100f, 620f, 175f, 1f, 29f, 1.35f, 0.3f, DriveLayout.AllWheel, 15000, -1),
         new("Thunder", BodyStyle.Muscle, new Color(0.12f, 0.28f, 0.72f), new Vector3(1.96f, 1.32f, 4.9f),
-            0.35f, 0.28f, 2.85f, 1620f, 640f, 255f, 0.9f, 31f, 36000f, 3400f, 0.15f, true, 40000, 4),
+            0.35f, 0.28f, 2.85f, 1620f, 600f, 260f, 0.95f, 31f, 1.6f, 0.16f, DriveLayout.RearWheel, 40000, 4),
     ];
+
+    /// <summary>Height of the underside of the body above the ground.</summary>
+    public static float Sill(OpenMapCar spec) => spec.WheelRadius * spec.Style switch
+    {
+        BodyStyle.Coupe => 0.72f,
+        BodyStyle.Muscle => 0.765f,
+        _ => 0.9f,
+    };
+
+    /// <summary>Height of the lower body, below the windows.</summary>
+    public static float LowerHeight(OpenMapCar spec) => spec.Size.Y * spec.Style switch
+    {
+        BodyStyle.Hatchback => 0.45f,
+        BodyStyle.Muscle => 0.46f,
+        _ => 0.42f,
+    };
+
+    /// <summary>
+    /// What the vehicle package builds the drivable car from: the package's car of the same kind
+    /// with this car's size, weight, engine, grip, steering, suspension and paint.
+    /// </summary>
+    public static CarSpec VehicleSpec(OpenMapCar car)
+    {
+        var spec = car.Style switch
+        {
+            BodyStyle.Hatchback => CarSpecs.Hatch(),
+            BodyStyle.Pickup => CarSpecs.Rally(),
+            BodyStyle.Muscle => CarSpecs.Muscle(),
+            _ => CarSpecs.Coupe(),
+        };
+        var lower = LowerHeight(car);
+        spec.name = car.Name;
+        spec.mass = car.Mass;
+        spec.length = car.Size.Z;
+        spec.width = car.Size.X;
+        spec.groundClearance = Sill(car);
+        spec.bodyHeight = lower;
+        spec.wheelbase = car.Wheelbase;
+        spec.track = Track(car);
+        spec.wheelRadius = car.WheelRadius;
+        spec.wheelWidth = car.WheelWidth;
+        spec.centerOfMassHeight = Sill(car) + lower * 0.45f;
+        spec.cabinHeight = MathF.Max(car.Size.Y - Sill(car) - lower, 0.3f);
+        spec.cabinLength = car.Style == BodyStyle.Pickup ? 0.32f : 0.5f;
+        spec.cabinOffset = car.Style == BodyStyle.Pickup ? 0.1f : -0.06f;
+        spec.suspensionFrequency = car.SuspensionFrequency;
+        spec.suspensionTravel = car.SuspensionDistance;
+        spec.maxTorque = car.MotorTorque;
+        spec.topSpeed = car.TopSpeedKmh;
+        spec.grip = car.Grip;
+        spec.maxSteerAngle = car.MaxSteer;
+        spec.drive = car.Drive;
+        spec.spoiler = false;
+        spec.bodyColor = car.Paint;
+        return spec;
+    }
 
     // Glass with sloping screens and a painted roof on it.
     private static void Cabin(MeshBuilder glass, MeshBuilder body, Vector3 foot, Vector2 bottom, Vector2 top, float height, float topShift)
@@ -71,31 +127,31 @@ internal static class CarModels
         var head = new MeshBuilder();
         var brake = new MeshBuilder();
         var s = spec.Size;
-        var sill = spec.WheelRadius * 0.9f;
+        var sill = Sill(spec);
         var white = Color.White;
         var dark = new Color(0.1f, 0.1f, 0.11f);
         switch (spec.Style)
         {
             case BodyStyle.Hatchback:
                 {
-                    var lower = s.Y * 0.45f;
+                    var lower = LowerHeight(spec);
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
                     Cabin(glass, body, new Vector3(0f, sill + lower, -0.2f), new Vector2(s.X * 0.9f, s.Z * 0.64f), new Vector2(s.X * 0.82f, s.Z * 0.42f), 0.56f, -0.3f);
                     break;
                 }
             case BodyStyle.Coupe:
                 {
-                    var lower = s.Y * 0.42f;
-                    body.Box(new Vector3(0f, sill * 0.8f + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    Cabin(glass, body, new Vector3(0f, sill * 0.8f + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.5f), new Vector2(s.X * 0.72f, s.Z * 0.24f), 0.42f, -0.3f);
-                    trim.Box(new Vector3(0f, sill * 0.8f + lower + 0.18f, -s.Z * 0.47f), new Vector3(s.X * 0.9f, 0.06f, 0.3f), dark);
-                    trim.Box(new Vector3(-s.X * 0.35f, sill * 0.8f + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
-                    trim.Box(new Vector3(s.X * 0.35f, sill * 0.8f + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
+                    var lower = LowerHeight(spec);
+                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
+                    Cabin(glass, body, new Vector3(0f, sill + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.5f), new Vector2(s.X * 0.72f, s.Z * 0.24f), 0.42f, -0.3f);
+                    trim.Box(new Vector3(0f, sill + lower + 0.18f, -s.Z * 0.47f), new Vector3(s.X * 0.9f, 0.06f, 0.3f), dark);
+                    trim.Box(new Vector3(-s.X * 0.35f, sill + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
+                    trim.Box(new Vector3(s.X * 0.35f, sill + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
                     break;
                 }
             case BodyStyle.Pickup:
                 {
-                    var lower = s.Y * 0.42f;
+                    var lower = LowerHeight(spec);
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
                     Cabin(glass, body, new Vector3(0f, sill + lower, s.Z * 0.1f), new Vector2(s.X * 0.92f, s.Z * 0.32f), new Vector2(s.X * 0.88f, s.Z * 0.24f), 0.68f, -0.08f);
                     // The open bed behind the cab.
@@ -109,18 +165,17 @@ internal static class CarModels
                 }
             case BodyStyle.Muscle:
                 {
-                    var lower = s.Y * 0.46f;
-                    body.Box(new Vector3(0f, sill * 0.85f + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    Cabin(glass, body, new Vector3(0f, sill * 0.85f + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.46f), new Vector2(s.X * 0.78f, s.Z * 0.28f), 0.46f, -0.22f);
-                    trim.Box(new Vector3(0f, sill * 0.85f + lower + 0.08f, s.Z * 0.25f), new Vector3(0.46f, 0.1f, 0.8f), dark);
+                    var lower = LowerHeight(spec);
+                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
+                    Cabin(glass, body, new Vector3(0f, sill + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.46f), new Vector2(s.X * 0.78f, s.Z * 0.28f), 0.46f, -0.22f);
+                    trim.Box(new Vector3(0f, sill + lower + 0.08f, s.Z * 0.25f), new Vector3(0.46f, 0.1f, 0.8f), dark);
                     // Twin stripes over the bonnet and roof.
-                    trim.Box(new Vector3(-0.18f, sill * 0.85f + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
-                    trim.Box(new Vector3(0.18f, sill * 0.85f + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
+                    trim.Box(new Vector3(-0.18f, sill + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
+                    trim.Box(new Vector3(0.18f, sill + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
                     break;
                 }
         }
-        var y = sill + s.Y * 0.3f;
-        if (spec.Style == BodyStyle.Coupe) y = sill * 0.8f + s.Y * 0.28f;
+        var y = sill + LowerHeight(spec) * 0.72f;
         // Bumpers, lamps and number plates front and back.
         trim.Box(new Vector3(0f, sill + 0.05f, s.Z * 0.5f + 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);
         trim.Box(new Vector3(0f, sill + 0.05f, -s.Z * 0.5f - 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Vehicles;
 
 namespace Gridline.Game.Content;
 
@@ -24,7 +25,7 @@ internal static class OpenMapCars
             list[i] = new Vehicle
             {
                 staticVehicle = Model(GameObject.CreateTemplate(spec.Name + " (display)"), spec, meshes, paint),
-                dynamicVehicle = Drivable(spec, meshes, paint, assets),
+                dynamicVehicle = Drivable(spec, meshes, paint),
                 price = spec.Price,
                 raceIdToUnlockCar = spec.RaceIdToUnlock,
             };
@@ -32,57 +33,33 @@ internal static class OpenMapCars
         return new GameVehicles { vehicles = list };
     }
 
-    private static GameObject Drivable(OpenMapCar spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint, OpenMapAssets assets)
+    /// <summary>
+    /// The vehicle package's car (body, wheels, controller driven by the player's devices, lamps)
+    /// wearing this car's own body; tagged for the race markers on every collider.
+    /// </summary>
+    private static GameObject Drivable(OpenMapCar spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
     {
-        var root = GameObject.CreateTemplate(spec.Name);
+        var root = CarBuilder.BuildTemplate(CarModels.VehicleSpec(spec));
         root.Tag = Tags.PlayerTag;
-        Model(root, spec, meshes, paint);
-        RacerCars.MakePlayerRacer(root, root.Transform.Find("Body")?.GetComponent<MeshRenderer>());
-        _ = assets;
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = spec.Mass;
-        body.AngularDrag = 0.1f;
-        body.CollisionDetection = CollisionDetectionMode.Continuous;
-        // Low and a little forward, so the car sits down on its springs and does not tip in turns.
-        body.CenterOfMass = new Vector3(0f, spec.WheelRadius * 1.1f, spec.Wheelbase * 0.04f);
-        // The shell on the root itself: it carries the player tag the race markers look for.
-        var shell = root.AddComponent<BoxCollider>();
-        var sill = spec.WheelRadius * 0.85f;
-        shell.Size = new Vector3(spec.Size.X, spec.Size.Y - sill, spec.Size.Z);
-        shell.Center = new Vector3(0f, sill + (spec.Size.Y - sill) * 0.5f, 0f);
-        shell.SharedMaterial = CarShell;
-        root.AddComponent<SurfaceResistance>();
-        for (var i = 0; i < 4; i++)
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            var collider = WheelCollider(root, spec, i);
-            var model = root.Transform.Find(WheelNames[i]);
-            if (model != null) model.GameObject.AddComponent<WheelPose>().wheel = collider;
+            collider.GameObject.Tag = Tags.PlayerTag;
+            collider.SharedMaterial = CarShell;
         }
+        var controller = root.GetComponent<CarController>()!;
+        controller.inputSource = CarInputSource.Player;
+        // The package's plain boxes give way to this car's body; its wheels and lamps stay.
+        root.Transform.Find("Visuals")?.SetParent(null, false);
+        var model = root.GetComponent<Gridline.Platform.Vehicles.CarModel>()!;
+        model.paintedParts.Clear();
+        model.body = Part(root, "Body", meshes.Body, paint);
+        model.paintedParts.Add(model.body);
+        model.glass = Part(root, "Glass", meshes.Glass, Glass);
+        Part(root, "Trim", meshes.Trim, Trim);
+        root.AddComponent<SurfaceResistance>();
+        CarPaints.Attach(root, spec.Paint, model.body);
+        RacerCars.MakePlayerRacer(root, model.body);
         return root;
-    }
-
-    private static WheelCollider WheelCollider(GameObject root, OpenMapCar spec, int index)
-    {
-        var go = new GameObject(WheelNames[index] + " collider", null);
-        go.Transform.SetParent(root.Transform, false);
-        var spring = new JointSpring(spec.SpringRate, spec.DamperRate, 0.5f);
-        // Mounted so that at rest, half-way down its travel, the wheel stands on the ground.
-        var rest = (1f - spring.TargetPosition) * spec.SuspensionDistance;
-        var at = WheelPosition(spec, index);
-        go.Transform.LocalPosition = new Vector3(at.X, spec.SuspensionDistance + spec.WheelRadius - rest, at.Z);
-        var wheel = go.AddComponent<WheelCollider>();
-        wheel.Radius = spec.WheelRadius;
-        wheel.Mass = 15f + spec.WheelRadius * 40f;
-        wheel.SuspensionDistance = spec.SuspensionDistance;
-        wheel.SuspensionSpring = spring;
-        wheel.WheelDampingRate = 1f;
-        var forward = WheelFrictionCurve.DefaultForward;
-        forward.Stiffness = spec.Grip;
-        var sideways = WheelFrictionCurve.DefaultSideways;
-        sideways.Stiffness = spec.Grip * (index < 2 ? 1f : spec.RearDrive ? 0.92f : 1.02f);
-        wheel.ForwardFriction = forward;
-        wheel.SidewaysFriction = sideways;
-        return wheel;
     }
 
     private static readonly PhysicMaterial CarShell = new("Car body") { DynamicFriction = 0.35f, StaticFriction = 0.4f, Bounciness = 0.1f };
@@ -96,6 +73,7 @@ internal static class OpenMapCars
         Part(root, "Head lamps", meshes.HeadLamps, HeadLamp);
         Part(root, "Brake lamps", meshes.BrakeLamps, BrakeLamp);
         for (var i = 0; i < 4; i++) Wheel(root, spec, i);
+        CarPaints.Attach(root, spec.Paint);
         return root;
     }
 
@@ -130,10 +108,10 @@ internal static class OpenMapCars
     private static readonly Material Rubber = new(new Color(0.07f, 0.07f, 0.07f)) { Name = "tyre", Glossiness = 0.05f };
     private static readonly Material RimMetal = new(new Color(0.7f, 0.72f, 0.75f)) { Name = "rim", Glossiness = 0.8f };
 
-    private static void Part(GameObject root, string name, Mesh mesh, Material material)
+    private static MeshRenderer Part(GameObject root, string name, Mesh mesh, Material material)
     {
         var part = new GameObject(name, null);
         part.Transform.SetParent(root.Transform, false);
-        part.AddComponent<MeshRenderer>().Set(mesh, material);
+        return part.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

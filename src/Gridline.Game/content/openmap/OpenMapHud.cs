@@ -22,6 +22,9 @@ internal static class OpenMapHud
         money.RectTransform.Stretch(84f, 0f, 24f, 0f);
         money.FontStyle = FontStyle.Bold;
 
+        // Free money for an advert, under the money, while an advert is ready.
+        ButtonFreeBuilder.Add(canvas.Transform, new Vector2(1f, 0f), new Vector2(-36f, 132f), 1000);
+
         var reset = Ui.Button(canvas.Transform, "Reset car  [R]", OnReset, new Vector2(300f, 84f), "Reset car");
         reset.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(36f, -32f), new Vector2(300f, 84f));
 

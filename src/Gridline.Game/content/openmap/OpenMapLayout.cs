@@ -30,7 +30,7 @@ internal static class OpenMapLayout
     public const float TownEdge = 150f;
     public const float PromenadeZ = -385f;
     public const float PromenadeWidth = 12f;
-    public const float BeachStartZ = -395f;
+    public const float BeachStartZ = -400f;
     public const float SeaLevel = -1.4f;
 
     /// <summary>Town street lines (x for north–south streets, z for east–west ones).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
@@ -64,10 +63,7 @@ internal static class OpenMapRaceSites
         marker.Transform.LocalPosition = Vector3.Zero;
         var volume = world.CreateObject("Volume", marker.Transform);
         volume.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        var trigger = volume.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(9f, 3f, 9f);
-        volume.AddComponent<PlayerTriggerRelay>();
+        MarkerRelay.Add(volume, 5.5f, 3f);
         Beacon(world, assets, marker.Transform, "Beacon", colour, 5.5f, 3.2f);
 
         var sign = world.CreateObject("Sign", marker.Transform);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridline.Platform.Audio;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Vehicles;
 
 namespace Gridline.Game.Content;
 
@@ -31,6 +32,7 @@ public static class OpenMapScene
         OpenMapProps.Build(world, assets, solids);
         OpenMapNature.Build(world, assets, solids, [.. OpenMapRaceSites.Clearings(), (new Vector2(OpenMapLayout.SpawnPosition.X, OpenMapLayout.SpawnPosition.Z), 10f)]);
         OpenMapPhysics.Build(world, solids);
+        OpenMapPickups.Build(world);
 
         var moneyLabel = OpenMapHud.Build(world);
         var vehicles = OpenMapCars.Build(assets);
@@ -38,7 +40,11 @@ public static class OpenMapScene
         var manager = OpenMapRaceSites.Build(world, assets);
         RaceHudBuilder.Build(manager);
         manager.SetActive(true);
+        var adverts = world.CreateObject("Adverts");
+        adverts.AddComponent<AdsRunAtStart>();
+        adverts.AddComponent<InterstitialBetweenRaces>();
         FollowCamera(world, controller.PlayerCar);
+        PauseMenu.Create(world);
     }
 
     private static void Sky(World world)
@@ -81,10 +87,12 @@ public static class OpenMapScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 62f;
         camera.farClipPlane = 1400f;
-        var target = car != null ? car.Transform.Position : OpenMapLayout.SpawnPosition;
-        var back = car != null ? -car.Transform.Forward : -Vector3.UnitZ;
-        cam.Transform.Position = target + back * 7.5f + new Vector3(0f, 3.1f, 0f);
-        cam.Transform.LookAt(target + new Vector3(0f, 1.2f, 0f) - back * 6f);
+        var follow = cam.AddComponent<FollowCamera>();
+        follow.distance = 7f;
+        follow.height = 2.6f;
+        follow.Target = car != null ? car.GetComponent<CarController>() : null;
+        if (follow.Target != null) follow.Snap();
+        else cam.Transform.SetPositionAndRotation(OpenMapLayout.SpawnPosition + new Vector3(0f, 3f, -8f), MathX.Euler(12f, OpenMapLayout.SpawnYaw, 0f));
         cam.AddComponent<AudioListener>();
     }
 }

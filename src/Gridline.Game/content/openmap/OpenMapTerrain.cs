@@ -7,8 +7,8 @@ namespace Gridline.Game.Content;
 /// <summary>The ground of the open map: grass and sand meshes over the height plan, in chunks the camera can skip, and the sea.</summary>
 internal static class OpenMapTerrain
 {
-    /// <summary>Metres between height samples of the drawn and the physical ground.</summary>
-    public const float CellSize = 5f;
+    /// <summary>Metres between height samples of the drawn and the physical ground (the physics cost grows with the cell count).</summary>
+    public const float CellSize = 10f;
     private const int Chunks = 4;
 
     public static void Build(World world, OpenMapAssets assets)
