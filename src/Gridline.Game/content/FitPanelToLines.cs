@@ -32,7 +32,7 @@ public sealed class FitPanelToLines : Behaviour
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
-            if (line && line.Text.Length > 0) filled = i + 1;
+            if (line && line.TextLength > 0) filled = i + 1;
         }
         var height = top + Math.Max(filled, minimumLines) * lineHeight + bottom;
         if (rect.SizeDelta.Y != height) rect.SizeDelta = rect.SizeDelta with { Y = height };

@@ -81,6 +81,8 @@ public static partial class RaceHudBuilder
             gui.racersPositionsTexts[i] = Text(racers.Transform, "Racer Line " + (i + 1), string.Empty, 30f, Ink, TextAnchor.MiddleLeft,
                 Vector2.Zero, new Vector2(24f, 60f + i * lineHeight), new Vector2(372f, lineHeight));
         }
+        gui.racerLineColor = Ink;
+        gui.playerLineColor = Gold;
         var fit = racers.GameObject.AddComponent<FitPanelToLines>();
         fit.lines = gui.racersPositionsTexts;
         fit.top = 60f;
@@ -108,6 +110,7 @@ public static partial class RaceHudBuilder
             new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(900f, 100f), bold: true);
         gui.messageDisplayText = Text(panel.Transform, "Message Text", string.Empty, 54f, Ink, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(1400f, 90f), bold: true);
+        BuildCheckpointPointer(panel.Transform);
     }
 
     private static void BuildCountdown(Transform root, RaceCountdown countdown)

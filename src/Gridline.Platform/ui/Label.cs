@@ -62,6 +62,9 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>Number of characters of the text, markup included, without making a string of it.</summary>
+    public int TextLength => fromChars ? charCount : text.Length;
+
     /// <summary>
     /// Sets the text from characters without making a string: a HUD line rewritten every frame
     /// (a race clock) formats into a stack buffer and allocates nothing once the label's buffer is

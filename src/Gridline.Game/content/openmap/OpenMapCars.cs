@@ -58,6 +58,7 @@ internal static class OpenMapCars
         Part(root, "Trim", meshes.Trim, Trim);
         root.AddComponent<SurfaceResistance>();
         CarPaints.Attach(root, spec.Paint, model.body);
+        RacerCars.MakePlayerRacer(root, model.body);
         return root;
     }
 

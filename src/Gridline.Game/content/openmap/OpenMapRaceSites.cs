@@ -110,6 +110,7 @@ internal static class OpenMapRaceSites
         };
         racing.triggerPoint = marker;
         racing.startPoint = start.Transform;
+        Courses.Lay(world, site.Transform, id, spec);
     }
 
     /// <summary>A glowing open cylinder standing on the ground.</summary>
