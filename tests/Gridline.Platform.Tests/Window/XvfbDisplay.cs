@@ -46,7 +46,7 @@ public static class XvfbDisplay
             }
             for (var n = 90 + Environment.ProcessId % 50; n < 400; n += 7)
             {
-                if (File.Exists("/tmp/.X11-unix/X" + n) || File.Exists("/tmp/.X" + n + "-lock")) continue;
+                if (InUse(n)) continue;
                 var psi = new ProcessStartInfo(xvfb)
                 {
                     UseShellExecute = false,
@@ -74,11 +74,33 @@ public static class XvfbDisplay
         }
     }
 
+    // A display is taken while a live server holds its lock; a lock left by a killed server is not.
+    private static bool InUse(int n)
+    {
+        var lockFile = "/tmp/.X" + n + "-lock";
+        if (!File.Exists(lockFile)) return File.Exists("/tmp/.X11-unix/X" + n);
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || kill(pid, 0) == 0;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    // SIGTERM lets Xvfb remove its lock and socket, so display numbers are not used up over runs.
     private static void Stop()
     {
         try
         {
-            if (server is { HasExited: false }) server.Kill();
+            if (server is not { HasExited: false }) return;
+            _ = kill(server.Id, 15);
+            if (!server.WaitForExit(2000)) server.Kill();
         }
         catch (InvalidOperationException)
         {
@@ -104,4 +126,7 @@ public static class XvfbDisplay
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
