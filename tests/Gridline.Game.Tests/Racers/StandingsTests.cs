@@ -150,6 +150,23 @@ public sealed class StandingsTests : IDisposable
     }
 
     [Fact]
+    public void The_race_runs_on_when_the_player_s_car_is_destroyed()
+    {
+        var r = Started();
+        foreach (var racer in r.Positions.Racers) racer.Enabled = true;
+        Rank();
+        var shown = r.Gui!.playerPositionText!.Text;
+        r.World.Destroy(r.Car);
+        Rank();
+        Assert.Equal(3, r.Positions.SortedRacers.Count);
+        Assert.DoesNotContain(r.Positions.SortedRacers, x => x.racerName == "You");
+        Assert.Equal(0, r.Positions.PlayerPosition);
+        Assert.Equal(shown, r.Gui.playerPositionText.Text);
+        Assert.False(r.World.FindObjectOfType<CheckpointPointer>()!.IsShowing);
+        Assert.Equal(0, r.Map.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_removed_rival_leaves_its_last_line_to_the_race_mode()
     {
         var r = Started(RaceType.Knockout);
