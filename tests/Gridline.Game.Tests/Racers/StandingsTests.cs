@@ -83,6 +83,15 @@ public sealed class StandingsTests : IDisposable
         Rank();
         Assert.Equal((1, 2, 3), (r.Player.Progress.FinalPosition, Named("Vex").Progress!.FinalPosition, Named("Kato").Progress!.FinalPosition));
         Assert.Equal("You Vex Kato Nora", Order());
+
+        // A placed car that is gone takes its place with it: the next finisher is fourth.
+        r.World.Destroy(Named("Vex").GameObject);
+        Rank();
+        var nora = Named("Nora");
+        nora.Progress!.CurrentLap = 2;
+        r.Touch(nora, 0);
+        r.Touch(nora, 1);
+        Assert.Equal(4, nora.Progress.FinalPosition);
     }
 
     public static TheoryData<RaceType, string> Lines => new()
