@@ -27,5 +27,6 @@ internal static partial class BenchRegistry
         new("state.pickups-frame", StateBench.PickupsFrame),
         new("garage.frames", GarageBench.Frames),
         new("openmap.frames", OpenMapBench.Frames),
+        new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
     ];
 }

@@ -8,7 +8,7 @@ using Gridline.Platform.Scene;
 /// wears the car's stored colour; a locked colour can be shown but is only stored once unlocked.
 /// A colour index outside the list stands for the default colour.
 /// </summary>
-public sealed class CarColorsSet : Behaviour
+public sealed class CarColorsSet : Behaviour, ICarPaint
 {
     private static readonly Color NoListColor = new(1f, 0f, 1f);
 

@@ -1,4 +1,5 @@
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.UI;
 using Raylib_cs;
 
 namespace Gridline.Platform.Rendering;
@@ -28,8 +29,10 @@ public enum TextureWrapMode
 /// <summary>
 /// A picture a material or UI image can show: pixels made in code (<see cref="ImageTexture"/>) or
 /// the picture of a camera (<see cref="RenderTexture"/>). GPU copies are made on first draw.
+/// A texture is also a <see cref="ITextureProvider"/>, so a UI image can show it:
+/// <c>Sprite.FromProvider(texture)</c>.
 /// </summary>
-public abstract class Texture : IDisposable, IGpuResource
+public abstract class Texture : IDisposable, IGpuResource, ITextureProvider
 {
     /// <summary>Name for logs.</summary>
     public string Name { get; set; } = "texture";
@@ -65,6 +68,13 @@ public abstract class Texture : IDisposable, IGpuResource
     }
 
     void IGpuResource.ReleaseGpu() => ReleaseGpu();
+
+    /// <inheritdoc/>
+    bool ITextureProvider.TryGetTexture(out Texture2D texture, out bool flipVertically)
+    {
+        flipVertically = FlippedVertically;
+        return TryGetNative(out texture);
+    }
 
     /// <summary>Frees the GPU handles (window thread only).</summary>
     private protected abstract void ReleaseGpu();

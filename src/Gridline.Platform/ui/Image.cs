@@ -22,10 +22,20 @@ public enum FillMethod
     Radial360,
 }
 
+/// <summary>The outline an image is drawn in.</summary>
+public enum ImageShape
+{
+    /// <summary>The whole rectangle (optionally with rounded corners).</summary>
+    Rectangle,
+    /// <summary>The ellipse inscribed in the rectangle (a circle when it is square): round maps and badges.</summary>
+    Ellipse,
+}
+
 /// <summary>
 /// A rectangle of colour or a picture. Without a sprite it is a plain (optionally rounded and
 /// outlined) rectangle in its colour. A filled image shows only <see cref="FillAmount"/> of
-/// itself.
+/// itself. With <see cref="Shape"/> set to <see cref="ImageShape.Ellipse"/> the colour or picture
+/// is cut to the ellipse inside the rectangle and the outline is a ring along its edge.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -33,6 +43,9 @@ public sealed class Image : Graphic
 
     /// <summary>The picture, or null for a plain colour.</summary>
     public Sprite? Sprite;
+
+    /// <summary>Rectangle or ellipse; an ellipse is always drawn whole (fill settings and corner radius do not apply).</summary>
+    public ImageShape Shape = ImageShape.Rectangle;
 
     /// <summary>Simple or filled.</summary>
     public ImageType Type = ImageType.Simple;
@@ -75,6 +88,12 @@ public sealed class Image : Graphic
         var area = rect.Rect;
         var hasTexture = Sprite != null && Sprite.TryGetTexture(r.Owner, out _, out _);
         if (hasTexture && PreserveAspect && Sprite!.Width > 0 && Sprite.Height > 0) area = FitAspect(area, Sprite);
+        if (Shape == ImageShape.Ellipse)
+        {
+            if (colour.A > 0f) r.Ellipse(rect.toScreen, area, hasTexture ? Sprite : null, colour);
+            DrawOutline(r, rect, alpha);
+            return;
+        }
         if (Type == ImageType.Filled && fillAmount < 1f)
         {
             if (fillAmount <= 0f) return;
@@ -106,6 +125,11 @@ public sealed class Image : Graphic
     {
         if (OutlineWidth <= 0f) return;
         var c = OutlineColor * tint;
+        if (Shape == ImageShape.Ellipse)
+        {
+            r.EllipseRing(rect.toScreen, rect.Rect, c with { A = c.A * alpha }, OutlineWidth);
+            return;
+        }
         r.Outline(rect.toScreen, rect.Rect, c with { A = c.A * alpha }, OutlineWidth, CornerRadius);
     }
 

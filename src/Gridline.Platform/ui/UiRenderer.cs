@@ -10,7 +10,6 @@ namespace Gridline.Platform.UI;
 internal sealed class UiRenderer(UiSystem owner)
 {
     private const int QuadsMode = 7;
-    private const int TrianglesMode = 4;
 
     public UiSystem Owner { get; } = owner;
 
@@ -112,21 +111,101 @@ internal sealed class UiRenderer(UiSystem owner)
         var used = angles[..n];
         used.Sort();
         var c = colour.ToRaylib();
+        // Quads with a doubled corner: switching the batch to triangles would drop the picture's texture.
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(TrianglesMode);
+        Rlgl.Begin(QuadsMode);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var prev = Edge(centre, half, start, used[0] * sign);
         for (var i = 1; i < used.Length; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             var next = Edge(centre, half, start, used[i] * sign);
             Vertex(m, centre, r, uvArea);
             Vertex(m, prev, r, uvArea);
+            Vertex(m, next, r, uvArea);
             Vertex(m, next, r, uvArea);
             prev = next;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The ellipse inscribed in <paramref name="r"/>, in a colour or showing a sprite (cut round, not squeezed).</summary>
+    public void Ellipse(in Matrix3x2 m, UiRect r, Sprite? sprite, Rgba colour)
+    {
+        if (colour.A <= 0f || r.Width <= 0f || r.Height <= 0f) return;
+        uint texId = Rlgl.GetTextureIdDefault();
+        var uvArea = new UiRect(0f, 0f, 1f, 1f);
+        if (sprite != null && sprite.TryGetTexture(Owner, out var tex, out var flip))
+        {
+            texId = tex.Id;
+            uvArea = TextureUv(tex, sprite, uvArea, flip);
+        }
+        var centre = r.Center;
+        var half = r.Size * 0.5f;
+        var segments = EllipseSegments(m, half);
+        var c = colour.ToRaylib();
+        // Quads (each a fan slice with its last corner doubled), as the window library draws its own
+        // fans: a change of primitive mode would drop the texture set for the batch.
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var prev = centre + new Vector2(half.X, 0f);
+        for (var k = 1; k <= segments; k++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            var a = MathF.Tau * k / segments;
+            var next = centre + new Vector2(MathF.Cos(a) * half.X, MathF.Sin(a) * half.Y);
+            // Counter-clockwise on screen (y down), the winding the window library draws.
+            Vertex(m, centre, r, uvArea);
+            Vertex(m, next, r, uvArea);
+            Vertex(m, prev, r, uvArea);
+            Vertex(m, prev, r, uvArea);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A ring <paramref name="thickness"/> canvas units wide along the inside of the ellipse inscribed in <paramref name="r"/>.</summary>
+    public void EllipseRing(in Matrix3x2 m, UiRect r, Rgba colour, float thickness)
+    {
+        if (colour.A <= 0f || r.Width <= 0f || r.Height <= 0f || thickness <= 0f) return;
+        var centre = r.Center;
+        var outer = r.Size * 0.5f;
+        var inner = Vector2.Max(outer - new Vector2(thickness), Vector2.Zero);
+        var segments = EllipseSegments(m, outer);
+        var c = colour.ToRaylib();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var dir = new Vector2(1f, 0f);
+        for (var k = 1; k <= segments; k++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            var a = MathF.Tau * k / segments;
+            var next = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var i0 = Vector2.Transform(centre + dir * inner, m);
+            var i1 = Vector2.Transform(centre + next * inner, m);
+            var o1 = Vector2.Transform(centre + next * outer, m);
+            var o0 = Vector2.Transform(centre + dir * outer, m);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(i0.X, i0.Y);
+            Rlgl.Vertex2f(i1.X, i1.Y);
+            Rlgl.Vertex2f(o1.X, o1.Y);
+            Rlgl.Vertex2f(o0.X, o0.Y);
+            dir = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Enough edges that the rim looks smooth at its size on screen, without wasting vertices on small badges.
+    private static int EllipseSegments(in Matrix3x2 m, Vector2 half)
+    {
+        var scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        var radius = MathF.Max(half.X, half.Y) * scale;
+        return Math.Clamp((int)MathF.Ceiling(MathF.Tau * radius / 6f), 24, 160);
     }
 
     /// <summary>One glyph: <paramref name="src"/> in atlas pixels drawn over <paramref name="dst"/> in element units, slanted by <paramref name="skew"/>.</summary>

@@ -35,7 +35,8 @@ public sealed class VehicleAllocationTests
         scene.Run(3f);
         scene.Input.Virtual.Release(Key.Space);
         scene.Input.Virtual.Press(Key.LeftArrow);
-        scene.Steps(50);
+        // Long enough for every one-time cache the drive touches (shared with other tests) to fill.
+        scene.Steps(300);
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.Steps(300);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -37,6 +37,7 @@ public static class OpenMapScene
         var moneyLabel = OpenMapHud.Build(world);
         var vehicles = OpenMapCars.Build(assets);
         var controller = Controller(world, vehicles, moneyLabel);
+        MinimapBuilder.Build(world, controller);
         var manager = OpenMapRaceSites.Build(world, assets);
         RaceHudBuilder.Build(manager);
         manager.SetActive(true);
