@@ -7,7 +7,8 @@ public abstract partial class CompetitiveRace
     {
         var gui = Gui();
         var standings = Positions();
-        if (totalRivals <= 0 || gui == null || standings == null) return;
+        // Without the player's car in the race there is no place to show.
+        if (totalRivals <= 0 || gui == null || standings == null || PlayerProgress == null) return;
         gui.ShowPosition(standings.PlayerPosition, PresentRivalCount());
     }
 

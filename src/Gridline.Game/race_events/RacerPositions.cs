@@ -22,6 +22,9 @@ public sealed partial class RacerPositions : Behaviour
     // Lines of the racers list this component wrote last frame; lines below them belong to others
     // (a knockout leaves its eliminated racers there) and are left alone.
     private int linesWritten;
+    // The last finishing place given this race; kept when the field is refilled, so a place is
+    // never given twice even after a placed racer's car is gone.
+    private int lastPlaceGiven;
 
     /// <summary>Ranking runs only while set.</summary>
     public bool Started { get; set; }
@@ -48,6 +51,7 @@ public sealed partial class RacerPositions : Behaviour
         if (manager != null) raceGui = manager.RaceGui;
         time = 0f;
         linesWritten = 0;
+        lastPlaceGiven = 0;
         if (EngineObject.Alive(raceGui)) raceGui.RefreshRacersTab();
     }
 
@@ -106,12 +110,13 @@ public sealed partial class RacerPositions : Behaviour
         if (!Started || !racers.Contains(racer)) return;
         var progress = racer.Progress;
         if (progress == null || progress.FinalPosition >= 1) return;
-        var place = 1;
+        var place = lastPlaceGiven + 1;
         for (var i = 0; i < racers.Count; i++)
         {
             var other = EngineObject.Alive(racers[i]) ? racers[i].Progress : null;
             if (other != null && other.IsFinishedLaps && other.FinalPosition >= place) place = other.FinalPosition + 1;
         }
+        lastPlaceGiven = place;
         progress.FinalPosition = place;
         progress.CurrentPosition = place;
     }

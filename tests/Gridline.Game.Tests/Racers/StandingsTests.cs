@@ -83,6 +83,15 @@ public sealed class StandingsTests : IDisposable
         Rank();
         Assert.Equal((1, 2, 3), (r.Player.Progress.FinalPosition, Named("Vex").Progress!.FinalPosition, Named("Kato").Progress!.FinalPosition));
         Assert.Equal("You Vex Kato Nora", Order());
+
+        // A placed car that is gone takes its place with it: the next finisher is fourth.
+        r.World.Destroy(Named("Vex").GameObject);
+        Rank();
+        var nora = Named("Nora");
+        nora.Progress!.CurrentLap = 2;
+        r.Touch(nora, 0);
+        r.Touch(nora, 1);
+        Assert.Equal(4, nora.Progress.FinalPosition);
     }
 
     public static TheoryData<RaceType, string> Lines => new()
@@ -146,6 +155,23 @@ public sealed class StandingsTests : IDisposable
         Assert.Equal(["1. Vex", "2. Kato", "3. You"], r.Gui.racersPositionsTexts.Take(3).Select(l => l!.Text.Split(" :")[0]));
         Assert.Equal(string.Empty, r.Gui.racersPositionsTexts[3]!.Text);
         Assert.Equal("3 / 3", r.Gui.playerPositionText!.Text);
+        Assert.Equal(0, r.Map.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_race_runs_on_when_the_player_s_car_is_destroyed()
+    {
+        var r = Started();
+        foreach (var racer in r.Positions.Racers) racer.Enabled = true;
+        Rank();
+        var shown = r.Gui!.playerPositionText!.Text;
+        r.World.Destroy(r.Car);
+        Rank();
+        Assert.Equal(3, r.Positions.SortedRacers.Count);
+        Assert.DoesNotContain(r.Positions.SortedRacers, x => x.racerName == "You");
+        Assert.Equal(0, r.Positions.PlayerPosition);
+        Assert.Equal(shown, r.Gui.playerPositionText.Text);
+        Assert.False(r.World.FindObjectOfType<CheckpointPointer>()!.IsShowing);
         Assert.Equal(0, r.Map.Log.Count(LogLevel.Error));
     }
 
