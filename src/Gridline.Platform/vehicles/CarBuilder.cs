@@ -131,7 +131,7 @@ public static partial class CarBuilder
         return go;
     }
 
-    /// <summary>A copy of the spec with unusable numbers replaced by the defaults.</summary>
+    /// <summary>A copy of the car description with unusable numbers replaced by the defaults.</summary>
     private static CarSpec Sanitized(CarSpec spec)
     {
         var d = new CarSpec();
@@ -186,7 +186,7 @@ public static partial class CarBuilder
         return result;
     }
 
-    /// <summary>Collects the names of spec values that had to be replaced, for one log line.</summary>
+    /// <summary>Collects the names of car-description values that had to be replaced, for one log line.</summary>
     private sealed class SpecCheck
     {
         private List<string>? bad;

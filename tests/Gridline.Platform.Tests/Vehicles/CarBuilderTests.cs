@@ -7,7 +7,7 @@ using Gridline.Platform.Vehicles;
 
 namespace Gridline.Platform.Tests.Vehicles;
 
-/// <summary>Cars made by the builder: wiring, proportions from the spec, wheels that steer and spin, templates.</summary>
+/// <summary>Cars made by the builder: wiring, proportions from the car description, wheels that steer and spin, templates.</summary>
 public sealed class CarBuilderTests
 {
     [Theory]
