@@ -47,7 +47,7 @@ public abstract partial class CompetitiveRace
             }
             Freeze(copy, true);
             GiveRoute(copy, route, start.Position);
-            copy.GetComponentInChildren<IRivalIcon>()?.Initialize(iconColor);
+            ShowOnMinimap(copy, iconColor);
         }
     }
 
@@ -110,6 +110,16 @@ public abstract partial class CompetitiveRace
         if (body != null) body.IsKinematic = frozen;
         var controller = car.GetComponent<CarController>();
         if (controller != null) controller.CanControl = !frozen;
+    }
+
+    /// <summary>A rival with a minimap icon manager gets its icon in the car's colour on the scene's minimap.</summary>
+    private static void ShowOnMinimap(GameObject car, Color iconColor)
+    {
+        var icons = car.GetComponent<EnemyMinimapIconManager>();
+        if (icons == null) return;
+        // Without a minimap the manager reports the missing map and switches itself off.
+        var minimap = MinimapManager.Instance;
+        icons.Initialize(minimap?.minimapRawImage, minimap?.minimapCamera, iconColor);
     }
 
     private WaypointRoute? Route() =>

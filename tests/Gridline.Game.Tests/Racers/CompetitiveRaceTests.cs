@@ -125,6 +125,24 @@ public sealed class CompetitiveRaceTests : IDisposable
     }
 
     [Fact]
+    public void Spawned_rivals_show_on_the_minimap_in_their_car_colours()
+    {
+        rig = new RaceRig(rivals: 2, laps: 1, realHud: false);
+        var minimap = MinimapBuilder.Build(rig.World, rig.Map.Controller);
+        rig.Race.rivalPrefabs[1] = RaceRig.Dummy();
+        foreach (var template in rig.Race.rivalPrefabs) MinimapBuilder.EquipRival(template!);
+        rig.Agree();
+        rig.Step();
+        var vex = rig.Rival(0).GetComponent<EnemyMinimapIconManager>()!;
+        var dummy = rig.World.Find("Dummy")!.GetComponent<EnemyMinimapIconManager>()!;
+        Assert.True(vex.IsInitialized && dummy.IsInitialized);
+        var paint = rig.Rival(0).GetCarColor();
+        Assert.Equal(new Gridline.Platform.UI.Rgba(paint.R, paint.G, paint.B, paint.A), vex.IconInstance!.GetComponent<Gridline.Platform.UI.Image>()!.Color);
+        Assert.Equal(Gridline.Platform.UI.Rgba.Magenta, dummy.IconInstance!.GetComponent<Gridline.Platform.UI.Image>()!.Color);
+        Assert.Same(minimap, MinimapManager.Instance);
+    }
+
+    [Fact]
     public void The_race_ends_once_and_only_while_it_runs()
     {
         rig = new RaceRig(rivals: 1, laps: 1, realHud: false);

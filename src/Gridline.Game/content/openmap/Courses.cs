@@ -54,14 +54,16 @@ internal static class Courses
     /// <summary>Where the player starts at a site: <see cref="StartAhead"/> metres ahead of the marker.</summary>
     public static Vector3 StartOf(SiteSpec spec) => spec.Marker + Forward(spec.Heading) * StartAhead;
 
-    /// <summary>Rival car templates, one per rival, each a different car and colour.</summary>
+    /// <summary>Rival car templates, one per rival, each a different car and colour, with an icon for the scene's minimap when it has one.</summary>
     public static List<GameObject?> RivalTemplates(int count)
     {
         var list = new List<GameObject?>();
         for (var i = 0; i < count; i++)
         {
             var (name, spec, paint, speed) = RivalCars[i % RivalCars.Length];
-            list.Add(RacerCars.RivalTemplate(spec(), name, paint, speed, 100 + i));
+            var template = RacerCars.RivalTemplate(spec(), name, paint, speed, 100 + i);
+            if (MinimapManager.Instance != null) MinimapBuilder.EquipRival(template);
+            list.Add(template);
         }
         return list;
     }
