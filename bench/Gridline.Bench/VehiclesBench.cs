@@ -51,8 +51,8 @@ internal static class VehiclesBench
             var position = start.Position + right * lane;
             if (withPackage)
             {
-                var spec = CarSpecs.All()[i % 4];
-                var car = CarBuilder.Build(world, spec, position, facing);
+                var design = CarSpecs.All()[i % 4];
+                var car = CarBuilder.Build(world, design, position, facing);
                 var ai = car.GameObject.AddComponent<CarAIDriver>();
                 ai.route = route;
                 ai.laneOffset = lane;

@@ -85,8 +85,8 @@ internal static class ShaderSources
                 light += sunColor * ndl;
                 vec3 h = normalize(sunDir + v);
                 float gloss = clamp(matParams.x, 0.0, 1.0);
-                float spec = pow(max(dot(n, h), 0.0), mix(8.0, 128.0, gloss)) * gloss * step(0.0001, ndl);
-                vec3 specular = sunColor * spec;
+                float shine = pow(max(dot(n, h), 0.0), mix(8.0, 128.0, gloss)) * gloss * step(0.0001, ndl);
+                vec3 specular = sunColor * shine;
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= lightCount) break;

@@ -19,25 +19,25 @@ public static partial class CarBuilder
     private const float WheelMass = 20f;
 
     /// <summary>Builds a car in <paramref name="world"/> at a pose (the origin on the ground) and gives its controller.</summary>
-    public static CarController Build(World world, CarSpec spec, Vector3 position, Quaternion rotation)
+    public static CarController Build(World world, CarSpec design, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(spec);
-        var root = Assemble(world, Sanitized(spec));
+        ArgumentNullException.ThrowIfNull(design);
+        var root = Assemble(world, Sanitized(design));
         root.Transform.SetPositionAndRotation(position, rotation);
         return root.GetComponent<CarController>()!;
     }
 
     /// <summary>Builds a car template that lives in no world; copy it into a world to drive it.</summary>
-    public static GameObject BuildTemplate(CarSpec spec)
+    public static GameObject BuildTemplate(CarSpec design)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        return Assemble(null, Sanitized(spec));
+        ArgumentNullException.ThrowIfNull(design);
+        return Assemble(null, Sanitized(design));
     }
 
     /// <summary>Height of the wheel mounts above the ground that puts the origin on the ground at rest.</summary>
-    public static float MountHeight(CarSpec spec) =>
-        spec.suspensionTravel + spec.wheelRadius - (1f - SuspensionRest) * spec.suspensionTravel;
+    public static float MountHeight(CarSpec design) =>
+        design.suspensionTravel + design.wheelRadius - (1f - SuspensionRest) * design.suspensionTravel;
 
     private static GameObject Assemble(World? world, CarSpec s)
     {
@@ -132,56 +132,56 @@ public static partial class CarBuilder
     }
 
     /// <summary>A copy of the car description with unusable numbers replaced by the defaults.</summary>
-    private static CarSpec Sanitized(CarSpec spec)
+    private static CarSpec Sanitized(CarSpec design)
     {
         var d = new CarSpec();
         var c = new SpecCheck();
         var result = new CarSpec
         {
-            name = string.IsNullOrWhiteSpace(spec.name) ? d.name : spec.name,
-            mass = c.Positive(spec.mass, d.mass, "mass"),
-            length = c.Positive(spec.length, d.length, "length"),
-            width = c.Positive(spec.width, d.width, "width"),
-            bodyHeight = c.Positive(spec.bodyHeight, d.bodyHeight, "bodyHeight"),
-            groundClearance = c.NonNegative(spec.groundClearance, d.groundClearance, "groundClearance"),
-            wheelbase = c.Positive(spec.wheelbase, d.wheelbase, "wheelbase"),
-            track = c.Positive(spec.track, d.track, "track"),
-            wheelRadius = c.Positive(spec.wheelRadius, d.wheelRadius, "wheelRadius"),
-            wheelWidth = c.Positive(spec.wheelWidth, d.wheelWidth, "wheelWidth"),
-            centerOfMassHeight = c.NonNegative(spec.centerOfMassHeight, d.centerOfMassHeight, "centerOfMassHeight"),
-            weightForward = float.IsFinite(spec.weightForward) ? Math.Clamp(spec.weightForward, -0.4f, 0.4f) : d.weightForward,
-            cabinLength = Math.Clamp(c.Positive(spec.cabinLength, d.cabinLength, "cabinLength"), 0.05f, 1f),
-            cabinHeight = c.Positive(spec.cabinHeight, d.cabinHeight, "cabinHeight"),
-            cabinWidth = Math.Clamp(c.Positive(spec.cabinWidth, d.cabinWidth, "cabinWidth"), 0.05f, 1f),
-            cabinOffset = float.IsFinite(spec.cabinOffset) ? Math.Clamp(spec.cabinOffset, -0.5f, 0.5f) : d.cabinOffset,
-            spoiler = spec.spoiler,
-            suspensionTravel = c.Positive(spec.suspensionTravel, d.suspensionTravel, "suspensionTravel"),
-            suspensionFrequency = c.Positive(spec.suspensionFrequency, d.suspensionFrequency, "suspensionFrequency"),
-            suspensionDamping = c.Positive(spec.suspensionDamping, d.suspensionDamping, "suspensionDamping"),
-            maxTorque = c.NonNegative(spec.maxTorque, d.maxTorque, "maxTorque"),
-            peakTorqueRpm = c.Positive(spec.peakTorqueRpm, d.peakTorqueRpm, "peakTorqueRpm"),
-            idleRpm = c.Positive(spec.idleRpm, d.idleRpm, "idleRpm"),
-            redlineRpm = c.Positive(spec.redlineRpm, d.redlineRpm, "redlineRpm"),
-            gearRatios = spec.gearRatios is { Length: > 0 } g && Array.TrueForAll(g, r => float.IsFinite(r) && r > 0f) ? [.. g] : d.gearRatios,
-            reverseRatio = c.Positive(spec.reverseRatio, d.reverseRatio, "reverseRatio"),
-            finalDrive = c.Positive(spec.finalDrive, d.finalDrive, "finalDrive"),
-            drive = Enum.IsDefined(spec.drive) ? spec.drive : d.drive,
-            topSpeed = c.Positive(spec.topSpeed, d.topSpeed, "topSpeed"),
-            brakeTorque = c.NonNegative(spec.brakeTorque, d.brakeTorque, "brakeTorque"),
-            handbrakeTorque = c.NonNegative(spec.handbrakeTorque, d.handbrakeTorque, "handbrakeTorque"),
-            maxSteerAngle = Math.Clamp(c.Positive(spec.maxSteerAngle, d.maxSteerAngle, "maxSteerAngle"), 1f, 60f),
-            highSpeedSteerAngle = Math.Clamp(c.Positive(spec.highSpeedSteerAngle, d.highSpeedSteerAngle, "highSpeedSteerAngle"), 0.5f, 60f),
-            grip = c.Positive(spec.grip, d.grip, "grip"),
-            aeroDrag = c.NonNegative(spec.aeroDrag, d.aeroDrag, "aeroDrag"),
-            downforce = c.NonNegative(spec.downforce, d.downforce, "downforce"),
-            bodyColor = spec.bodyColor,
-            glassColor = spec.glassColor,
-            trimColor = spec.trimColor,
-            tyreColor = spec.tyreColor,
-            rimColor = spec.rimColor,
+            name = string.IsNullOrWhiteSpace(design.name) ? d.name : design.name,
+            mass = c.Positive(design.mass, d.mass, "mass"),
+            length = c.Positive(design.length, d.length, "length"),
+            width = c.Positive(design.width, d.width, "width"),
+            bodyHeight = c.Positive(design.bodyHeight, d.bodyHeight, "bodyHeight"),
+            groundClearance = c.NonNegative(design.groundClearance, d.groundClearance, "groundClearance"),
+            wheelbase = c.Positive(design.wheelbase, d.wheelbase, "wheelbase"),
+            track = c.Positive(design.track, d.track, "track"),
+            wheelRadius = c.Positive(design.wheelRadius, d.wheelRadius, "wheelRadius"),
+            wheelWidth = c.Positive(design.wheelWidth, d.wheelWidth, "wheelWidth"),
+            centerOfMassHeight = c.NonNegative(design.centerOfMassHeight, d.centerOfMassHeight, "centerOfMassHeight"),
+            weightForward = float.IsFinite(design.weightForward) ? Math.Clamp(design.weightForward, -0.4f, 0.4f) : d.weightForward,
+            cabinLength = Math.Clamp(c.Positive(design.cabinLength, d.cabinLength, "cabinLength"), 0.05f, 1f),
+            cabinHeight = c.Positive(design.cabinHeight, d.cabinHeight, "cabinHeight"),
+            cabinWidth = Math.Clamp(c.Positive(design.cabinWidth, d.cabinWidth, "cabinWidth"), 0.05f, 1f),
+            cabinOffset = float.IsFinite(design.cabinOffset) ? Math.Clamp(design.cabinOffset, -0.5f, 0.5f) : d.cabinOffset,
+            spoiler = design.spoiler,
+            suspensionTravel = c.Positive(design.suspensionTravel, d.suspensionTravel, "suspensionTravel"),
+            suspensionFrequency = c.Positive(design.suspensionFrequency, d.suspensionFrequency, "suspensionFrequency"),
+            suspensionDamping = c.Positive(design.suspensionDamping, d.suspensionDamping, "suspensionDamping"),
+            maxTorque = c.NonNegative(design.maxTorque, d.maxTorque, "maxTorque"),
+            peakTorqueRpm = c.Positive(design.peakTorqueRpm, d.peakTorqueRpm, "peakTorqueRpm"),
+            idleRpm = c.Positive(design.idleRpm, d.idleRpm, "idleRpm"),
+            redlineRpm = c.Positive(design.redlineRpm, d.redlineRpm, "redlineRpm"),
+            gearRatios = design.gearRatios is { Length: > 0 } g && Array.TrueForAll(g, r => float.IsFinite(r) && r > 0f) ? [.. g] : d.gearRatios,
+            reverseRatio = c.Positive(design.reverseRatio, d.reverseRatio, "reverseRatio"),
+            finalDrive = c.Positive(design.finalDrive, d.finalDrive, "finalDrive"),
+            drive = Enum.IsDefined(design.drive) ? design.drive : d.drive,
+            topSpeed = c.Positive(design.topSpeed, d.topSpeed, "topSpeed"),
+            brakeTorque = c.NonNegative(design.brakeTorque, d.brakeTorque, "brakeTorque"),
+            handbrakeTorque = c.NonNegative(design.handbrakeTorque, d.handbrakeTorque, "handbrakeTorque"),
+            maxSteerAngle = Math.Clamp(c.Positive(design.maxSteerAngle, d.maxSteerAngle, "maxSteerAngle"), 1f, 60f),
+            highSpeedSteerAngle = Math.Clamp(c.Positive(design.highSpeedSteerAngle, d.highSpeedSteerAngle, "highSpeedSteerAngle"), 0.5f, 60f),
+            grip = c.Positive(design.grip, d.grip, "grip"),
+            aeroDrag = c.NonNegative(design.aeroDrag, d.aeroDrag, "aeroDrag"),
+            downforce = c.NonNegative(design.downforce, d.downforce, "downforce"),
+            bodyColor = design.bodyColor,
+            glassColor = design.glassColor,
+            trimColor = design.trimColor,
+            tyreColor = design.tyreColor,
+            rimColor = design.rimColor,
         };
         if (ReferenceEquals(result.gearRatios, d.gearRatios)) c.Bad("gearRatios");
-        if (!Enum.IsDefined(spec.drive)) c.Bad("drive");
+        if (!Enum.IsDefined(design.drive)) c.Bad("drive");
         c.Report(result.name);
         return result;
     }
@@ -209,7 +209,7 @@ public static partial class CarBuilder
 
         public void Report(string car)
         {
-            if (bad != null) Log.Warning("CarBuilder " + car + ": unusable " + string.Join(", ", bad) + " in the car spec; defaults used");
+            if (bad != null) Log.Warning("CarBuilder " + car + ": unusable " + string.Join(", ", bad) + " in the car design; defaults used");
         }
     }
 }

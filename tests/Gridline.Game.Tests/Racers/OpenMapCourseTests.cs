@@ -56,11 +56,11 @@ public sealed class OpenMapCourseTests
     [Fact]
     public void The_ring_road_rivals_leave_the_grid_and_take_the_first_gates()
     {
-        var spec = OpenMapRaceSites.Sites[4];
-        var course = Courses.For(4, spec)!;
-        var start = Courses.StartOf(spec);
-        using var rig = new RaceRig(rivals: spec.Rivals, laps: spec.Laps, course: course,
-            playerStart: new CoursePoint(start + new Vector3(0f, 0.05f, 0f), spec.Heading), rivalTemplates: Courses.RivalTemplates(spec.Rivals));
+        var design = OpenMapRaceSites.Sites[4];
+        var course = Courses.For(4, design)!;
+        var start = Courses.StartOf(design);
+        using var rig = new RaceRig(rivals: design.Rivals, laps: design.Laps, course: course,
+            playerStart: new CoursePoint(start + new Vector3(0f, 0.05f, 0f), design.Heading), rivalTemplates: Courses.RivalTemplates(design.Rivals));
         rig.Agree();
         var bot = rig.AddBot(cruiseSpeed: 110f);
         bot.route = rig.Course.rivalRoute!.GetComponent<WaypointRoute>();

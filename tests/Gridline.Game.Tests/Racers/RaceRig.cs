@@ -126,9 +126,9 @@ internal sealed class RaceRig : IDisposable
 
     private static GameObject Rival(int i, float speed)
     {
-        var spec = CarSpecs.All()[i % 4];
+        var design = CarSpecs.All()[i % 4];
         var paint = new Color(0.2f + 0.1f * i, 0.9f - 0.1f * i, 0.3f + 0.08f * i);
-        return RacerCars.RivalTemplate(spec, RivalNames[i % RivalNames.Length], paint, speed - 3f * i, 10 + i);
+        return RacerCars.RivalTemplate(design, RivalNames[i % RivalNames.Length], paint, speed - 3f * i, 10 + i);
     }
 
     /// <summary>A racer-less rival template (it is spawned but takes no part).</summary>

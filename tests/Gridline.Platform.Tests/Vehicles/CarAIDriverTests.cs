@@ -17,12 +17,12 @@ public sealed class CarAIDriverTests
 
     private sealed record Lap(float Seconds, float WorstOffRoad, float FastestOnStraight, float SlowestInBend, float BrakedFrom, float SecondsSliding);
 
-    private static (VehicleScene Scene, CarController Car, CarAIDriver Ai) Rival(CarSpec spec, HandlingPreset preset = HandlingPreset.SemiArcade)
+    private static (VehicleScene Scene, CarController Car, CarAIDriver Ai) Rival(CarSpec design, HandlingPreset preset = HandlingPreset.SemiArcade)
     {
         var scene = new VehicleScene();
         scene.Settings.Preset = preset;
         var route = TestOval.Build(scene.World);
-        var car = scene.Car(spec, TestOval.Start(), settle: false);
+        var car = scene.Car(design, TestOval.Start(), settle: false);
         var ai = car.GameObject.AddComponent<CarAIDriver>();
         ai.route = route;
         return (scene, car, ai);
@@ -49,7 +49,7 @@ public sealed class CarAIDriverTests
     [MemberData(nameof(CarDrivingTests.CarNames), MemberType = typeof(CarDrivingTests))]
     public void Every_car_laps_the_oval_on_the_road_braking_before_the_bend(string name)
     {
-        var (scene, car, ai) = Rival(CarDrivingTests.Spec(name));
+        var (scene, car, ai) = Rival(CarDrivingTests.Design(name));
         using var owned = scene;
         var lap = DriveLap(scene, car, ai);
         Assert.Equal(1, ai.Laps);

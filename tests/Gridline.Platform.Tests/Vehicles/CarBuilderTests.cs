@@ -15,26 +15,26 @@ public sealed class CarBuilderTests
     public void A_built_car_is_wired_and_rests_on_its_wheels_at_ground_level(string name)
     {
         using var scene = new VehicleScene();
-        var spec = CarDrivingTests.Spec(name);
-        var car = scene.Car(spec);
+        var design = CarDrivingTests.Design(name);
+        var car = scene.Car(design);
         scene.Run(1f);
         Assert.True(car.IsReady);
-        Assert.Equal(spec.mass, car.Body!.Mass);
-        Assert.Equal(spec.wheelbase, car.Wheelbase, 3);
+        Assert.Equal(design.mass, car.Body!.Mass);
+        Assert.Equal(design.wheelbase, car.Wheelbase, 3);
         var wheels = car.Wheels;
         Assert.Equal(4, wheels.Length);
         for (var i = 0; i < 4; i++)
         {
             var local = car.Transform.InverseTransformPoint(wheels[i].Transform.Position);
-            Assert.Equal(i % 2 == 0 ? -spec.track / 2 : spec.track / 2, local.X, 3);
-            Assert.Equal(i < 2 ? spec.wheelbase / 2 : -spec.wheelbase / 2, local.Z, 3);
+            Assert.Equal(i % 2 == 0 ? -design.track / 2 : design.track / 2, local.X, 3);
+            Assert.Equal(i < 2 ? design.wheelbase / 2 : -design.wheelbase / 2, local.Z, 3);
             Assert.True(wheels[i].IsGrounded);
-            Assert.Equal(spec.wheelRadius, wheels[i].Radius);
+            Assert.Equal(design.wheelRadius, wheels[i].Radius);
         }
         Assert.InRange(car.Transform.Position.Y, -0.03f, 0.03f);
         Assert.True(car.Transform.Up.Y > 0.9999f);
         Assert.Equal(2, car.GameObject.GetComponentsInChildren<BoxCollider>().Length);
-        Assert.Equal(spec.bodyColor, car.GetComponent<CarModel>()!.PaintColor);
+        Assert.Equal(design.bodyColor, car.GetComponent<CarModel>()!.PaintColor);
     }
 
     [Fact]
@@ -115,12 +115,12 @@ public sealed class CarBuilderTests
     {
         using var scene = new VehicleScene();
         using var logs = LogCapture.Start();
-        var spec = CarSpecs.Coupe();
-        spec.mass = float.NaN;
-        spec.wheelRadius = -1f;
-        spec.gearRatios = [];
-        var car = scene.Car(spec);
-        Assert.True(logs.Contains(LogLevel.Warning, "CarBuilder Coupe: unusable mass, wheelRadius, gearRatios in the car spec; defaults used"));
+        var design = CarSpecs.Coupe();
+        design.mass = float.NaN;
+        design.wheelRadius = -1f;
+        design.gearRatios = [];
+        var car = scene.Car(design);
+        Assert.True(logs.Contains(LogLevel.Warning, "CarBuilder Coupe: unusable mass, wheelRadius, gearRatios in the car design; defaults used"));
         Assert.Equal(new CarSpec().mass, car.Body!.Mass);
         Assert.Equal(new CarSpec().wheelRadius, car.Wheels[0].Radius);
         car.Throttle = 1f;

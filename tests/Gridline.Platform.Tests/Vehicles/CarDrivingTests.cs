@@ -11,14 +11,14 @@ public sealed class CarDrivingTests
 {
     public static TheoryData<string> CarNames => ["Coupe", "Muscle", "Hatch", "Rally"];
 
-    internal static CarSpec Spec(string name) => Array.Find(CarSpecs.All(), s => s.name == name)!;
+    internal static CarSpec Design(string name) => Array.Find(CarSpecs.All(), s => s.name == name)!;
 
     [Theory]
     [MemberData(nameof(CarNames))]
     public void Every_car_reaches_100_kmh_in_four_to_eight_seconds_and_runs_straight(string name)
     {
         using var scene = new VehicleScene();
-        var car = scene.Car(Spec(name));
+        var car = scene.Car(Design(name));
         car.Throttle = 1f;
         var seconds = scene.TimeUntil(() => car.CurrentSpeed >= 100f, 10f);
         Assert.InRange(seconds, 4f, 8f);
@@ -31,9 +31,9 @@ public sealed class CarDrivingTests
     public void The_speed_limit_holds_and_the_gearbox_climbs_to_it()
     {
         using var scene = new VehicleScene();
-        var spec = CarSpecs.Coupe();
-        spec.topSpeed = 130f;
-        var car = scene.Car(spec);
+        var design = CarSpecs.Coupe();
+        design.topSpeed = 130f;
+        var car = scene.Car(design);
         car.Throttle = 1f;
         var fastest = 0f;
         for (var i = 0; i < 1000; i++)
@@ -65,7 +65,7 @@ public sealed class CarDrivingTests
     public void Braking_from_100_kmh_stops_in_a_straight_line_within_about_40_metres(string name)
     {
         using var scene = new VehicleScene();
-        var car = scene.Car(Spec(name));
+        var car = scene.Car(Design(name));
         car.Throttle = 1f;
         scene.TimeUntil(() => car.CurrentSpeed >= 100f, 10f);
         car.Throttle = 0f;

@@ -29,9 +29,9 @@ public sealed class CarWindowTests(RenderWindowFixture window)
             var sun = world.CreateObject("Sun");
             sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
             sun.AddComponent<Light>().type = LightType.Directional;
-            var spec = CarSpecs.Coupe();
-            spec.bodyColor = new Color(0.1f, 0.25f, 0.9f);
-            var car = CarBuilder.Build(world, spec, Vector3.Zero, Quaternion.Identity);
+            var design = CarSpecs.Coupe();
+            design.bodyColor = new Color(0.1f, 0.25f, 0.9f);
+            var car = CarBuilder.Build(world, design, Vector3.Zero, Quaternion.Identity);
             var camera = world.CreateObject("Main Camera");
             camera.Tag = "MainCamera";
             var cam = camera.AddComponent<Camera>();

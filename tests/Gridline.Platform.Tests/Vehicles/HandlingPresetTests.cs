@@ -40,7 +40,7 @@ public sealed class HandlingPresetTests
         foreach (var kmh in new[] { 60f, 120f })
         {
             using var scene = new VehicleScene();
-            var car = scene.Car(CarDrivingTests.Spec(name));
+            var car = scene.Car(CarDrivingTests.Design(name));
             var turn = Drive(scene, car, kmh, 3f, throttle: 1f, steer: 1f);
             Assert.True(turn.WidestSlide < 12f, $"{kmh} km/h: slid {turn.WidestSlide}°");
             Assert.InRange(turn.Turned, 40f, 200f);
@@ -67,7 +67,7 @@ public sealed class HandlingPresetTests
     {
         using var scene = new VehicleScene();
         scene.Settings.Preset = HandlingPreset.Drift;
-        var car = scene.Car(CarDrivingTests.Spec(name));
+        var car = scene.Car(CarDrivingTests.Design(name));
         var drift = Drive(scene, car, 70f, 2.5f, throttle: 1f, steer: 1f);
         Assert.InRange(drift.WidestSlide, 25f, 60f);
         // Held in the slide by the throttle, not spun round.

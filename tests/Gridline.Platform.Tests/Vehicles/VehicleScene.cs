@@ -34,9 +34,9 @@ internal sealed class VehicleScene : IDisposable
     public VehicleSettings Settings => VehicleSettings.Of(World);
 
     /// <summary>A car standing at <paramref name="position"/> facing +z (or turned by <paramref name="yaw"/> degrees), settled on its springs.</summary>
-    public CarController Car(CarSpec? spec = null, Vector3? position = null, float yaw = 0f, bool settle = true)
+    public CarController Car(CarSpec? design = null, Vector3? position = null, float yaw = 0f, bool settle = true)
     {
-        var car = CarBuilder.Build(World, spec ?? CarSpecs.Coupe(), position ?? Vector3.Zero, MathX.Euler(0f, yaw, 0f));
+        var car = CarBuilder.Build(World, design ?? CarSpecs.Coupe(), position ?? Vector3.Zero, MathX.Euler(0f, yaw, 0f));
         if (settle) Run(0.5f);
         return car;
     }

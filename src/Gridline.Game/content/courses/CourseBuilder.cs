@@ -13,44 +13,44 @@ namespace Gridline.Game.Content;
 /// </summary>
 public static partial class CourseBuilder
 {
-    /// <summary>Builds <paramref name="spec"/> under <paramref name="parent"/> (or at the scene root); everything starts switched off.</summary>
-    public static RaceCourse Build(World world, Transform? parent, CourseSpec spec)
+    /// <summary>Builds <paramref name="design"/> under <paramref name="parent"/> (or at the scene root); everything starts switched off.</summary>
+    public static RaceCourse Build(World world, Transform? parent, CourseSpec design)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(spec);
-        var root = world.CreateObject("Course " + spec.Name, parent);
+        ArgumentNullException.ThrowIfNull(design);
+        var root = world.CreateObject("Course " + design.Name, parent);
         root.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         var course = root.AddComponent<RaceCourse>();
         // The gate mesh is shared by the course's gates and freed with the course.
         var resources = root.AddComponent<SceneResources>();
-        var gate = GateMesh(spec);
+        var gate = GateMesh(design);
         if (gate != null) resources.Own(gate);
-        var material = new Material(Color.White, Shader.UnlitTransparent) { Name = spec.Name + " gate", DoubleSided = true };
+        var material = new Material(Color.White, Shader.UnlitTransparent) { Name = design.Name + " gate", DoubleSided = true };
 
         var gates = world.CreateObject("Checkpoints", root.Transform);
-        for (var i = 0; i < spec.Checkpoints.Count; i++)
+        for (var i = 0; i < design.Checkpoints.Count; i++)
         {
-            course.checkpoints.Add(Gate(world, gates.Transform, spec, i, gate, material).Transform);
+            course.checkpoints.Add(Gate(world, gates.Transform, design, i, gate, material).Transform);
         }
 
         var starts = world.CreateObject("Rival starts", root.Transform);
-        for (var i = 0; i < spec.RivalStarts.Count; i++)
+        for (var i = 0; i < design.RivalStarts.Count; i++)
         {
             var start = world.CreateObject("Rival start " + i, starts.Transform);
-            var p = spec.RivalStarts[i];
+            var p = design.RivalStarts[i];
             start.Transform.SetPositionAndRotation(p.Position, MathX.Euler(0f, p.Heading, 0f));
             course.rivalStartPoints.Add(start.Transform);
         }
 
-        if (spec.RivalRoute.Count >= 2)
+        if (design.RivalRoute.Count >= 2)
         {
             var route = world.CreateObject("Rival route", root.Transform);
             route.SetActive(false);
-            for (var i = 0; i < spec.RivalRoute.Count; i++)
+            for (var i = 0; i < design.RivalRoute.Count; i++)
             {
-                world.CreateObject("Waypoint " + i, route.Transform).Transform.Position = spec.RivalRoute[i];
+                world.CreateObject("Waypoint " + i, route.Transform).Transform.Position = design.RivalRoute[i];
             }
-            route.AddComponent<WaypointRoute>().smoothRoute = spec.SmoothRoute;
+            route.AddComponent<WaypointRoute>().smoothRoute = design.SmoothRoute;
             course.rivalRoute = route;
         }
         return course;
@@ -78,17 +78,17 @@ public static partial class CourseBuilder
         race.racerPositions = positions;
     }
 
-    private static GameObject Gate(World world, Transform parent, CourseSpec spec, int index, Mesh? mesh, Material material)
+    private static GameObject Gate(World world, Transform parent, CourseSpec design, int index, Mesh? mesh, Material material)
     {
-        var p = spec.Checkpoints[index];
+        var p = design.Checkpoints[index];
         var go = world.CreateObject("Checkpoint " + index, parent);
         go.SetActive(false);
         go.Tag = Tags.CheckpointTag;
         go.Transform.SetPositionAndRotation(p.Position, MathX.Euler(0f, p.Heading, 0f));
         var volume = go.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(spec.GateWidth, spec.GateHeight, spec.GateDepth);
-        volume.Center = new Vector3(0f, spec.GateHeight * 0.5f, 0f);
+        volume.Size = new Vector3(design.GateWidth, design.GateHeight, design.GateDepth);
+        volume.Center = new Vector3(0f, design.GateHeight * 0.5f, 0f);
         if (mesh != null)
         {
             var look = go.AddComponent<MeshRenderer>();

@@ -11,17 +11,17 @@ public static class RacerCars
     public const string PlayerName = "You";
 
     /// <summary>
-    /// A rival car template (in no world): a car built from <paramref name="spec"/> in
+    /// A rival car template (in no world): a car built from <paramref name="design"/> in
     /// <paramref name="paint"/>, tagged as an enemy, with a racer named <paramref name="racerName"/>
     /// and an AI driver aiming for <paramref name="cruiseSpeed"/> km/h. The race gives the driver
     /// its path when it spawns the rival.
     /// </summary>
-    public static GameObject RivalTemplate(CarSpec spec, string racerName, Color paint, float cruiseSpeed, int seed)
+    public static GameObject RivalTemplate(CarSpec design, string racerName, Color paint, float cruiseSpeed, int seed)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        spec.bodyColor = paint;
-        spec.name = racerName;
-        var root = CarBuilder.BuildTemplate(spec);
+        ArgumentNullException.ThrowIfNull(design);
+        design.bodyColor = paint;
+        design.name = racerName;
+        var root = CarBuilder.BuildTemplate(design);
         root.Tag = Tags.EnemyTag;
         var racer = root.AddComponent<Racer>();
         racer.racerName = racerName;

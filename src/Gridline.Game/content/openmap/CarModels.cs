@@ -41,7 +41,7 @@ internal sealed record OpenMapCar(
 internal static class CarModels
 {
     /// <summary>Distance between the left and right wheel centres: the tyres stand a little proud of the body.</summary>
-    public static float Track(OpenMapCar spec) => spec.Size.X - spec.WheelWidth * 0.4f;
+    public static float Track(OpenMapCar design) => design.Size.X - design.WheelWidth * 0.4f;
 
     public static readonly OpenMapCar[] All =
     [
@@ -56,7 +56,7 @@ internal static class CarModels
     ];
 
     /// <summary>Height of the underside of the body above the ground.</summary>
-    public static float Sill(OpenMapCar spec) => spec.WheelRadius * spec.Style switch
+    public static float Sill(OpenMapCar design) => design.WheelRadius * design.Style switch
     {
         BodyStyle.Coupe => 0.72f,
         BodyStyle.Muscle => 0.765f,
@@ -64,7 +64,7 @@ internal static class CarModels
     };
 
     /// <summary>Height of the lower body, below the windows.</summary>
-    public static float LowerHeight(OpenMapCar spec) => spec.Size.Y * spec.Style switch
+    public static float LowerHeight(OpenMapCar design) => design.Size.Y * design.Style switch
     {
         BodyStyle.Hatchback => 0.45f,
         BodyStyle.Muscle => 0.46f,
@@ -77,7 +77,7 @@ internal static class CarModels
     /// </summary>
     public static CarSpec VehicleSpec(OpenMapCar car)
     {
-        var spec = car.Style switch
+        var design = car.Style switch
         {
             BodyStyle.Hatchback => CarSpecs.Hatch(),
             BodyStyle.Pickup => CarSpecs.Rally(),
@@ -85,30 +85,30 @@ internal static class CarModels
             _ => CarSpecs.Coupe(),
         };
         var lower = LowerHeight(car);
-        spec.name = car.Name;
-        spec.mass = car.Mass;
-        spec.length = car.Size.Z;
-        spec.width = car.Size.X;
-        spec.groundClearance = Sill(car);
-        spec.bodyHeight = lower;
-        spec.wheelbase = car.Wheelbase;
-        spec.track = Track(car);
-        spec.wheelRadius = car.WheelRadius;
-        spec.wheelWidth = car.WheelWidth;
-        spec.centerOfMassHeight = Sill(car) + lower * 0.45f;
-        spec.cabinHeight = MathF.Max(car.Size.Y - Sill(car) - lower, 0.3f);
-        spec.cabinLength = car.Style == BodyStyle.Pickup ? 0.32f : 0.5f;
-        spec.cabinOffset = car.Style == BodyStyle.Pickup ? 0.1f : -0.06f;
-        spec.suspensionFrequency = car.SuspensionFrequency;
-        spec.suspensionTravel = car.SuspensionDistance;
-        spec.maxTorque = car.MotorTorque;
-        spec.topSpeed = car.TopSpeedKmh;
-        spec.grip = car.Grip;
-        spec.maxSteerAngle = car.MaxSteer;
-        spec.drive = car.Drive;
-        spec.spoiler = false;
-        spec.bodyColor = car.Paint;
-        return spec;
+        design.name = car.Name;
+        design.mass = car.Mass;
+        design.length = car.Size.Z;
+        design.width = car.Size.X;
+        design.groundClearance = Sill(car);
+        design.bodyHeight = lower;
+        design.wheelbase = car.Wheelbase;
+        design.track = Track(car);
+        design.wheelRadius = car.WheelRadius;
+        design.wheelWidth = car.WheelWidth;
+        design.centerOfMassHeight = Sill(car) + lower * 0.45f;
+        design.cabinHeight = MathF.Max(car.Size.Y - Sill(car) - lower, 0.3f);
+        design.cabinLength = car.Style == BodyStyle.Pickup ? 0.32f : 0.5f;
+        design.cabinOffset = car.Style == BodyStyle.Pickup ? 0.1f : -0.06f;
+        design.suspensionFrequency = car.SuspensionFrequency;
+        design.suspensionTravel = car.SuspensionDistance;
+        design.maxTorque = car.MotorTorque;
+        design.topSpeed = car.TopSpeedKmh;
+        design.grip = car.Grip;
+        design.maxSteerAngle = car.MaxSteer;
+        design.drive = car.Drive;
+        design.spoiler = false;
+        design.bodyColor = car.Paint;
+        return design;
     }
 
     // Glass with sloping screens and a painted roof on it.
@@ -119,29 +119,29 @@ internal static class CarModels
     }
 
     /// <summary>The painted body of a car, its glass, its dark trim and its lamps, as meshes in the car's own frame (origin on the ground, +z forward).</summary>
-    public static (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) Build(OpenMapCar spec)
+    public static (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) Build(OpenMapCar design)
     {
         var body = new MeshBuilder();
         var glass = new MeshBuilder();
         var trim = new MeshBuilder();
         var head = new MeshBuilder();
         var brake = new MeshBuilder();
-        var s = spec.Size;
-        var sill = Sill(spec);
+        var s = design.Size;
+        var sill = Sill(design);
         var white = Color.White;
         var dark = new Color(0.1f, 0.1f, 0.11f);
-        switch (spec.Style)
+        switch (design.Style)
         {
             case BodyStyle.Hatchback:
                 {
-                    var lower = LowerHeight(spec);
+                    var lower = LowerHeight(design);
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
                     Cabin(glass, body, new Vector3(0f, sill + lower, -0.2f), new Vector2(s.X * 0.9f, s.Z * 0.64f), new Vector2(s.X * 0.82f, s.Z * 0.42f), 0.56f, -0.3f);
                     break;
                 }
             case BodyStyle.Coupe:
                 {
-                    var lower = LowerHeight(spec);
+                    var lower = LowerHeight(design);
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
                     Cabin(glass, body, new Vector3(0f, sill + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.5f), new Vector2(s.X * 0.72f, s.Z * 0.24f), 0.42f, -0.3f);
                     trim.Box(new Vector3(0f, sill + lower + 0.18f, -s.Z * 0.47f), new Vector3(s.X * 0.9f, 0.06f, 0.3f), dark);
@@ -151,7 +151,7 @@ internal static class CarModels
                 }
             case BodyStyle.Pickup:
                 {
-                    var lower = LowerHeight(spec);
+                    var lower = LowerHeight(design);
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
                     Cabin(glass, body, new Vector3(0f, sill + lower, s.Z * 0.1f), new Vector2(s.X * 0.92f, s.Z * 0.32f), new Vector2(s.X * 0.88f, s.Z * 0.24f), 0.68f, -0.08f);
                     // The open bed behind the cab.
@@ -165,7 +165,7 @@ internal static class CarModels
                 }
             case BodyStyle.Muscle:
                 {
-                    var lower = LowerHeight(spec);
+                    var lower = LowerHeight(design);
                     body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
                     Cabin(glass, body, new Vector3(0f, sill + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.46f), new Vector2(s.X * 0.78f, s.Z * 0.28f), 0.46f, -0.22f);
                     trim.Box(new Vector3(0f, sill + lower + 0.08f, s.Z * 0.25f), new Vector3(0.46f, 0.1f, 0.8f), dark);
@@ -175,7 +175,7 @@ internal static class CarModels
                     break;
                 }
         }
-        var y = sill + LowerHeight(spec) * 0.72f;
+        var y = sill + LowerHeight(design) * 0.72f;
         // Bumpers, lamps and number plates front and back.
         trim.Box(new Vector3(0f, sill + 0.05f, s.Z * 0.5f + 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);
         trim.Box(new Vector3(0f, sill + 0.05f, -s.Z * 0.5f - 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);
@@ -184,7 +184,7 @@ internal static class CarModels
         brake.Box(new Vector3(-s.X * 0.36f, y + 0.04f, -s.Z * 0.5f - 0.01f), new Vector3(s.X * 0.2f, 0.12f, 0.04f), white);
         brake.Box(new Vector3(s.X * 0.36f, y + 0.04f, -s.Z * 0.5f - 0.01f), new Vector3(s.X * 0.2f, 0.12f, 0.04f), white);
         trim.Box(new Vector3(0f, y - 0.12f, -s.Z * 0.5f - 0.02f), new Vector3(0.5f, 0.12f, 0.03f), new Color(0.9f, 0.9f, 0.85f));
-        return (body.Build(spec.Name + " body")!, glass.Build(spec.Name + " glass")!, trim.Build(spec.Name + " trim")!,
-            head.Build(spec.Name + " head lamps")!, brake.Build(spec.Name + " brake lamps")!);
+        return (body.Build(design.Name + " body")!, glass.Build(design.Name + " glass")!, trim.Build(design.Name + " trim")!,
+            head.Build(design.Name + " head lamps")!, brake.Build(design.Name + " brake lamps")!);
     }
 }

@@ -19,7 +19,7 @@ internal static class Courses
     private const float GridRowGap = 9f;
     private const float RingGateWidth = OpenMapLayout.RingWidth + 4f;
 
-    private static readonly (string Name, Func<CarSpec> Spec, Color Paint, float Speed)[] RivalCars =
+    private static readonly (string Name, Func<CarSpec> Design, Color Paint, float Speed)[] RivalCars =
     [
         ("Vex", CarSpecs.Muscle, new Color(0.85f, 0.12f, 0.15f), 128f),
         ("Nora", CarSpecs.Rally, new Color(0.95f, 0.95f, 0.95f), 124f),
@@ -32,27 +32,27 @@ internal static class Courses
     /// Lays the site's course and hands it to the site's race mode when that is a competitive
     /// race; a site whose mode races on no course is left as it is.
     /// </summary>
-    public static void Lay(World world, Transform site, int raceId, SiteSpec spec)
+    public static void Lay(World world, Transform site, int raceId, SiteSpec design)
     {
         var race = site.GetComponent<CompetitiveRace>();
         if (race == null) return;
-        var course = For(raceId, spec);
+        var course = For(raceId, design);
         if (course == null) return;
         var laid = CourseBuilder.Build(world, site, course);
-        CourseBuilder.Apply(laid, race, RivalTemplates(spec.Rivals));
+        CourseBuilder.Apply(laid, race, RivalTemplates(design.Rivals));
     }
 
     /// <summary>The course of site <paramref name="raceId"/>, or null for a site without one (the parking challenge).</summary>
-    public static CourseSpec? For(int raceId, SiteSpec spec) => spec.Type switch
+    public static CourseSpec? For(int raceId, SiteSpec design) => design.Type switch
     {
-        RaceType.Classic or RaceType.Knockout => Ring(spec, "Ring " + raceId),
-        RaceType.TimeTrial or RaceType.TimeRush => Sprint(spec, "Sprint " + raceId, 60f, OpenMapLayout.StreetWidth + 6f),
-        RaceType.Drift => ApronLoop(spec, "Apron " + raceId),
+        RaceType.Classic or RaceType.Knockout => Ring(design, "Ring " + raceId),
+        RaceType.TimeTrial or RaceType.TimeRush => Sprint(design, "Sprint " + raceId, 60f, OpenMapLayout.StreetWidth + 6f),
+        RaceType.Drift => ApronLoop(design, "Apron " + raceId),
         _ => null,
     };
 
     /// <summary>Where the player starts at a site: <see cref="StartAhead"/> metres ahead of the marker.</summary>
-    public static Vector3 StartOf(SiteSpec spec) => spec.Marker + Forward(spec.Heading) * StartAhead;
+    public static Vector3 StartOf(SiteSpec design) => design.Marker + Forward(design.Heading) * StartAhead;
 
     /// <summary>Rival car templates, one per rival, each a different car and colour, with an icon for the scene's minimap when it has one.</summary>
     public static List<GameObject?> RivalTemplates(int count)
@@ -60,8 +60,8 @@ internal static class Courses
         var list = new List<GameObject?>();
         for (var i = 0; i < count; i++)
         {
-            var (name, spec, paint, speed) = RivalCars[i % RivalCars.Length];
-            var template = RacerCars.RivalTemplate(spec(), name, paint, speed, 100 + i);
+            var (name, design, paint, speed) = RivalCars[i % RivalCars.Length];
+            var template = RacerCars.RivalTemplate(design(), name, paint, speed, 100 + i);
             if (MinimapManager.Instance != null) MinimapBuilder.EquipRival(template);
             list.Add(template);
         }
@@ -72,9 +72,9 @@ internal static class Courses
     /// Laps of the ring road from the site: a gate every 45 degrees, the last one (the finish)
     /// just ahead of the grid; the rivals two abreast round the player, who starts on the inner lane.
     /// </summary>
-    private static CourseSpec Ring(SiteSpec spec, string name)
+    private static CourseSpec Ring(SiteSpec design, string name)
     {
-        var start = StartOf(spec);
+        var start = StartOf(design);
         var startAngle = Degrees(MathF.Atan2(start.Z, start.X));
         var startRadius = new Vector2(start.X, start.Z).Length();
         var finish = startAngle + 1.5f;
@@ -84,7 +84,7 @@ internal static class Courses
 
         var outer = startRadius + 6f;
         var starts = new List<CoursePoint>();
-        for (var i = 0; i < spec.Rivals; i++)
+        for (var i = 0; i < design.Rivals; i++)
         {
             // Slot 0 is the player's; rival i takes slot i + 1.
             var slot = i + 1;
@@ -104,13 +104,13 @@ internal static class Courses
     }
 
     /// <summary>A sprint from the start point to the site's goal, with gates about <paramref name="spacing"/> metres apart.</summary>
-    private static CourseSpec Sprint(SiteSpec spec, string name, float spacing, float width)
+    private static CourseSpec Sprint(SiteSpec design, string name, float spacing, float width)
     {
-        var start = StartOf(spec);
-        var run = spec.Goal - start;
+        var start = StartOf(design);
+        var run = design.Goal - start;
         run.Y = 0f;
         var length = run.Length();
-        var direction = length > 0f ? run / length : Forward(spec.Heading);
+        var direction = length > 0f ? run / length : Forward(design.Heading);
         var heading = Degrees(MathF.Atan2(direction.X, direction.Z));
         var count = Math.Max(1, (int)MathF.Ceiling(length / spacing));
         var gates = new List<CoursePoint>();
@@ -119,7 +119,7 @@ internal static class Courses
     }
 
     /// <summary>A loop round the airfield apron, driven anticlockwise from the start; the finish lies just behind the start.</summary>
-    private static CourseSpec ApronLoop(SiteSpec spec, string name)
+    private static CourseSpec ApronLoop(SiteSpec design, string name)
     {
         var c = OpenMapLayout.Apron.Center;
         var half = OpenMapLayout.Apron.Size * 0.5f;
@@ -133,7 +133,7 @@ internal static class Courses
             At(-half.X + 12f, -half.Y + 14f, 180f),
             At(0f, -half.Y + 12f, 90f),
         };
-        _ = spec;
+        _ = design;
         return new CourseSpec { Name = name, Checkpoints = gates, GateWidth = 16f, GateColor = new Color(1f, 0.45f, 0.15f) };
     }
 

@@ -14,20 +14,20 @@ internal static class OpenMapCars
         var list = new Vehicle[CarModels.All.Length];
         for (var i = 0; i < list.Length; i++)
         {
-            var spec = CarModels.All[i];
-            var meshes = CarModels.Build(spec);
+            var design = CarModels.All[i];
+            var meshes = CarModels.Build(design);
             assets.Own(meshes.Body);
             assets.Own(meshes.Glass);
             assets.Own(meshes.Trim);
             assets.Own(meshes.HeadLamps);
             assets.Own(meshes.BrakeLamps);
-            var paint = new Material(spec.Paint) { Name = spec.Name + " paint", Glossiness = 0.85f };
+            var paint = new Material(design.Paint) { Name = design.Name + " paint", Glossiness = 0.85f };
             list[i] = new Vehicle
             {
-                staticVehicle = Model(GameObject.CreateTemplate(spec.Name + " (display)"), spec, meshes, paint),
-                dynamicVehicle = Drivable(spec, meshes, paint),
-                price = spec.Price,
-                raceIdToUnlockCar = spec.RaceIdToUnlock,
+                staticVehicle = Model(GameObject.CreateTemplate(design.Name + " (display)"), design, meshes, paint),
+                dynamicVehicle = Drivable(design, meshes, paint),
+                price = design.Price,
+                raceIdToUnlockCar = design.RaceIdToUnlock,
             };
         }
         return new GameVehicles { vehicles = list };
@@ -37,9 +37,9 @@ internal static class OpenMapCars
     /// The vehicle package's car (body, wheels, controller driven by the player's devices, lamps)
     /// wearing this car's own body; tagged for the race markers on every collider.
     /// </summary>
-    private static GameObject Drivable(OpenMapCar spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
+    private static GameObject Drivable(OpenMapCar design, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
     {
-        var root = CarBuilder.BuildTemplate(CarModels.VehicleSpec(spec));
+        var root = CarBuilder.BuildTemplate(CarModels.VehicleSpec(design));
         root.Tag = Tags.PlayerTag;
         foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
@@ -57,7 +57,7 @@ internal static class OpenMapCars
         model.glass = Part(root, "Glass", meshes.Glass, Glass);
         Part(root, "Trim", meshes.Trim, Trim);
         root.AddComponent<SurfaceResistance>();
-        CarPaints.Attach(root, spec.Paint, model.body);
+        CarPaints.Attach(root, design.Paint, model.body);
         RacerCars.MakePlayerRacer(root, model.body);
         return root;
     }
@@ -65,36 +65,36 @@ internal static class OpenMapCars
     private static readonly PhysicMaterial CarShell = new("Car body") { DynamicFriction = 0.35f, StaticFriction = 0.4f, Bounciness = 0.1f };
 
     /// <summary>The car's look under <paramref name="root"/>: body, glass, trim, lamps and four wheels.</summary>
-    private static GameObject Model(GameObject root, OpenMapCar spec, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
+    private static GameObject Model(GameObject root, OpenMapCar design, (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) meshes, Material paint)
     {
         Part(root, "Body", meshes.Body, paint);
         Part(root, "Glass", meshes.Glass, Glass);
         Part(root, "Trim", meshes.Trim, Trim);
         Part(root, "Head lamps", meshes.HeadLamps, HeadLamp);
         Part(root, "Brake lamps", meshes.BrakeLamps, BrakeLamp);
-        for (var i = 0; i < 4; i++) Wheel(root, spec, i);
-        CarPaints.Attach(root, spec.Paint);
+        for (var i = 0; i < 4; i++) Wheel(root, design, i);
+        CarPaints.Attach(root, design.Paint);
         return root;
     }
 
     /// <summary>Where wheel <paramref name="index"/> (front left, front right, rear left, rear right) sits at rest.</summary>
-    public static Vector3 WheelPosition(OpenMapCar spec, int index) => new(
-        (index % 2 == 0 ? -0.5f : 0.5f) * CarModels.Track(spec), spec.WheelRadius, (index < 2 ? 0.5f : -0.5f) * spec.Wheelbase);
+    public static Vector3 WheelPosition(OpenMapCar design, int index) => new(
+        (index % 2 == 0 ? -0.5f : 0.5f) * CarModels.Track(design), design.WheelRadius, (index < 2 ? 0.5f : -0.5f) * design.Wheelbase);
 
-    private static GameObject Wheel(GameObject root, OpenMapCar spec, int index)
+    private static GameObject Wheel(GameObject root, OpenMapCar design, int index)
     {
         var wheel = new GameObject(WheelNames[index], null);
         wheel.Transform.SetParent(root.Transform, false);
-        wheel.Transform.LocalPosition = WheelPosition(spec, index);
+        wheel.Transform.LocalPosition = WheelPosition(design, index);
         var tyre = new GameObject("Tyre", null);
         tyre.Transform.SetParent(wheel.Transform, false);
         tyre.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        tyre.Transform.LocalScale = new Vector3(spec.WheelRadius * 2f, spec.WheelWidth * 0.5f, spec.WheelRadius * 2f);
+        tyre.Transform.LocalScale = new Vector3(design.WheelRadius * 2f, design.WheelWidth * 0.5f, design.WheelRadius * 2f);
         tyre.AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cylinder), Rubber);
         var rim = new GameObject("Rim", null);
         rim.Transform.SetParent(wheel.Transform, false);
         rim.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        rim.Transform.LocalScale = new Vector3(spec.WheelRadius * 1.25f, spec.WheelWidth * 0.52f, spec.WheelRadius * 1.25f);
+        rim.Transform.LocalScale = new Vector3(design.WheelRadius * 1.25f, design.WheelWidth * 0.52f, design.WheelRadius * 1.25f);
         rim.AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cylinder), RimMetal);
         return wheel;
     }

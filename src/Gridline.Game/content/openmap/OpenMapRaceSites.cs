@@ -51,12 +51,12 @@ internal static class OpenMapRaceSites
         return manager;
     }
 
-    private static void Site(World world, OpenMapAssets assets, Transform parent, int id, SiteSpec spec)
+    private static void Site(World world, OpenMapAssets assets, Transform parent, int id, SiteSpec design)
     {
-        var heading = MathX.Euler(0f, spec.Heading, 0f);
+        var heading = MathX.Euler(0f, design.Heading, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, heading);
-        var site = world.CreateObject("Race site " + id + " " + spec.Name, parent);
-        site.Transform.SetPositionAndRotation(spec.Marker, heading);
+        var site = world.CreateObject("Race site " + id + " " + design.Name, parent);
+        site.Transform.SetPositionAndRotation(design.Marker, heading);
         var colour = SiteColours[id % SiteColours.Length];
 
         var marker = world.CreateObject("Marker", site.Transform);
@@ -78,39 +78,39 @@ internal static class OpenMapRaceSites
         canvas.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
         var back = Ui.Panel(canvas.Transform, new Rgba(0.05f, 0.07f, 0.1f, 0.72f), "Back");
         back.CornerRadius = 18f;
-        var label = Ui.Label(canvas.Transform, spec.Name, 54f, TextAnchor.MiddleCenter, new Rgba(colour.R, colour.G, colour.B), "Race name");
+        var label = Ui.Label(canvas.Transform, design.Name, 54f, TextAnchor.MiddleCenter, new Rgba(colour.R, colour.G, colour.B), "Race name");
         label.FontStyle = FontStyle.Bold;
         label.Text = string.Empty;
         var nearby = sign.AddComponent<NearbyOnly>();
         nearby.target = canvas.GameObject;
 
         var start = world.CreateObject("Start point", site.Transform);
-        start.Transform.SetPositionAndRotation(spec.Marker + forward * 16f + new Vector3(0f, 0.05f, 0f), heading);
+        start.Transform.SetPositionAndRotation(design.Marker + forward * 16f + new Vector3(0f, 0.05f, 0f), heading);
 
         var goal = world.CreateObject("Goal", site.Transform);
-        goal.Transform.Position = spec.Goal;
-        Beacon(world, assets, goal.Transform, "Goal beacon", new Color(1f, 1f, 1f), spec.GoalRadius, 30f);
+        goal.Transform.Position = design.Goal;
+        Beacon(world, assets, goal.Transform, "Goal beacon", new Color(1f, 1f, 1f), design.GoalRadius, 30f);
 
         var mode = site.AddComponent<GoalRace>();
         mode.goal = goal.Transform;
-        mode.goalRadius = spec.GoalRadius;
-        mode.timeLimit = spec.TimeLimit;
-        mode.stopOnGoal = spec.StopOnGoal;
+        mode.goalRadius = design.GoalRadius;
+        mode.timeLimit = design.TimeLimit;
+        mode.stopOnGoal = design.StopOnGoal;
 
         var racing = site.AddComponent<Racing>();
         racing.raceInfo = new RaceInfo
         {
-            RaceType = spec.Type,
+            RaceType = design.Type,
             RaceID = id,
-            RaceName = spec.Name,
+            RaceName = design.Name,
             RaceText = label,
-            RaceReward = spec.Reward,
-            TotalLaps = spec.Laps,
-            TotalRivals = spec.Rivals,
+            RaceReward = design.Reward,
+            TotalLaps = design.Laps,
+            TotalRivals = design.Rivals,
         };
         racing.triggerPoint = marker;
         racing.startPoint = start.Transform;
-        Courses.Lay(world, site.Transform, id, spec);
+        Courses.Lay(world, site.Transform, id, design);
     }
 
     /// <summary>A glowing open cylinder standing on the ground.</summary>
