@@ -209,20 +209,26 @@ public class CubicSplineTests
     {
         var route = new ClosedRoute();
         route.Build(Circle(50f, 40), smooth: true);
-        var sum = Vector3.Zero;
-        for (var i = 0; i < 100; i++) sum += route.GetRoutePoint(i * 3.1f).Position;
-
+        // The first pass compiles every query, so only the second one is measured.
+        var sum = Query(route, 100);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        sum += Query(route, 10_000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(float.IsFinite(sum.X));
+    }
+
+    static Vector3 Query(ClosedRoute route, int count)
+    {
+        var sum = Vector3.Zero;
+        for (var i = 0; i < count; i++)
         {
             sum += route.GetRoutePoint(i * 3.1f).Direction;
             sum += route.Spline.GetPosition(i * 1.7f, EndOfPath.Reverse);
             sum.X += route.GetNextWaypointIndex(i * 2.3f);
         }
         sum.X += route.GetNearestDistance(new Vector3(10, 0, 10));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.True(float.IsFinite(sum.X));
+        return sum;
     }
 }
