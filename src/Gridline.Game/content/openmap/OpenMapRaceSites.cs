@@ -91,11 +91,7 @@ internal static class OpenMapRaceSites
         goal.Transform.Position = design.Goal;
         Beacon(world, assets, goal.Transform, "Goal beacon", new Color(1f, 1f, 1f), design.GoalRadius, 30f);
 
-        var mode = site.AddComponent<GoalRace>();
-        mode.goal = goal.Transform;
-        mode.goalRadius = design.GoalRadius;
-        mode.timeLimit = design.TimeLimit;
-        mode.stopOnGoal = design.StopOnGoal;
+        SiteModes.Add(site, goal.Transform, design);
 
         var racing = site.AddComponent<Racing>();
         racing.raceInfo = new RaceInfo
