@@ -144,6 +144,47 @@ public abstract class YandexAdsBase : Behaviour
         retryAt = (World?.Time.UnscaledTimeAsDouble ?? 0d) + pause;
     }
 
+    /// <summary>The advert held ready to show, or null.</summary>
+    protected abstract Advert? HeldAdvert { get; }
+
+    /// <summary>The advert on screen, or null.</summary>
+    protected abstract Advert? ShowingAdvert { get; }
+
+    internal void HandleAdClicked(Advert ad)
+    {
+        if (IsCurrent(ad)) DisplayMessage(AdMessages.Clicked);
+    }
+
+    internal void HandleAdShown(Advert ad)
+    {
+        if (IsCurrent(ad)) DisplayMessage(AdMessages.Shown);
+    }
+
+    internal void HandleImpression(Advert ad, ImpressionData? impression)
+    {
+        if (IsCurrent(ad)) DisplayMessage(AdMessages.Impression + (impression?.RawData ?? "null"));
+    }
+
+    /// <summary>The advert on screen could not be shown.</summary>
+    internal abstract void HandleAdFailedToShow(Advert ad, string sdkMessage);
+
+    /// <summary>The advert on screen was closed.</summary>
+    internal abstract void HandleAdDismissed(Advert ad);
+
+    /// <summary>Routes the advert's events to the main thread, to this wrapper's handlers.</summary>
+    protected void Subscribe(Advert ad)
+    {
+        var dispatcher = World!.Dispatcher;
+        ad.AdClicked += (_, _) => dispatcher.Post(() => HandleAdClicked(ad));
+        ad.AdShown += (_, _) => dispatcher.Post(() => HandleAdShown(ad));
+        ad.AdImpression += (_, e) => dispatcher.Post(() => HandleImpression(ad, e));
+        ad.AdFailedToShow += (_, e) => dispatcher.Post(() => HandleAdFailedToShow(ad, e.Message));
+        ad.AdDismissed += (_, _) => dispatcher.Post(() => HandleAdDismissed(ad));
+    }
+
+    /// <summary>Whether the advert is still this wrapper's own (on screen or held), so its events count.</summary>
+    protected bool IsCurrent(Advert ad) => IsAlive && (ad == ShowingAdvert || ad == HeldAdvert);
+
     /// <summary>Forgets any load in flight and pending retry (the wrapper is going away).</summary>
     protected void StopLoading()
     {

@@ -22,6 +22,12 @@ public sealed class YandexInterstitialAds : YandexAdsBase
     public override bool IsShowing => showing != null;
 
     /// <inheritdoc/>
+    protected override Advert? HeldAdvert => interstitial;
+
+    /// <inheritdoc/>
+    protected override Advert? ShowingAdvert => showing;
+
+    /// <inheritdoc/>
     public override void RequestAd()
     {
         DisplayMessage(AdMessages.InterstitialRequested);
@@ -80,22 +86,8 @@ public sealed class YandexInterstitialAds : YandexAdsBase
         LoadFailed(sdkMessage);
     }
 
-    internal void HandleAdClicked(Interstitial ad)
-    {
-        if (IsCurrent(ad)) DisplayMessage(AdMessages.Clicked);
-    }
-
-    internal void HandleAdShown(Interstitial ad)
-    {
-        if (IsCurrent(ad)) DisplayMessage(AdMessages.Shown);
-    }
-
-    internal void HandleImpression(Interstitial ad, ImpressionData? impression)
-    {
-        if (IsCurrent(ad)) DisplayMessage(AdMessages.Impression + (impression?.RawData ?? "null"));
-    }
-
-    internal void HandleAdFailedToShow(Interstitial ad, string sdkMessage)
+    /// <inheritdoc/>
+    internal override void HandleAdFailedToShow(Advert ad, string sdkMessage)
     {
         if (!IsAlive || ad != showing) return;
         DisplayMessage(AdMessages.FailedToShow + sdkMessage);
@@ -104,7 +96,8 @@ public sealed class YandexInterstitialAds : YandexAdsBase
         RequestAd();
     }
 
-    internal void HandleAdDismissed(Interstitial ad)
+    /// <inheritdoc/>
+    internal override void HandleAdDismissed(Advert ad)
     {
         if (!IsAlive || ad != showing) return;
         DisplayMessage(AdMessages.Dismissed);
@@ -124,22 +117,10 @@ public sealed class YandexInterstitialAds : YandexAdsBase
         StopLoading();
     }
 
-    private bool IsCurrent(Interstitial ad) => IsAlive && (ad == showing || ad == interstitial);
-
     private void DropHeld()
     {
         var held = interstitial;
         interstitial = null;
         held?.Destroy();
-    }
-
-    private void Subscribe(Interstitial ad)
-    {
-        var dispatcher = World!.Dispatcher;
-        ad.AdClicked += (_, _) => dispatcher.Post(() => HandleAdClicked(ad));
-        ad.AdShown += (_, _) => dispatcher.Post(() => HandleAdShown(ad));
-        ad.AdImpression += (_, e) => dispatcher.Post(() => HandleImpression(ad, e));
-        ad.AdFailedToShow += (_, e) => dispatcher.Post(() => HandleAdFailedToShow(ad, e.Message));
-        ad.AdDismissed += (_, _) => dispatcher.Post(() => HandleAdDismissed(ad));
     }
 }

@@ -32,6 +32,12 @@ public sealed class YandexRewardedAds : YandexAdsBase
     public bool RewardPending => rewardFrom != null;
 
     /// <inheritdoc/>
+    protected override Advert? HeldAdvert => rewardedAd;
+
+    /// <inheritdoc/>
+    protected override Advert? ShowingAdvert => showing;
+
+    /// <inheritdoc/>
     public override void RequestAd()
     {
         DisplayMessage(AdMessages.RewardedRequested);
@@ -90,7 +96,7 @@ public sealed class YandexRewardedAds : YandexAdsBase
         this.onReward = onReward;
         rewardFrom = ad;
         showing = ad;
-        Subscribe(ad);
+        SubscribeRewarded(ad);
         ad.Show();
     }
 
@@ -115,21 +121,6 @@ public sealed class YandexRewardedAds : YandexAdsBase
         LoadFailed(sdkMessage);
     }
 
-    internal void HandleAdClicked(RewardedAd ad)
-    {
-        if (IsCurrent(ad)) DisplayMessage(AdMessages.Clicked);
-    }
-
-    internal void HandleAdShown(RewardedAd ad)
-    {
-        if (IsCurrent(ad)) DisplayMessage(AdMessages.Shown);
-    }
-
-    internal void HandleImpression(RewardedAd ad, ImpressionData? impression)
-    {
-        if (IsCurrent(ad)) DisplayMessage(AdMessages.Impression + (impression?.RawData ?? "null"));
-    }
-
     internal void HandleRewarded(RewardedAd ad, Reward? reward)
     {
         if (!IsAlive || ad != rewardFrom) return;
@@ -149,7 +140,8 @@ public sealed class YandexRewardedAds : YandexAdsBase
         }
     }
 
-    internal void HandleAdFailedToShow(RewardedAd ad, string sdkMessage)
+    /// <inheritdoc/>
+    internal override void HandleAdFailedToShow(Advert ad, string sdkMessage)
     {
         if (!IsAlive || ad != showing) return;
         DisplayMessage(AdMessages.FailedToShow + sdkMessage);
@@ -160,7 +152,8 @@ public sealed class YandexRewardedAds : YandexAdsBase
         RequestAd();
     }
 
-    internal void HandleAdDismissed(RewardedAd ad)
+    /// <inheritdoc/>
+    internal override void HandleAdDismissed(Advert ad)
     {
         if (!IsAlive || ad != showing) return;
         DisplayMessage(AdMessages.Dismissed);
@@ -185,14 +178,12 @@ public sealed class YandexRewardedAds : YandexAdsBase
         StopLoading();
     }
 
-    private void ForgetReward(RewardedAd ad)
+    private void ForgetReward(Advert ad)
     {
         if (rewardFrom != ad) return;
         rewardFrom = null;
         onReward = null;
     }
-
-    private bool IsCurrent(RewardedAd ad) => IsAlive && (ad == showing || ad == rewardedAd);
 
     private void DropHeld()
     {
@@ -201,14 +192,10 @@ public sealed class YandexRewardedAds : YandexAdsBase
         held?.Destroy();
     }
 
-    private void Subscribe(RewardedAd ad)
+    private void SubscribeRewarded(RewardedAd ad)
     {
+        Subscribe(ad);
         var dispatcher = World!.Dispatcher;
-        ad.AdClicked += (_, _) => dispatcher.Post(() => HandleAdClicked(ad));
-        ad.AdShown += (_, _) => dispatcher.Post(() => HandleAdShown(ad));
-        ad.AdImpression += (_, e) => dispatcher.Post(() => HandleImpression(ad, e));
-        ad.AdFailedToShow += (_, e) => dispatcher.Post(() => HandleAdFailedToShow(ad, e.Message));
-        ad.AdDismissed += (_, _) => dispatcher.Post(() => HandleAdDismissed(ad));
         ad.Rewarded += (_, r) => dispatcher.Post(() => HandleRewarded(ad, r));
     }
 }
