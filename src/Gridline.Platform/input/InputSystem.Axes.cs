@@ -30,28 +30,20 @@ public sealed partial class InputSystem
     public bool HasAxis(string name) => name != null && axesByName.ContainsKey(name);
 
     /// <summary>The smoothed value of a named axis, −1..1 (mouse axes are unbounded); 0 and an error for an unknown name.</summary>
-    public float GetAxis(string name)
-    {
-        var list = Lookup(name);
-        if (list == null) return 0f;
-        var best = 0f;
-        for (var i = 0; i < list.Length; i++)
-        {
-            var v = list[i].value;
-            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
-        }
-        return best;
-    }
+    public float GetAxis(string name) => Strongest(name, raw: false);
 
     /// <summary>The unsmoothed value of a named axis (keys give −1, 0 or 1).</summary>
-    public float GetAxisRaw(string name)
+    public float GetAxisRaw(string name) => Strongest(name, raw: true);
+
+    // Several bindings may share a name: the one pushed furthest speaks for the axis.
+    private float Strongest(string name, bool raw)
     {
         var list = Lookup(name);
         if (list == null) return 0f;
         var best = 0f;
         for (var i = 0; i < list.Length; i++)
         {
-            var v = list[i].raw;
+            var v = raw ? list[i].raw : list[i].value;
             if (MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
         return best;
