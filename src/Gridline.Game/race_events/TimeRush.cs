@@ -119,7 +119,10 @@ public sealed partial class TimeRush : CompetitiveRace
                 if (EngineObject.Alive(rival) && rival.TimeRushResult) HandleRivalFailed(rival);
             }
         }
-        if (PlayerRacer!.TimeRushResult && !player.IsRaceOver) HandlePlayerFailed();
+        if (!PlayerRacer!.TimeRushResult || player.IsRaceOver) return;
+        // The line stops with the race: it must read the empty bank, not the last frame's hundredths.
+        ShowTime();
+        HandlePlayerFailed();
     }
 
     /// <summary>Removes a rival out of time from the race and the ranking (its racers-list line stays as it was).</summary>

@@ -9,7 +9,7 @@ internal static partial class SiteModes
     /// one (entry 0 is the starting bank, covering the standing start to the first gate). A decent
     /// run finishes with a few seconds to spare; lifting off or running wide empties it.
     /// </summary>
-    public static readonly float[] BeachRushBank = [6f, 2.5f, 2.5f, 2.5f, 2.5f, 2.5f, 2.5f, 2.5f];
+    public static readonly float[] BeachRushBank = [6f, 2.3f, 2.3f, 2.3f, 2.3f, 2.3f, 2.3f, 2.3f];
 
     // Lap races against the clock or the field, each on the course laid for its site.
     private static BaseRace LapModes(GameObject site, Transform goal, SiteSpec design)
