@@ -8,6 +8,9 @@ using Gridline.Platform.Scene;
 /// </summary>
 public sealed class Knockout : CompetitiveRace, IKnockoutRace, IKnockoutField
 {
+    // Room for a place, a long racer name and the mark.
+    private const int KickedLineLength = 96;
+
     private float currentTime;
     private bool isNeedToCheck;
     private bool isPlayerKicked;
@@ -112,8 +115,31 @@ public sealed class Knockout : CompetitiveRace, IKnockoutRace, IKnockoutField
     {
         if (!EngineObject.Alive(rivalToKick)) return;
         var gui = Gui();
-        if (gui != null) gui.ShowRacerPosition(rivals.Count, KnockoutLogic.KickedLine(rivals.Count + 1, rivalToKick.Progress?.RacerName ?? rivalToKick.racerName));
+        if (gui != null)
+        {
+            Span<char> line = stackalloc char[KickedLineLength];
+            var n = WriteKickedLine(line, rivals.Count + 1, rivalToKick.Progress?.RacerName ?? rivalToKick.racerName);
+            gui.ShowRacerPosition(rivals.Count, line[..n], false);
+        }
         RemoveRival(rivalToKick);
+    }
+
+    /// <summary>Writes "{place}. {name} (KICKED)" into <paramref name="line"/> (what does not fit is cut); gives its length.</summary>
+    internal static int WriteKickedLine(Span<char> line, int place, string? racerName)
+    {
+        var n = 0;
+        if (place.TryFormat(line, out var written, default, System.Globalization.CultureInfo.InvariantCulture)) n = written;
+        n += Append(line[n..], ". ");
+        n += Append(line[n..], racerName);
+        n += Append(line[n..], " (KICKED)");
+        return n;
+    }
+
+    private static int Append(Span<char> into, ReadOnlySpan<char> text)
+    {
+        var count = Math.Min(text.Length, into.Length);
+        text[..count].CopyTo(into);
+        return count;
     }
 
     RacerLogic? IKnockoutField.GetRivalProgress(int index)
