@@ -17,9 +17,11 @@ internal sealed class ModeRig<TMode> : IDisposable where TMode : CompetitiveRace
 {
     public static readonly string[] RivalNames = ["Vex", "Nora", "Kato", "Ash", "Rook"];
 
-    public ModeRig(RaceType type, int rivals = 3, int laps = 1, int gates = 4, int reward = 1000, Action<TMode>? configure = null)
+    public ModeRig(RaceType type, int rivals = 3, int laps = 1, int gates = 4, int reward = 1000, Action<TMode>? configure = null, bool ui = false)
     {
         Map = new OpenMapRig();
+        // The HUD is drawn only by a world with the UI system.
+        if (ui) Gridline.Platform.UI.UiSystem.Install(Map.World);
         Records = new MemoryRecordStore();
         Map.AddController(new GameVehicles { vehicles = [new Vehicle { dynamicVehicle = Car("Player car", Tags.PlayerTag, RacerCars.PlayerName), staticVehicle = GameObject.CreateTemplate("Garage") }] });
         RaceHud? built = null;
