@@ -88,6 +88,9 @@ public sealed class Knockout : CompetitiveRace, IKnockoutRace, IKnockoutField
         var player = PlayerProgress;
         if (player == null) return;
         var outcome = KnockoutLogic.CheckElimination(this, player);
+        // Without a rival the standings never run and nobody leads, so no check is ever due:
+        // a player alone on the course wins on finishing.
+        if (outcome == KnockoutOutcome.NoCheck && player.IsFinishedLaps && !player.IsRaceOver && PresentRivalCount() == 0) outcome = KnockoutOutcome.PlayerWon;
         isNeedToCheck = outcome != KnockoutOutcome.NoCheck;
         if (outcome == KnockoutOutcome.PlayerWon)
         {

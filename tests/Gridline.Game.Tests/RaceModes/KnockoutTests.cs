@@ -105,4 +105,19 @@ public sealed class KnockoutTests
         Assert.Null(rig.Player.Knockout);
         Assert.Equal(1000, rig.Map.Money);
     }
+
+    [Fact]
+    public void Alone_on_the_course_the_player_wins_on_finishing()
+    {
+        // No rivals: nobody is ranked, so no lap ever calls for an elimination; finishing wins.
+        using var rig = new ModeRig<Knockout>(RaceType.Knockout, rivals: 0, laps: 2, gates: 2);
+        rig.Start();
+        rig.Pass(rig.Player, 3, 5);
+        Assert.Equal(RaceState.Process, rig.State);
+        rig.Pass(rig.Player);
+        Assert.Equal(RaceState.Finish, rig.State);
+        Assert.Equal(rig.Mode.CurrentTime, rig.Record);
+        rig.Leave();
+        Assert.Equal(1000, rig.Map.Money);
+    }
 }

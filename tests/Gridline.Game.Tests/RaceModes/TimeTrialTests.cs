@@ -41,4 +41,31 @@ public sealed class TimeTrialTests
         Assert.True(rig.Gui.racingLapText!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.False(rig.Gui.racersPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_best_to_beat_shows_at_the_start_and_the_clock_turns_red_once_past_it()
+    {
+        using var rig = new ModeRig<TimeTrial>(RaceType.TimeTrial, rivals: 0, laps: 1, gates: 2);
+        RaceRecord.Set(rig.RaceId, 2f);
+        var clock = rig.Gui.racingTimeText!;
+        var normal = clock.Color;
+        rig.Start();
+        Assert.Equal("Best : 00:02.00", rig.Gui.messageDisplayText!.Text);
+        Assert.True(rig.Gui.messageDisplayText.GameObject.ActiveSelf);
+        rig.Map.Host.RunFor(1.5f);
+        Assert.Equal(normal, clock.Color);
+        rig.Map.Host.RunFor(0.7f);
+        Assert.Equal(rig.Mode.overBestColor, clock.Color);
+        rig.Leave();
+        Assert.Equal(normal, clock.Color);
+
+        // Without a record there is nothing to beat: no message, no red.
+        RaceRecord.Set(rig.RaceId, 0f);
+        rig.Site.Relay.Exit();
+        rig.Gui.messageDisplayText.Text = string.Empty;
+        rig.Start();
+        rig.Map.Host.RunFor(3f);
+        Assert.Equal(string.Empty, rig.Gui.messageDisplayText.Text);
+        Assert.Equal(normal, clock.Color);
+    }
 }
