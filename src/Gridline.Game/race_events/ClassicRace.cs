@@ -1,3 +1,5 @@
+using Gridline.Platform.Scene;
+
 /// <summary>
 /// A classic lap race against rivals: every racer runs a race clock, the player wins only by
 /// finishing first, and a lost race still pays a share of the prize by final place. The player's
@@ -18,7 +20,7 @@ public sealed class ClassicRace : CompetitiveRace
     {
         for (var i = 0; i < rivals.Count; i++)
         {
-            if (Gridline.Platform.Scene.EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
+            if (EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
         }
         PlayerRacer?.InitializeClassic();
         isRecordSaved = false;

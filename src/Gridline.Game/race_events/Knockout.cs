@@ -116,7 +116,7 @@ public sealed class Knockout : CompetitiveRace, IKnockoutRace, IKnockoutField
     /// </summary>
     public void HandleRivalFailed(Racer? rivalToKick)
     {
-        if (!EngineObject.Alive(rivalToKick)) return;
+        if (!EngineObject.Alive(rivalToKick) || !rivals.Contains(rivalToKick)) return;
         var gui = Gui();
         if (gui != null)
         {

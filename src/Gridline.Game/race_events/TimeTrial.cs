@@ -1,3 +1,4 @@
+using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
 /// <summary>
@@ -28,7 +29,7 @@ public sealed class TimeTrial : CompetitiveRace
     {
         for (var i = 0; i < rivals.Count; i++)
         {
-            if (Gridline.Platform.Scene.EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
+            if (EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
         }
         PlayerRacer?.InitializeClassic();
         isRecordSaved = false;
