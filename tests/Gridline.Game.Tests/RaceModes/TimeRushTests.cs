@@ -15,6 +15,8 @@ public sealed class TimeRushTests
         rig.Step();
         var bank = rig.Player.TimeRushProgress!;
         Assert.InRange(bank.CurrentTimeLeft, 19.9f, 20f);
+        // The starting bank is no top-up.
+        Assert.False(rig.Gui.messageDisplayText!.GameObject.ActiveSelf);
         var timeline = new List<(float Gain, string Message)>();
         for (var gate = 0; gate < 3; gate++)
         {
