@@ -77,9 +77,12 @@ public sealed class KnockoutTests
         var time = rig.Mode.CurrentTime;
         Assert.True(time > 1f);
         Assert.Equal(replaced ? time : before, rig.Record, 1);
-        // The clock and the HUD stop with the race.
+        // The result is decided once: later frames neither save again nor end the race again.
+        var lap = rig.Gui.racingLapText!.Text;
         rig.Step(10);
-        Assert.InRange(rig.Mode.CurrentTime, time, time + 0.2f);
+        Assert.Equal(replaced ? time : before, rig.Record, 1);
+        Assert.Equal(RaceState.Finish, rig.State);
+        Assert.Equal(lap, rig.Gui.racingLapText.Text);
         rig.Leave();
         Assert.Equal(1000, rig.Map.Money);
         Assert.True(rig.Completed);
