@@ -63,8 +63,18 @@ public sealed class ParkingSpot : Behaviour, ITriggerHandler
         OnComplete?.Invoke();
     }
 
-    /// <inheritdoc/>
-    public void OnTriggerExit(Collider other) { }
+    /// <summary>
+    /// The car drove out: its next return is a new arrival. Without this a car that was standing in
+    /// the spot when it appeared, or that left between two tests, would never be reported.
+    /// </summary>
+    public void OnTriggerExit(Collider other)
+    {
+        if (!EngineObject.Alive(other) || !other.CompareTag(Tags.PlayerTag) || logic == null || !logic.IsParkedCorrectly) return;
+        if (!CacheCar() || !EngineObject.Alive(parkingSpotTransform)) return;
+        // One of the car's colliders leaving while the car still stands in the spot is no departure.
+        if (logic.IsPositionCorrect(playerCarTransform!.Position, parkingSpotTransform.Position)) return;
+        logic = new ParkingSpotLogic(distanceThreshold, angleThreshold, speedThreshold);
+    }
 
     private bool Check()
     {
