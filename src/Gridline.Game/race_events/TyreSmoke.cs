@@ -94,8 +94,8 @@ public sealed class TyreSmoke : Behaviour
             e.lifetimeMax = 1.6f;
             e.speedMin = 0.4f;
             e.speedMax = 1.2f;
-            e.sizeMin = 0.5f;
-            e.sizeMax = 0.8f;
+            e.sizeMin = 0.7f;
+            e.sizeMax = 1.1f;
             e.endSizeMultiplier = 4f;
             e.shapeAngle = 35f;
             e.shapeRadius = 0.25f;
