@@ -77,22 +77,28 @@ public sealed class OpenMapContestRunTests(Xunit.Abstractions.ITestOutputHelper 
             var progress = racer.Progress;
             if (progress == null) return true;
             var gate = progress.GetCurrentCheckpoint();
-            if (gate != null) bot!.Target = gate.Position;
+            // Aim through the gate, not at it, so a car pushed aside does not circle it.
+            if (gate != null) bot!.Target = gate.Position + gate.Forward * 6f;
             bot!.Speed = 16f;
             smoked |= drift.smoke!.Emitting;
             return Manager.RaceState == RaceState.Finish;
         }, 80f), "the lap is driven; at gate " + racer.Progress?.CurrentCheckpointIndex + " car at " + Car.Transform.Position);
         output.WriteLine("wall " + watch.Elapsed.TotalSeconds + " score " + racer.DriftProgress!.DriftScore + " frames " + host.World.Time.FrameCount + " sim " + host.World.Time.Time);
         var score = racer.DriftProgress!.DriftScore;
+        Assert.Equal(2, drift.Rivals.Count);
+        Assert.All(drift.Rivals, r => Assert.True(r.GetComponent<CarAIDriver>()!.driftMode));
+        Assert.True(drift.Rivals.All(r => r.Progress!.IsFinishedLaps || r.Progress.CurrentCheckpointIndex >= 2), "the rivals drift round the apron too: " + string.Join(", ", drift.Rivals.Select(r => r.racerName + " cp " + r.Progress!.CurrentCheckpointIndex + " at " + r.Transform.Position + " resets " + r.GetComponent<CarAIDriver>()!.Resets)));
         Assert.True(score > 1f, "the corners were slid: " + score);
         Assert.True(smoked, "the tyres smoked on a slide");
         var prize = RacePrizes.DriftPrize(score);
         Assert.Equal(prize, site.CurrentReward);
         Assert.Equal(score, RaceRecord.Get(site.RaceInformation.RaceID));
 
+        // Coins picked up on the way count too; the race adds its prize on top.
+        var money = PlayerMoney.Value;
         Assert.True(Gui.btnFinishRaceWin!.Click());
         Assert.Equal(RaceState.None, Manager.RaceState);
-        Assert.Equal(prize, PlayerMoney.Value);
+        Assert.Equal(money + prize, PlayerMoney.Value);
         Assert.Equal(HandlingPreset.SemiArcade, VehicleSettings.Of(host.World).Preset);
         Assert.Equal(HandlingPreset.SemiArcade, Car.GetComponent<CarController>()!.AppliedPreset);
         Assert.Equal(0, log.Count(LogLevel.Error));
@@ -134,9 +140,10 @@ public sealed class OpenMapContestRunTests(Xunit.Abstractions.ITestOutputHelper 
         Assert.InRange(RaceRecord.Get(site.RaceInformation.RaceID), 5f, 120f);
         Assert.True(RaceCompleted.IsCompleted(site.RaceInformation.RaceID));
 
+        var money = PlayerMoney.Value;
         Assert.True(Gui.btnFinishRaceWin!.Click());
         Assert.Equal(RaceState.None, Manager.RaceState);
-        Assert.Equal(site.RaceInformation.RaceReward, PlayerMoney.Value);
+        Assert.Equal(money + site.RaceInformation.RaceReward, PlayerMoney.Value);
         Assert.False(camera.ParkingView);
         Assert.All(parking.environment.dummyCars, c => Assert.True(c!.IsNeedToHide || !c.GameObject.ActiveSelf));
         Assert.Equal(0, log.Count(LogLevel.Error));
