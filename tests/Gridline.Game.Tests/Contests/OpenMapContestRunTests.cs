@@ -149,6 +149,21 @@ public sealed class OpenMapContestRunTests(Xunit.Abstractions.ITestOutputHelper 
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void Leaving_the_map_in_the_middle_of_a_drift_leaves_the_next_scene_semi_arcade()
+    {
+        Load();
+        EnterAndAgree(RaceType.Drift);
+        host.RunFor(1f);
+        Assert.Equal(HandlingPreset.Drift, VehicleSettings.Of(host.World).Preset);
+        host.BeforeFrame -= bot!.Apply;
+        bot.Release();
+        Assert.True(host.World.GetService<SceneManager>()!.LoadScene(GarageScene.Name));
+        host.Step(3);
+        Assert.Equal(GarageScene.Name, host.World.GetService<SceneManager>()!.ActiveSceneName);
+        Assert.Equal(HandlingPreset.SemiArcade, VehicleSettings.Of(host.World).Preset);
+    }
+
     private void Drive(Vector3 target, float speed, float within, string what)
     {
         bot!.Stop = false;
