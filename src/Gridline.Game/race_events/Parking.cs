@@ -189,7 +189,11 @@ public sealed partial class Parking : BaseRace
     {
         if (parkingSpots == null || currentParkingIndex < 0 || currentParkingIndex >= parkingSpots.Count) return;
         var spot = parkingSpots[currentParkingIndex];
-        if (EngineObject.Alive(spot)) spot.SetActive(show);
+        if (!EngineObject.Alive(spot)) return;
+        spot.SetActive(show);
+        // The HUD's pointer leads to a spot out of view.
+        var pointer = World?.FindObjectOfType<CheckpointPointer>();
+        if (pointer != null) pointer.spotTarget = show ? spot.Transform : null;
     }
 
     // A spot left shown by an earlier challenge that was quit must not show beside the first.

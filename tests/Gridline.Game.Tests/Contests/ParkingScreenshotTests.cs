@@ -88,6 +88,10 @@ public sealed class ParkingScreenshotTests(RenderWindowFixture window) : IDispos
         var bar = gui.holdProgressFill!.Transform.Parent!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(Count(held, bar, Gold) > 300, "the hold bar fills in gold");
         Assert.True(Count(held, Rect(gui.messageDisplayText!), Bright) > 300, "the next-spot message shows");
+        // The pointer leads to the next spot, behind the car across the aisle.
+        var pointer = world.FindObjectOfType<CheckpointPointer>()!;
+        Assert.True(pointer.IsShowing);
+        Assert.Same(((Parking)RacingManager.Instance!.CurrentRacing!.BaseRace!).parkingSpots[1]!.Transform, pointer.spotTarget);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
