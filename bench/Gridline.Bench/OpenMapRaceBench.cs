@@ -16,7 +16,7 @@ namespace Gridline.Bench;
 /// and the standings, one physics step per frame. Gives simulated seconds per wall second (goal
 /// 200×) and bytes allocated per frame (goal 0), with the physics step's share.
 /// </summary>
-internal static class OpenMapRaceBench
+internal static partial class OpenMapRaceBench
 {
     private const int Rivals = 6;
     private const float Step = 0.02f;
@@ -26,7 +26,9 @@ internal static class OpenMapRaceBench
     {
         // A first run lets the JIT finish tiering up the hot paths.
         Run(Frames, report: false);
-        Run(Frames, report: true);
+        // GRIDLINE_BENCH_FRAMES measures longer, for a sampling profiler.
+        var frames = int.TryParse(Environment.GetEnvironmentVariable("GRIDLINE_BENCH_FRAMES"), out var n) && n > 0 ? n : Frames;
+        Run(frames, report: true);
     }
 
     private static void Run(int frames, bool report)
@@ -49,6 +51,7 @@ internal static class OpenMapRaceBench
         Array.Clear(physics.PhaseTicks);
         var stepsBefore = physics.StepCount;
         var (seconds, bytes) = Measure.Run(() => host.Step(1), iterations: frames, warmup: 0);
+        if (report) Profile(host, physics, frames);
         var steps = physics.StepCount - stepsBefore;
         var gates = (GatesPassed(racers) - gatesBefore) / (double)Math.Max(1, racers.Count);
         if (report)
@@ -111,6 +114,9 @@ internal static class OpenMapRaceBench
         if (!host.RunUntil(() => manager.RaceState == RaceState.Process, 8f)) Console.WriteLine("  warning: the race did not start");
         return (mode, course);
     }
+
+    /// <summary>A place to hook a stopwatch breakdown in while profiling; empty otherwise.</summary>
+    static partial void Profile(HeadlessHost host, PhysicsSystem physics, int frames);
 
     private static int GatesPassed(List<Racer> racers)
     {

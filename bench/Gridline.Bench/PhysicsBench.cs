@@ -84,6 +84,7 @@ internal static class PhysicsBench
     private static double SolverFloor()
     {
         using var raw = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic, SubstepCount = 2 };
+        _ = new PairSetTrim(raw.DynamicTree);
         var b = raw.CreateRigidBody();
         b.AddShape(new Jitter2.Collision.Shapes.BoxShape(1f));
         b.SetMassInertia(1f);

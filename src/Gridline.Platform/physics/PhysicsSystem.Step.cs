@@ -35,6 +35,7 @@ public sealed partial class PhysicsSystem
             stepping = false;
             ClearSubstepVelocities();
         }
+        pairTrim.Trim();
         var t3 = Stopwatch.GetTimestamp();
         PullBodies();
         RepeatWakes();

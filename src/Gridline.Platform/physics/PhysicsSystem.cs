@@ -31,6 +31,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     private static readonly ConditionalWeakTable<Scene.World, object> WarnedWorlds = [];
 
     internal readonly JWorld jitter;
+    private readonly PairSetTrim pairTrim;
     private Scene.World? world;
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<Collider> colliders = new(256);
@@ -66,6 +67,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
         // Bodies rolling over the shared edges of track and terrain triangles neither snag nor sink.
         jitter.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         jitter.PreSubStep += OnPreSubStep;
+        pairTrim = new PairSetTrim(jitter.DynamicTree);
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
         sweepPre = SweepPreFilter;
