@@ -10,6 +10,7 @@ public sealed partial class PhysicsSystem
 {
     private readonly List<Rigidbody> substepBodies = new(64);
     private readonly List<Rigidbody> pendingWakes = new(16);
+    private readonly List<Collider> movedStatics = new(16);
     private bool stepping;
 
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds (the world does this in its fixed step).</summary>
@@ -53,12 +54,14 @@ public sealed partial class PhysicsSystem
     /// <summary>Stopwatch ticks spent per phase (before the solver, wheels, solver, transforms, contacts), for benchmarks.</summary>
     internal long[] PhaseTicks { get; } = new long[5];
 
-    /// <summary>Static scenery moved or rescaled by hand follows its transform.</summary>
+    /// <summary>Static scenery moved or rescaled by hand follows its transform (only what moved is visited).</summary>
     private void SyncStaticColliders()
     {
-        for (var i = 0; i < staticColliders.Count; i++)
+        for (var i = 0; i < movedStatics.Count; i++)
         {
-            var c = staticColliders[i];
+            var c = movedStatics[i];
+            c.staticMoved = false;
+            if (!c.ownsStaticBody || c.system != this || c.jitterBody == null) continue;
             var tf = c.Transform;
             if (tf.Version == c.syncedVersion) continue;
             c.syncedVersion = tf.Version;
@@ -68,10 +71,26 @@ public sealed partial class PhysicsSystem
                 MarkColliderDirty(c);
                 continue;
             }
-            var body = c.jitterBody!;
+            var body = c.jitterBody;
             body.Position = tf.Position.ToJ();
             if (c.FollowsRotation) body.Orientation = tf.Rotation.ToJ();
             StaticSceneryChanged();
+        }
+        movedStatics.Clear();
+    }
+
+    /// <inheritdoc/>
+    void ITransformWatcher.OnPoseChanged(Transform transform)
+    {
+        if (disposed) return;
+        var components = transform.GameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { ownsStaticBody: true, staticMoved: false } c && c.system == this)
+            {
+                c.staticMoved = true;
+                movedStatics.Add(c);
+            }
         }
     }
 

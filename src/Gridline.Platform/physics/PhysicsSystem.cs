@@ -16,7 +16,7 @@ namespace Gridline.Platform.Physics;
 /// solver on this thread, moves the transforms, then sends trigger and collision callbacks.
 /// The same inputs give the same results.
 /// </summary>
-public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDisposable
+public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, ITransformWatcher, IDisposable
 {
     /// <summary>The system's place among the world's systems.</summary>
     public const int DefaultOrder = 100;
@@ -193,9 +193,14 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
             rb.colliders.Clear();
             rb.wheels.Clear();
         }
+        foreach (var c in staticColliders)
+        {
+            if (c.Transform.watcher == this) c.Transform.watcher = null;
+        }
         foreach (var c in colliders)
         {
             c.pending = false;
+            c.staticMoved = false;
             c.jitterBody = null;
             c.attachedBody = null;
             c.shapes.Clear();
@@ -210,6 +215,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
         bodies.Clear();
         colliders.Clear();
         staticColliders.Clear();
+        movedStatics.Clear();
         wheels.Clear();
         pendingColliders.Clear();
         pendingWheels.Clear();
