@@ -181,6 +181,36 @@ public sealed partial class PhysicsSystem
 
     private readonly Collider[] oneCollider = new Collider[1];
 
+    /// <summary>
+    /// Whether a sphere swept from <paramref name="origin"/> along the unit <paramref name="direction"/>
+    /// for <paramref name="distance"/> metres could touch a solid collider on a body other than
+    /// <paramref name="except"/>, by bounds alone. False means no cast can report such a body, so a
+    /// caller that only cares about bodies (traffic ahead) can skip a cast through the scenery.
+    /// </summary>
+    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except)
+    {
+        if (disposed) return false;
+        var end = origin + direction * distance;
+        var grow = new Vector3(radius);
+        var box = new JBoundingBox((Vector3.Min(origin, end) - grow).ToJ(), (Vector3.Max(origin, end) + grow).ToJ());
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb == except) continue;
+            var list = rb.colliders;
+            for (var c = 0; c < list.Count; c++)
+            {
+                if (list[c].IsTrigger) continue;
+                var shapes = list[c].shapes;
+                for (var k = 0; k < shapes.Count; k++)
+                {
+                    if (!JBoundingBox.Disjoint(box, shapes[k].WorldBoundingBox)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, Collider[] results,
         int layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
     {

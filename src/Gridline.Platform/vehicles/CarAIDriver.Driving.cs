@@ -152,6 +152,8 @@ public sealed partial class CarAIDriver
         var reach = TrafficMinimumGap + speed * MathF.Max(trafficLookAhead, 0f);
         // Cast from inside the car: the casts skip what they start in, so only others are found.
         var origin = tf.Position + Vector3.UnitY * 0.8f;
+        // Mostly the road ahead is clear of cars: then the cast through the scenery is skipped.
+        if (!physics.SweepMayMeetBody(origin, TrafficProbeRadius, forward, reach, c.Body)) return float.MaxValue;
         if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, reach, triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
         var other = hit.Rigidbody;
         if (other == null || other == c.Body) return float.MaxValue;
