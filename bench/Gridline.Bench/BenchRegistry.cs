@@ -29,5 +29,6 @@ internal static partial class BenchRegistry
         new("openmap.frames", OpenMapBench.Frames),
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
+        new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
     ];
 }
