@@ -21,6 +21,7 @@ internal static partial class OpenMapRaceBench
     private const int Rivals = 6;
     private const float Step = 0.02f;
     private const int Frames = 3000;
+    private const int Blocks = 10;
 
     public static void SixRivals()
     {
@@ -50,14 +51,25 @@ internal static partial class OpenMapRaceBench
         var gatesBefore = GatesPassed(racers);
         Array.Clear(physics.PhaseTicks);
         var stepsBefore = physics.StepCount;
-        var (seconds, bytes) = Measure.Run(() => host.Step(1), iterations: frames, warmup: 0);
+        // Blocks of frames, the median block reported: a busy moment of the machine shifts one block, not the figure.
+        var blocks = new double[Blocks];
+        var bytes = 0.0;
+        for (var b = 0; b < Blocks; b++)
+        {
+            var (blockSeconds, blockBytes) = Measure.Run(() => host.Step(1), iterations: frames / Blocks, warmup: 0);
+            blocks[b] = blockSeconds;
+            bytes += blockBytes / Blocks;
+        }
+        Array.Sort(blocks);
+        var seconds = blocks[Blocks / 2];
         if (report) Profile(host, physics, frames);
         var steps = physics.StepCount - stepsBefore;
         var gates = (GatesPassed(racers) - gatesBefore) / (double)Math.Max(1, racers.Count);
         if (report)
         {
             Console.WriteLine($"  {racers.Count} racers ({mode.Rivals.Count} rivals), {physics.BodyCount} bodies, {physics.ColliderCount} colliders, {physics.WheelCount} wheels, {world.Roots.Count} root objects");
-            Measure.Report("open map race frame (one physics step)", seconds, bytes);
+            Measure.Report("open map race frame (one physics step), median of " + Blocks + " blocks", seconds, bytes);
+            Console.WriteLine($"    blocks from {blocks[0] * 1e6:F1} to {blocks[^1] * 1e6:F1} µs");
             var perStep = 1e6 / Stopwatch.Frequency / Math.Max(1, steps);
             string[] phases = ["transforms in, forces", "wheels", "solver", "transforms out", "contacts"];
             double physicsTotal = 0;

@@ -204,11 +204,38 @@ public sealed partial class PhysicsSystem
                 var shapes = list[c].shapes;
                 for (var k = 0; k < shapes.Count; k++)
                 {
-                    if (!JBoundingBox.Disjoint(box, shapes[k].WorldBoundingBox)) return true;
+                    var bounds = shapes[k].WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, bounds)) continue;
+                    // The sphere stays within its radius of the segment: the segment must cross the bounds grown by it.
+                    if (SegmentCrossesBox(origin, direction, distance, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow)) return true;
                 }
             }
         }
         return false;
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> meets the box (slab test).</summary>
+    private static bool SegmentCrossesBox(Vector3 origin, Vector3 direction, float length, Vector3 min, Vector3 max)
+    {
+        var enter = 0f;
+        var exit = length;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-8f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return true;
     }
 
     private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, Collider[] results,

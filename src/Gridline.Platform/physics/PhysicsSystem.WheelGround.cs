@@ -9,7 +9,7 @@ public sealed partial class PhysicsSystem
 {
     // A wheel keeps the static shapes around its ray and only asks the tree again when its ray
     // leaves that region or scenery changes: a tree query costs as much as testing a dozen shapes.
-    private const int MaxGroundCandidates = 16;
+    internal const int MaxGroundCandidates = 16;
     private const float GroundMargin = 0.3f;
     private const float GroundLookAhead = 0.25f;
     private const float MaxGroundLookAhead = 10f;
