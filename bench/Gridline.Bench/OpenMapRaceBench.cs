@@ -81,7 +81,7 @@ internal static partial class OpenMapRaceBench
             }
             Console.WriteLine($"    physics step in all: {physicsTotal:F1} µs of the {seconds * 1e6:F1} µs frame");
             Console.WriteLine($"  simulated seconds per wall second: {Step / seconds:F0}x (goal >= 200x)");
-            Console.WriteLine($"  bytes allocated per frame: {bytes:F1} (goal 0)");
+            Console.WriteLine($"  bytes allocated per frame: {bytes:F1} (goal 0; a fraction of a byte is the JIT tiering up code that runs a few times a lap, DOTNET_TieredCompilation=0 shows 0)");
             Console.WriteLine($"  {gates:F1} gates passed per racer while measured ({course.checkpoints.Count} to a lap)");
         }
         RaceHudLinks.FindAds = null;
