@@ -36,6 +36,11 @@ public sealed partial class PhysicsSystem
             stepping = false;
             ClearSubstepVelocities();
         }
+        if (pairPruneSteps > 0)
+        {
+            pairPruneSteps--;
+            pairTrim.PruneAll();
+        }
         pairTrim.Trim();
         var t3 = Stopwatch.GetTimestamp();
         PullBodies();
