@@ -126,6 +126,7 @@ public sealed partial class CubicSpline
     }
 
     /// <summary>The last sample at or before <paramref name="distance"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int FindSample(float distance)
     {
         var n = segmentCount * SamplesPerSegment;
@@ -145,6 +146,7 @@ public sealed partial class CubicSpline
         LocateIn(sample, distance, out segment, out t);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void LocateIn(int lo, float distance, out int segment, out float t)
     {
         var span = cumulative[lo + 1] - cumulative[lo];
