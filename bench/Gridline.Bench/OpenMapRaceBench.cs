@@ -49,8 +49,6 @@ internal static partial class OpenMapRaceBench
         var racers = new List<Racer>();
         world.FindObjectsOfType(racers);
         var gatesBefore = GatesPassed(racers);
-        Array.Clear(physics.PhaseTicks);
-        var stepsBefore = physics.StepCount;
         // Blocks of frames, the median block reported: a busy moment of the machine shifts one block, not the figure.
         var blocks = new double[Blocks];
         var bytes = 0.0;
@@ -62,9 +60,15 @@ internal static partial class OpenMapRaceBench
         }
         Array.Sort(blocks);
         var seconds = blocks[Blocks / 2];
-        if (report) Profile(host, physics, frames);
-        var steps = physics.StepCount - stepsBefore;
         var gates = (GatesPassed(racers) - gatesBefore) / (double)Math.Max(1, racers.Count);
+        if (report) Profile(host, physics, frames);
+        // The physics step's phases, timed in a pass of their own (the clock reads cost a little).
+        Array.Clear(physics.PhaseTicks);
+        physics.TimePhases = true;
+        var stepsBefore = physics.StepCount;
+        host.Step(frames / 5);
+        physics.TimePhases = false;
+        var steps = physics.StepCount - stepsBefore;
         if (report)
         {
             Console.WriteLine($"  {racers.Count} racers ({mode.Rivals.Count} rivals), {physics.BodyCount} bodies, {physics.ColliderCount} colliders, {physics.WheelCount} wheels, {world.Roots.Count} root objects");

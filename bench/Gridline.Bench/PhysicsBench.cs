@@ -64,6 +64,7 @@ internal static class PhysicsBench
         }
         for (var i = 0; i < 50; i++) world.Step(Step);
         Array.Clear(physics.PhaseTicks);
+        physics.TimePhases = true;
         var (seconds, bytes) = Measure.Run(() => world.Step(Step), Iterations, Warmup);
         Console.WriteLine($"  {cars.Count} cars, {physics.WheelCount} wheels, {physics.ColliderCount - cars.Count} static colliders, {physics.Substeps} solver sub-steps");
         Measure.Report("physics step (one frame of one step)", seconds, bytes);

@@ -17,14 +17,16 @@ public sealed partial class PhysicsSystem
     internal void Step(float dt)
     {
         if (disposed || !(dt > 0f) || !float.IsFinite(dt) || stepping) return;
-        var t0 = Stopwatch.GetTimestamp();
+        // Reading the clock costs a little each time: only benchmarks ask for the phases.
+        var timed = TimePhases;
+        var t0 = timed ? Stopwatch.GetTimestamp() : 0;
         SyncStaticColliders();
         EnsureAttached();
         PushBodies(dt);
         EnsureAttached();
-        var t1 = Stopwatch.GetTimestamp();
+        var t1 = timed ? Stopwatch.GetTimestamp() : 0;
         RunWheels(dt);
-        var t2 = Stopwatch.GetTimestamp();
+        var t2 = timed ? Stopwatch.GetTimestamp() : 0;
         triggerCandidates.Clear();
         stepping = true;
         try
@@ -42,12 +44,13 @@ public sealed partial class PhysicsSystem
             pairTrim.PruneAll();
         }
         pairTrim.Trim();
-        var t3 = Stopwatch.GetTimestamp();
+        var t3 = timed ? Stopwatch.GetTimestamp() : 0;
         PullBodies();
         RepeatWakes();
         StepCount++;
-        var t4 = Stopwatch.GetTimestamp();
+        var t4 = timed ? Stopwatch.GetTimestamp() : 0;
         UpdateContacts();
+        if (!timed) return;
         var t5 = Stopwatch.GetTimestamp();
         PhaseTicks[0] += t1 - t0;
         PhaseTicks[1] += t2 - t1;
@@ -55,6 +58,9 @@ public sealed partial class PhysicsSystem
         PhaseTicks[3] += t4 - t3;
         PhaseTicks[4] += t5 - t4;
     }
+
+    /// <summary>Whether <see cref="PhaseTicks"/> are kept (benchmarks switch it on).</summary>
+    internal bool TimePhases { get; set; }
 
     /// <summary>Stopwatch ticks spent per phase (before the solver, wheels, solver, transforms, contacts), for benchmarks.</summary>
     internal long[] PhaseTicks { get; } = new long[5];
