@@ -94,10 +94,10 @@ internal static partial class OpenMapRaceBench
     }
 
     /// <summary>
-    /// A classic-style race on the ring road course of the open map's ring site, laid beside the
+    /// A classic race on the ring road course of the open map's ring site, laid beside the
     /// game's own sites under its race manager; agreed, counted in and running.
     /// </summary>
-    private static (BenchRace Mode, RaceCourse Course) StartRace(HeadlessHost host)
+    private static (ClassicRace Mode, RaceCourse Course) StartRace(HeadlessHost host)
     {
         var world = host.World;
         var manager = RacingManager.Instance!;
@@ -106,7 +106,7 @@ internal static partial class OpenMapRaceBench
         var site = world.CreateObject("Bench ring race", manager.Transform);
         site.SetActive(false);
         site.Transform.Position = design.Marker;
-        var mode = site.AddComponent<BenchRace>();
+        var mode = site.AddComponent<ClassicRace>();
         var course = CourseBuilder.Build(world, site.Transform, Courses.For(raceId, design)!);
         CourseBuilder.Apply(course, mode, Courses.RivalTemplates(Rivals));
         var start = world.CreateObject("Bench start", site.Transform).Transform;
@@ -143,35 +143,5 @@ internal static partial class OpenMapRaceBench
             if (p != null) n += (p.CurrentLap - 1) * p.CheckpointCount + p.CurrentCheckpointIndex;
         }
         return n;
-    }
-
-    /// <summary>A classic-style mode: race clocks for everyone, the time, lap and position lines every frame.</summary>
-    private sealed class BenchRace : CompetitiveRace
-    {
-        public override void RaceStateAwake()
-        {
-            base.RaceStateAwake();
-            foreach (var r in rivals) r.InitializeClassic();
-            PlayerRacer?.InitializeClassic();
-        }
-
-        protected override void SetupRaceGui()
-        {
-            var gui = Gui();
-            if (gui == null) return;
-            gui.ShowTime(true);
-            gui.ShowLap(true);
-            gui.ShowPosition(true);
-            gui.ShowRacersTab(true);
-        }
-
-        protected internal override void Update()
-        {
-            var player = PlayerProgress;
-            if (player == null) return;
-            Gui()?.ShowTime(player.Time);
-            ShowPosition();
-            ShowLap();
-        }
     }
 }
