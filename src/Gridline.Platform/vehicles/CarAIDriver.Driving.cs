@@ -33,13 +33,15 @@ public sealed partial class CarAIDriver
         {
             planCountdown = PlanInterval;
             plannedSpeed = PlanSpeed(c, r, MathF.Max(speed, 0f));
-            var traffic = avoidTraffic ? TrafficSpeed(c, tf, MathF.Max(speed, 0f)) : float.MaxValue;
+            Rigidbody? blocker = null;
+            var traffic = avoidTraffic ? TrafficSpeed(c, tf, MathF.Max(speed, 0f), out blocker) : float.MaxValue;
             blockedByTraffic = traffic < 1f;
+            ConsiderPassing(tf, blocker, traffic);
             plannedSpeed = MathF.Min(plannedSpeed, traffic);
         }
         TargetSpeed = plannedSpeed * 3.6f;
 
-        var steer = SteerTowardsRoute(c, r, tf, position, MathF.Max(speed, 0f));
+        var steer = SteerTowardsRoute(c, r, tf, position, MathF.Max(speed, 0f), LineOffset(dt));
         if (driftMode && speed > minDriftSpeed && weaveAmplitude > 0f)
         {
             // Smaller swings at speed, where the same lock throws the car much wider.
@@ -149,8 +151,9 @@ public sealed partial class CarAIDriver
     /// The speed (m/s) that keeps this car from running into a body ahead of it: the other's speed
     /// along this car's heading, plus what braking can take off in the gap.
     /// </summary>
-    private float TrafficSpeed(CarController c, Transform tf, float speed)
+    private float TrafficSpeed(CarController c, Transform tf, float speed, out Rigidbody? blocker)
     {
+        blocker = null;
         var physics = World!.GetService<PhysicsSystem>();
         if (physics == null) return float.MaxValue;
         var forward = tf.Forward;
@@ -165,6 +168,7 @@ public sealed partial class CarAIDriver
         if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, reach, triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
         var other = hit.Rigidbody;
         if (other == null || other == c.Body) return float.MaxValue;
+        blocker = other;
         var otherSpeed = MathF.Max(Vector3.Dot(other.Velocity, forward), 0f);
         var room = MathF.Max(hit.Distance - TrafficMinimumGap, 0f);
         return MathF.Sqrt(otherSpeed * otherSpeed + 2f * MathF.Max(brakeDeceleration, 1f) * 0.5f * room);
@@ -183,15 +187,15 @@ public sealed partial class CarAIDriver
     }
 
     /// <summary>Pure pursuit: the steer input that arcs the car through a point on its line ahead.</summary>
-    private float SteerTowardsRoute(CarController c, WaypointRoute r, Transform tf, Vector3 position, float speed)
+    private float SteerTowardsRoute(CarController c, WaypointRoute r, Transform tf, Vector3 position, float speed, float lineOffset)
     {
         var ahead = MathF.Max(lookAheadDistance, 1f) + MathF.Max(lookAheadTime, 0f) * speed;
         var p = r.GetRoutePoint(LapDistance + ahead);
         var target = p.Position;
-        if (laneOffset != 0f)
+        if (lineOffset != 0f)
         {
             var right = Vector3.Cross(Vector3.UnitY, p.Direction);
-            if (right.LengthSquared() > 1e-6f) target += Vector3.Normalize(right) * laneOffset;
+            if (right.LengthSquared() > 1e-6f) target += Vector3.Normalize(right) * lineOffset;
         }
         var local = tf.InverseTransformPoint(target);
         local.Y = 0f;

@@ -51,6 +51,12 @@ public sealed partial class CarAIDriver : Behaviour
     /// <summary>Slow down behind a slower car ahead instead of running into it.</summary>
     public bool avoidTraffic = true;
 
+    /// <summary>Metres to pull out to the side to pass a slower car ahead (0: never pass, only queue behind it).</summary>
+    public float passingOffset;
+
+    /// <summary>Furthest the driver's line may be from the route while passing, in metres either side.</summary>
+    public float passingRoom = 5.5f;
+
     /// <summary>Seconds of travel ahead within which a car in the way is looked for.</summary>
     public float trafficLookAhead = 1.6f;
 

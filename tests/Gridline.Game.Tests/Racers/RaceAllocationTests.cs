@@ -12,8 +12,9 @@ public sealed class RaceAllocationTests : IDisposable
         rig.Agree();
         rig.AddBot();
         Assert.True(rig.Map.Host.RunUntil(() => rig.Manager.RaceState == RaceState.Process, 5f));
-        // Warm up past the first gates: the physics pools its trigger pairs as cars first meet them.
-        rig.Step(600);
+        // Warm up past the first gates and the first pass: the physics pools its trigger and
+        // contact pairs as cars first meet gates and run side by side.
+        rig.Step(1200);
         var gates = rig.Positions.Racers.Select(r => r.Progress!.CurrentCheckpointIndex + 4 * r.Progress.CurrentLap).ToArray();
         var before = GC.GetAllocatedBytesForCurrentThread();
         // Rankings, gates passed, a lap completed, and the HUD's lines rewritten every frame.

@@ -185,6 +185,36 @@ public sealed class CarAIDriverTests
     }
 
     [Fact]
+    public void With_room_to_pass_a_faster_rival_pulls_out_gets_by_and_tucks_back_in()
+    {
+        var (scene, fast, behind) = Rival(CarSpecs.Rally());
+        using var owned = scene;
+        behind.passingOffset = 3.2f;
+        behind.passingRoom = RoadHalfWidth - 1.5f;
+        var slow = scene.Car(CarSpecs.Hatch(), TestOval.Start(back: -30f), settle: false);
+        var ahead = slow.GameObject.AddComponent<CarAIDriver>();
+        ahead.route = behind.route;
+        ahead.cruiseSpeed = 60f;
+        var closest = float.MaxValue;
+        var widest = 0f;
+        var passedAt = -1;
+        for (var i = 0; i < 2500 && passedAt < 0; i++)
+        {
+            scene.Steps(1);
+            closest = MathF.Min(closest, Vector3.Distance(fast.Transform.Position, slow.Transform.Position));
+            widest = MathF.Max(widest, MathF.Abs(behind.PassingOffsetNow));
+            if (behind.TotalDistance > ahead.TotalDistance + 15f) passedAt = i;
+        }
+        Assert.True(passedAt >= 0, "still behind: " + behind.TotalDistance + " m against " + ahead.TotalDistance + " m");
+        Assert.True(closest > 3f, "came within " + closest + " m");
+        Assert.InRange(widest, 2f, RoadHalfWidth - 1.5f);
+        Assert.Equal(0, behind.Resets + ahead.Resets);
+        // Clear of it, the driver goes back to its own line.
+        scene.Run(6f);
+        Assert.Equal(0f, behind.PassingOffsetNow);
+    }
+
+    [Fact]
     public void Stuck_behind_a_car_that_never_moves_it_backs_out_and_gets_past_at_last()
     {
         var (scene, car, ai) = Rival(CarSpecs.Coupe());

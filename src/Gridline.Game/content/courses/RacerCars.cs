@@ -10,6 +10,9 @@ public static class RacerCars
     /// <summary>The player's name in the standings.</summary>
     public const string PlayerName = "You";
 
+    /// <summary>Metres a rival pulls out to pass a slower car (the open map's roads are 12–14 m wide).</summary>
+    public const float RivalPassingOffset = 3.2f;
+
     /// <summary>
     /// A rival car template (in no world): a car built from <paramref name="design"/> in
     /// <paramref name="paint"/>, tagged as an enemy, with a racer named <paramref name="racerName"/>
@@ -29,6 +32,8 @@ public static class RacerCars
         var driver = root.AddComponent<CarAIDriver>();
         driver.cruiseSpeed = cruiseSpeed;
         driver.randomSeed = seed;
+        // Rivals race: they pull out past a slower car instead of queuing behind it.
+        driver.passingOffset = RivalPassingOffset;
         return root;
     }
 
