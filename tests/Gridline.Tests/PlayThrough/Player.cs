@@ -1,0 +1,236 @@
+using System.Numerics;
+using Gridline.Game.Content;
+using Gridline.Platform.Input;
+using Gridline.Platform.Scene;
+using Gridline.Platform.UI;
+
+namespace Gridline.Tests.PlayThrough;
+
+/// <summary>
+/// What a player does in the game, through the keyboard and the mouse only: leave the logo, pick
+/// menu entries, drive along roads into race markers, race, answer the race panels, watch adverts.
+/// It reads the game's state to decide and to report, and never calls into game objects.
+/// </summary>
+internal sealed class Player(GameRun game, Xunit.Abstractions.ITestOutputHelper? output = null)
+{
+    public GameRun Game => game;
+
+    public static RacingManager Manager => RacingManager.Instance ?? throw new InvalidOperationException("no race event manager: not on the open map");
+
+    public static RaceGui Hud => Manager.RaceGui ?? throw new InvalidOperationException("no race HUD");
+
+    public static RaceState State => RacingManager.Instance?.RaceState ?? RaceState.None;
+
+    public void Say(string line) => output?.WriteLine("[" + game.Time.ToString("000.0") + "] " + line);
+
+    /// <summary>Skips the logo with a key and waits for the main menu.</summary>
+    public void SkipLogo()
+    {
+        game.Until(() => game.Scene == SceneNames.Logo, 1f, "the logo shows");
+        game.RunFor(0.5f);
+        game.Tap(Key.Space);
+        game.Until(() => game.Scene == SceneNames.MainMenu && Focused() != null, 3f, "the main menu with a focused entry");
+    }
+
+    /// <summary>Moves the menu focus down to <paramref name="caption"/> and presses Enter.</summary>
+    public void ChooseMenuEntry(string caption)
+    {
+        for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.DownArrow);
+        Assert.True(FocusedIs(caption), "menu focus on " + caption + ", not " + FocusedName());
+        game.Tap(Key.Return);
+    }
+
+    /// <summary>Waits until the open map is loaded and the car stands on its wheels.</summary>
+    public void ArriveOnTheOpenMap()
+    {
+        game.Until(() => game.Scene == SceneNames.OpenMap && ScriptedDriver.Car != null && RacingManager.Instance != null, 15f, "the open map loads");
+        game.RunFor(1.5f);
+    }
+
+    /// <summary>Presses R: the car goes back to where it was spawned.</summary>
+    public void ResetCar()
+    {
+        game.Tap(Key.R);
+        game.RunFor(0.6f);
+    }
+
+    /// <summary>Drives <paramref name="route"/>, stopping at its end; true when <paramref name="done"/> held on the way.</summary>
+    public void Drive(Route route, Func<bool> done, float seconds, string what, float cruise = 22f)
+    {
+        using var driver = new ScriptedDriver(game) { CruiseSpeed = cruise };
+        driver.Target = () =>
+        {
+            var car = ScriptedDriver.Car;
+            if (car == null) return null;
+            var point = route.Steer(car.Transform.Position);
+            driver.StopAtTarget = route.OnLastLeg;
+            return point;
+        };
+        game.Until(done, seconds, what + " on the way " + route.Name + " (car at " + CarPosition() + ")");
+    }
+
+    /// <summary>Drives to a race site's marker along <paramref name="route"/> and waits for its offer.</summary>
+    public Racing DriveIntoMarker(Route route, RaceType type)
+    {
+        Drive(route, () => State == RaceState.Welcome, 60f, "the offer of the " + type + " race");
+        var site = Manager.CurrentRacing!;
+        Assert.Equal(type, site.RaceInformation.RaceType);
+        Assert.True(Hud.welcomeRacePanel!.ActiveInHierarchy, "the welcome panel shows");
+        Assert.Equal(site.RaceInformation.RaceName, Hud.racingNameText!.Text);
+        Say("offered " + site.RaceInformation.RaceName);
+        game.RunFor(0.5f);
+        return site;
+    }
+
+    /// <summary>Agrees with Enter (the start button has the focus) and waits for the countdown to end.</summary>
+    public void Agree()
+    {
+        Assert.True(Focused() == Hud.btnAgreeToRace, "the start button has the focus, not " + FocusedName());
+        game.Tap(Key.Return);
+        Assert.Equal(RaceState.Awake, State);
+        game.Until(() => Hud.racingPanel!.ActiveInHierarchy && CountdownShows(), 1f, "the countdown shows");
+        game.Until(() => State == RaceState.Process, 6f, "the race starts after the countdown");
+        Say("racing " + Manager.CurrentRacing!.RaceInformation.RaceName);
+    }
+
+    /// <summary>Drives the running race to its end with the scripted driver.</summary>
+    public RaceState RaceToTheEnd(float seconds)
+    {
+        using var driver = new ScriptedDriver(game) { CruiseSpeed = 26f };
+        driver.Target = () => RaceTarget(driver);
+        game.Until(() => State is RaceState.Finish or RaceState.Fail, seconds, "the race ends (" + DescribeRace() + ")");
+        Say("race over: " + State);
+        return State;
+    }
+
+    /// <summary>Sits still on the start line until the race is lost.</summary>
+    public RaceState WaitToFail(float seconds)
+    {
+        game.Until(() => State is RaceState.Finish or RaceState.Fail, seconds, "the race is lost by waiting");
+        Say("race over: " + State);
+        return State;
+    }
+
+    /// <summary>
+    /// Continues from the finish or fail panel: Enter on the continue button when it has the focus,
+    /// else a click on it (a mouse click elsewhere, as on an advert's close button, takes the focus away).
+    /// </summary>
+    public void Continue()
+    {
+        var button = (State == RaceState.Finish ? Hud.btnFinishRaceWin : Hud.btnFinishRaceFail)!;
+        game.Step();
+        if (Focused() == button) game.Tap(Key.Return);
+        else Click(button);
+        Assert.Equal(RaceState.None, State);
+    }
+
+    /// <summary>Clicks the middle of a shown button with the mouse.</summary>
+    public void Click(Selectable button)
+    {
+        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(button.GameObject.ActiveInHierarchy && rect.Width > 0f, button.GameObject.Name + " is on screen");
+        game.Click(rect.Center.X, rect.Center.Y);
+    }
+
+    /// <summary>On the finish panel: focus the double-prize button, press it and watch the rewarded advert to its end, then close it.</summary>
+    public void DoublePrizeWithAdvert()
+    {
+        var hud = Hud;
+        game.Until(() => hud.btnDoubleScore!.GameObject.ActiveInHierarchy, 1f, "the double-prize button shows");
+        game.Tap(Key.LeftArrow);
+        Assert.True(Focused() == hud.btnDoubleScore, "focus on the double button, not " + FocusedName());
+        game.Tap(Key.Return);
+        game.Until(() => game.Adverts.IsShowing, 2f, "the rewarded advert shows");
+        game.Until(() => game.Adverts.Session is { RewardEarned: true }, 5f, "the advert runs to its reward");
+        CloseAdvert();
+        game.Until(() => !hud.btnDoubleScore!.GameObject.ActiveInHierarchy, 1f, "the double button goes once the prize doubled");
+    }
+
+    /// <summary>Clicks the advert's close button.</summary>
+    public void CloseAdvert()
+    {
+        var close = game.Adverts.Layout.Close;
+        game.Click(close.X + close.Width / 2f, close.Y + close.Height / 2f);
+        game.Until(() => !game.Adverts.IsShowing, 1f, "the advert closes");
+    }
+
+    /// <summary>Lets any interstitial that came up run out.</summary>
+    public void LetInterstitialsEnd() => game.Until(() => !game.Adverts.IsShowing, 5f, "the interstitial ends");
+
+    public static string CarPosition() => ScriptedDriver.Car?.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) ?? "none";
+
+    private static Vector3? RaceTarget(ScriptedDriver driver)
+    {
+        var site = RacingManager.Instance?.CurrentRacing;
+        if (site == null || State != RaceState.Process) return null;
+        switch (site.BaseRace)
+        {
+            case CompetitiveRace race:
+                driver.StopAtTarget = false;
+                return AlongTheRing(race.PlayerProgress?.GetCurrentCheckpoint()?.Position);
+            case GoalRace goal:
+                driver.StopAtTarget = goal.stopOnGoal;
+                return AlongTheRing(goal.goal?.Position);
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// A target on the ring road seen from a car on it lies round the bend, and the straight line
+    /// to it runs off the road: steer for a point a little way along the ring instead.
+    /// </summary>
+    private static Vector3? AlongTheRing(Vector3? target)
+    {
+        var car = ScriptedDriver.Car;
+        if (target is not { } goal || car == null) return target;
+        var at = car.Transform.Position;
+        if (!OnRing(at) || !OnRing(goal)) return goal;
+        var carAngle = MathF.Atan2(at.Z, at.X);
+        var gap = Wrap(MathF.Atan2(goal.Z, goal.X) - carAngle);
+        const float Step = 16f * MathF.PI / 180f;
+        if (MathF.Abs(gap) <= Step) return goal;
+        var way = gap >= 0f ? 1f : -1f;
+        if (MathF.Abs(gap) > MathF.PI * 0.9f)
+        {
+            // Half way round either way: keep going the way the car faces.
+            var ahead = new Vector3(-MathF.Sin(carAngle), 0f, MathF.Cos(carAngle));
+            way = Vector3.Dot(ahead, car.Transform.Forward) >= 0f ? 1f : -1f;
+        }
+        var a = carAngle + way * Step;
+        var r = RingRadius - 3f;
+        return new Vector3(MathF.Cos(a) * r, goal.Y, MathF.Sin(a) * r);
+    }
+
+    // The open map's ring road: a circle round the town centre.
+    private const float RingRadius = 320f;
+
+    private static bool OnRing(Vector3 p) => MathF.Abs(MathF.Sqrt(p.X * p.X + p.Z * p.Z) - RingRadius) < 25f;
+
+    private static float Wrap(float radians)
+    {
+        while (radians > MathF.PI) radians -= 2f * MathF.PI;
+        while (radians < -MathF.PI) radians += 2f * MathF.PI;
+        return radians;
+    }
+
+    private static string DescribeRace()
+    {
+        var site = RacingManager.Instance?.CurrentRacing;
+        var text = "state " + State + ", car at " + CarPosition();
+        if (site?.BaseRace is CompetitiveRace { PlayerProgress: { } p }) text += ", lap " + p.CurrentLap + " checkpoint " + p.CurrentCheckpointIndex + "/" + p.CheckpointCount;
+        return text;
+    }
+
+    private static bool CountdownShows()
+    {
+        var text = Manager.GetComponent<RaceCountdown>()?.countText;
+        return text != null && text.Enabled && text.Text.Length > 0;
+    }
+
+    private Selectable? Focused() => game.World.GetService<UiSystem>()?.Selected;
+
+    private bool FocusedIs(string caption) => Focused() is { } s && s.GameObject.Name.Contains(caption, StringComparison.OrdinalIgnoreCase);
+
+    private string FocusedName() => Focused()?.GameObject.Name ?? "nothing";
+}
