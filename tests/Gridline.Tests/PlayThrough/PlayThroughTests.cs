@@ -3,6 +3,7 @@ using System.Globalization;
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
 using Gridline.Platform.Storage;
+using Gridline.Scripted;
 using Xunit.Abstractions;
 
 namespace Gridline.Tests.PlayThrough;
@@ -44,7 +45,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         SavedProgress before;
         using (var game = new GameRun(data))
         {
-            var player = new Player(game, output);
+            var player = new ScriptedPlayer(game, output.WriteLine);
             player.SkipLogo();
             player.ChooseMenuEntry("FREE RIDE");
             player.ArriveOnTheOpenMap();
@@ -75,7 +76,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         // The game is closed and started again on the same data folder.
         using (var game = new GameRun(data))
         {
-            var player = new Player(game, output);
+            var player = new ScriptedPlayer(game, output.WriteLine);
             player.SkipLogo();
             player.ChooseMenuEntry("FREE RIDE");
             player.ArriveOnTheOpenMap();
@@ -91,14 +92,14 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
             player.ResetCar();
             var site = player.DriveIntoMarker(MapRoutes.TimeTrial(), RaceType.TimeTrial);
             var id = site.RaceInformation.RaceID;
-            Assert.Equal("Record: " + RaceRecord.GetRecordText(site.RaceInformation), Player.Hud.racingRecordText!.Text);
-            Assert.Equal(RaceCompleted.IsCompleted(id), Player.Hud.completedIcons[0]!.ActiveSelf);
+            Assert.Equal("Record: " + RaceRecord.GetRecordText(site.RaceInformation), ScriptedPlayer.Hud.racingRecordText!.Text);
+            Assert.Equal(RaceCompleted.IsCompleted(id), ScriptedPlayer.Hud.completedIcons[0]!.ActiveSelf);
         }
         output.WriteLine("play-through took " + watch.Elapsed.TotalSeconds.ToString("0.0") + " s");
     }
 
     /// <summary>Drives one race event from its marker to its prize; gives the money it paid.</summary>
-    private int Race(Player player, Route route, RaceType type, bool lose = false, bool doublePrize = false)
+    private int Race(ScriptedPlayer player, Route route, RaceType type, bool lose = false, bool doublePrize = false)
     {
         var game = player.Game;
         player.ResetCar();
@@ -106,11 +107,11 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         var money = PlayerMoney.Value;
         player.Agree();
         Assert.Equal(GameState.Racing, GameController.Instance!.GameState);
-        Assert.All(Player.Manager.Racings, r => Assert.Equal(r == site, r.GameObject.ActiveSelf));
+        Assert.All(ScriptedPlayer.Manager.Racings, r => Assert.Equal(r == site, r.GameObject.ActiveSelf));
 
         var end = lose ? player.WaitToFail(120f) : player.RaceToTheEnd(150f);
         Assert.Equal(lose ? RaceState.Fail : RaceState.Finish, end);
-        var hud = Player.Hud;
+        var hud = ScriptedPlayer.Hud;
         var shown = 0;
         if (end == RaceState.Finish)
         {
@@ -131,7 +132,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         }
         player.Continue();
         Assert.Equal(GameState.Freeride, GameController.Instance!.GameState);
-        Assert.All(Player.Manager.Racings, r => Assert.True(r.GameObject.ActiveSelf));
+        Assert.All(ScriptedPlayer.Manager.Racings, r => Assert.True(r.GameObject.ActiveSelf));
         var paid = PlayerMoney.Value - money;
         Assert.Equal(shown, paid);
         player.Say(type + " paid " + paid);
@@ -139,7 +140,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         return paid;
     }
 
-    private static void ToTheGarage(Player player)
+    private static void ToTheGarage(ScriptedPlayer player)
     {
         var game = player.Game;
         game.Tap(Key.Escape);
@@ -153,7 +154,7 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
         game.RunFor(0.5f);
     }
 
-    private void BuyAndPaintThePickup(Player player)
+    private void BuyAndPaintThePickup(ScriptedPlayer player)
     {
         var game = player.Game;
         var garage = GarageController.Instance!;

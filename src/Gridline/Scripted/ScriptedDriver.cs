@@ -3,7 +3,7 @@ using Gridline.Platform.Input;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
 
-namespace Gridline.Tests.PlayThrough;
+namespace Gridline.Scripted;
 
 /// <summary>
 /// Drives the player's car as a player would, with the keyboard only: W and S for throttle and
@@ -15,15 +15,15 @@ internal sealed class ScriptedDriver : IDisposable
 {
     private const float SteerDeadZoneDegrees = 3f;
 
-    private readonly GameRun game;
+    private readonly ScriptedSession game;
     private float stuckFor;
     private float reverseFor;
     private bool attached;
 
-    public ScriptedDriver(GameRun game)
+    public ScriptedDriver(ScriptedSession game)
     {
         this.game = game;
-        game.Host.BeforeFrame += OnFrame;
+        game.BeforeFrame += OnFrame;
         attached = true;
     }
 
@@ -48,11 +48,11 @@ internal sealed class ScriptedDriver : IDisposable
     {
         if (!attached) return;
         attached = false;
-        game.Host.BeforeFrame -= OnFrame;
+        game.BeforeFrame -= OnFrame;
         LetGo();
     }
 
-    private void OnFrame(int frame)
+    private void OnFrame()
     {
         var car = Car;
         var target = car ? Target() : null;
@@ -71,7 +71,7 @@ internal sealed class ScriptedDriver : IDisposable
         Distance = to.Length();
         var forwardSpeed = Vector3.Dot(velocity, forward);
         Speed = forwardSpeed;
-        var dt = GameRun.FrameTime;
+        var dt = game.FrameTime;
         var angle = Distance > 0.01f ? MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * 180f / MathF.PI : 0f;
 
         // Held against a wall or a tree: back out, steering the other way, then try again.

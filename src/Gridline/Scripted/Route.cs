@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gridline.Tests.PlayThrough;
+namespace Gridline.Scripted;
 
 /// <summary>A way along the open map's roads: points passed in order, the last one stopped on.</summary>
 internal sealed class Route

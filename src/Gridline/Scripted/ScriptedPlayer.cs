@@ -4,16 +4,16 @@ using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
-namespace Gridline.Tests.PlayThrough;
+namespace Gridline.Scripted;
 
 /// <summary>
 /// What a player does in the game, through the keyboard and the mouse only: leave the logo, pick
 /// menu entries, drive along roads into race markers, race, answer the race panels, watch adverts.
 /// It reads the game's state to decide and to report, and never calls into game objects.
 /// </summary>
-internal sealed class Player(GameRun game, Xunit.Abstractions.ITestOutputHelper? output = null)
+internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say = null)
 {
-    public GameRun Game => game;
+    public ScriptedSession Game => game;
 
     public static RacingManager Manager => RacingManager.Instance ?? throw new InvalidOperationException("no race event manager: not on the open map");
 
@@ -21,7 +21,7 @@ internal sealed class Player(GameRun game, Xunit.Abstractions.ITestOutputHelper?
 
     public static RaceState State => RacingManager.Instance?.RaceState ?? RaceState.None;
 
-    public void Say(string line) => output?.WriteLine("[" + game.Time.ToString("000.0") + "] " + line);
+    public void Say(string line) => say?.Invoke("[" + game.Time.ToString("000.0", System.Globalization.CultureInfo.InvariantCulture) + "] " + line);
 
     /// <summary>Skips the logo with a key and waits for the main menu.</summary>
     public void SkipLogo()
@@ -36,7 +36,7 @@ internal sealed class Player(GameRun game, Xunit.Abstractions.ITestOutputHelper?
     public void ChooseMenuEntry(string caption)
     {
         for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.DownArrow);
-        Assert.True(FocusedIs(caption), "menu focus on " + caption + ", not " + FocusedName());
+        ScriptedSession.Check(FocusedIs(caption), "menu focus on " + caption + ", not " + FocusedName());
         game.Tap(Key.Return);
     }
 
@@ -74,9 +74,9 @@ internal sealed class Player(GameRun game, Xunit.Abstractions.ITestOutputHelper?
     {
         Drive(route, () => State == RaceState.Welcome, 60f, "the offer of the " + type + " race");
         var site = Manager.CurrentRacing!;
-        Assert.Equal(type, site.RaceInformation.RaceType);
-        Assert.True(Hud.welcomeRacePanel!.ActiveInHierarchy, "the welcome panel shows");
-        Assert.Equal(site.RaceInformation.RaceName, Hud.racingNameText!.Text);
+        ScriptedSession.Check(type == site.RaceInformation.RaceType, "the offer of a " + type + " race, not " + site.RaceInformation.RaceType);
+        ScriptedSession.Check(Hud.welcomeRacePanel!.ActiveInHierarchy, "the welcome panel shows");
+        ScriptedSession.Check(site.RaceInformation.RaceName == Hud.racingNameText!.Text, "the race's name on the welcome panel");
         Say("offered " + site.RaceInformation.RaceName);
         game.RunFor(0.5f);
         return site;
@@ -85,9 +85,9 @@ internal sealed class Player(GameRun game, Xunit.Abstractions.ITestOutputHelper?
     /// <summary>Agrees with Enter (the start button has the focus) and waits for the countdown to end.</summary>
     public void Agree()
     {
-        Assert.True(Focused() == Hud.btnAgreeToRace, "the start button has the focus, not " + FocusedName());
+        ScriptedSession.Check(Focused() == Hud.btnAgreeToRace, "the start button has the focus, not " + FocusedName());
         game.Tap(Key.Return);
-        Assert.Equal(RaceState.Awake, State);
+        ScriptedSession.Check(State == RaceState.Awake, "the race to wake after agreeing");
         game.Until(() => Hud.racingPanel!.ActiveInHierarchy && CountdownShows(), 1f, "the countdown shows");
         game.Until(() => State == RaceState.Process, 6f, "the race starts after the countdown");
         Say("racing " + Manager.CurrentRacing!.RaceInformation.RaceName);
@@ -121,29 +121,41 @@ internal sealed class Player(GameRun game, Xunit.Abstractions.ITestOutputHelper?
         game.Step();
         if (Focused() == button) game.Tap(Key.Return);
         else Click(button);
-        Assert.Equal(RaceState.None, State);
+        ScriptedSession.Check(State == RaceState.None, "free ride after continuing");
     }
 
     /// <summary>Clicks the middle of a shown button with the mouse.</summary>
     public void Click(Selectable button)
     {
         var rect = button.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.True(button.GameObject.ActiveInHierarchy && rect.Width > 0f, button.GameObject.Name + " is on screen");
+        ScriptedSession.Check(button.GameObject.ActiveInHierarchy && rect.Width > 0f, button.GameObject.Name + " is on screen");
         game.Click(rect.Center.X, rect.Center.Y);
     }
 
     /// <summary>On the finish panel: focus the double-prize button, press it and watch the rewarded advert to its end, then close it.</summary>
     public void DoublePrizeWithAdvert()
     {
+        OpenDoublePrizeAdvert();
+        WatchAdvertAndClose();
+        game.Until(() => !Hud.btnDoubleScore!.GameObject.ActiveInHierarchy, 1f, "the double button goes once the prize doubled");
+    }
+
+    /// <summary>On the finish panel: focus the double-prize button and press it; the rewarded advert comes up.</summary>
+    public void OpenDoublePrizeAdvert()
+    {
         var hud = Hud;
         game.Until(() => hud.btnDoubleScore!.GameObject.ActiveInHierarchy, 1f, "the double-prize button shows");
         game.Tap(Key.LeftArrow);
-        Assert.True(Focused() == hud.btnDoubleScore, "focus on the double button, not " + FocusedName());
+        ScriptedSession.Check(Focused() == hud.btnDoubleScore, "focus on the double button, not " + FocusedName());
         game.Tap(Key.Return);
         game.Until(() => game.Adverts.IsShowing, 2f, "the rewarded advert shows");
-        game.Until(() => game.Adverts.Session is { RewardEarned: true }, 5f, "the advert runs to its reward");
+    }
+
+    /// <summary>Watches the rewarded advert on screen until it has paid, then closes it.</summary>
+    public void WatchAdvertAndClose()
+    {
+        game.Until(() => game.Adverts.Session is { RewardEarned: true }, 10f, "the advert runs to its reward");
         CloseAdvert();
-        game.Until(() => !hud.btnDoubleScore!.GameObject.ActiveInHierarchy, 1f, "the double button goes once the prize doubled");
     }
 
     /// <summary>Clicks the advert's close button.</summary>

@@ -1,6 +1,6 @@
-using static Gridline.Tests.PlayThrough.Route;
+using static Gridline.Scripted.Route;
 
-namespace Gridline.Tests.PlayThrough;
+namespace Gridline.Scripted;
 
 /// <summary>
 /// Ways from the open map's spawn point (on the avenue x = 50, facing north) to each race site's
