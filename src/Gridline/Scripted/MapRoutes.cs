@@ -24,6 +24,6 @@ internal static class MapRoutes
     // Ring Road Classic, on the ring's east side: along z = 50, then south on the ring.
     public static Route Classic() => new("to the ring's east side", At(50f, 30f), At(62f, 50f), At(290f, 50f), At(312f, 30f), At(317f, 8f), At(317f, 0f));
 
-    // Beach Rush: west to the avenue x = -50, south to the promenade, then west along it.
-    public static Route TimeRush() => new("to the promenade", At(50f, -75f), At(40f, -50f), At(-40f, -50f), At(-50f, -70f), At(-50f, -370f), At(-62f, -388f), At(-222f, -388f));
+    // Beach Rush: west on the southern lane of z = -50 (clear of the car park's marker) to the avenue x = -50, south to the promenade, then west along it.
+    public static Route TimeRush() => new("to the promenade", At(50f, -72f), At(42f, -57f), At(-40f, -57f), At(-50f, -72f), At(-50f, -370f), At(-62f, -388f), At(-222f, -388f));
 }

@@ -32,10 +32,11 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         game.Until(() => game.Scene == SceneNames.MainMenu && Focused() != null, 3f, "the main menu with a focused entry");
     }
 
-    /// <summary>Moves the menu focus down to <paramref name="caption"/> and presses Enter.</summary>
+    /// <summary>Moves the menu focus to <paramref name="caption"/> (down, then up) and presses Enter.</summary>
     public void ChooseMenuEntry(string caption)
     {
         for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.DownArrow);
+        for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.UpArrow);
         ScriptedSession.Check(FocusedIs(caption), "menu focus on " + caption + ", not " + FocusedName());
         game.Tap(Key.Return);
     }
@@ -85,19 +86,38 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
     /// <summary>Agrees with Enter (the start button has the focus) and waits for the countdown to end.</summary>
     public void Agree()
     {
+        PressAgree();
+        WaitForTheStart();
+    }
+
+    /// <summary>Agrees with Enter (the start button has the focus); the countdown comes up.</summary>
+    public void PressAgree()
+    {
         ScriptedSession.Check(Focused() == Hud.btnAgreeToRace, "the start button has the focus, not " + FocusedName());
         game.Tap(Key.Return);
         ScriptedSession.Check(State == RaceState.Awake, "the race to wake after agreeing");
         game.Until(() => Hud.racingPanel!.ActiveInHierarchy && CountdownShows(), 1f, "the countdown shows");
+    }
+
+    /// <summary>Waits for the countdown to release the car.</summary>
+    public void WaitForTheStart()
+    {
         game.Until(() => State == RaceState.Process, 6f, "the race starts after the countdown");
         Say("racing " + Manager.CurrentRacing!.RaceInformation.RaceName);
+    }
+
+    /// <summary>A scripted driver that steers for the running race's next checkpoint or goal; dispose it to let go.</summary>
+    public ScriptedDriver RaceDriver()
+    {
+        var driver = new ScriptedDriver(game) { CruiseSpeed = 26f };
+        driver.Target = () => RaceTarget(driver);
+        return driver;
     }
 
     /// <summary>Drives the running race to its end with the scripted driver.</summary>
     public RaceState RaceToTheEnd(float seconds)
     {
-        using var driver = new ScriptedDriver(game) { CruiseSpeed = 26f };
-        driver.Target = () => RaceTarget(driver);
+        using var driver = RaceDriver();
         game.Until(() => State is RaceState.Finish or RaceState.Fail, seconds, "the race ends (" + DescribeRace() + ")");
         Say("race over: " + State);
         return State;
@@ -137,8 +157,12 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
     {
         OpenDoublePrizeAdvert();
         WatchAdvertAndClose();
-        game.Until(() => !Hud.btnDoubleScore!.GameObject.ActiveInHierarchy, 1f, "the double button goes once the prize doubled");
+        WaitForTheDoubledPrize();
     }
+
+    /// <summary>Waits for the advert's reward to reach the race: the double button goes once the prize doubled.</summary>
+    public void WaitForTheDoubledPrize() =>
+        game.Until(() => !Hud.btnDoubleScore!.GameObject.ActiveInHierarchy, 2f, "the double button goes once the prize doubled");
 
     /// <summary>On the finish panel: focus the double-prize button and press it; the rewarded advert comes up.</summary>
     public void OpenDoublePrizeAdvert()

@@ -45,10 +45,16 @@ internal abstract class ScriptedSession
     {
         for (var i = 0; i < frames; i++)
         {
-            BeforeFrame?.Invoke();
+            RaiseBeforeFrame();
             RunFrame();
         }
     }
+
+    /// <summary>Puts the mouse at <paramref name="position"/> (window pixels).</summary>
+    protected virtual void MoveMouse(Vector2 position) => Input.MousePosition = position;
+
+    /// <summary>Runs the per-frame hooks (for sessions that run a frame of their own).</summary>
+    protected void RaiseBeforeFrame() => BeforeFrame?.Invoke();
 
     public void RunFor(float seconds) => Step(Math.Max(0, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
 
@@ -76,7 +82,7 @@ internal abstract class ScriptedSession
     /// <summary>Clicks the left mouse button at <paramref name="x"/>, <paramref name="y"/> (window pixels).</summary>
     public void Click(float x, float y)
     {
-        Input.MousePosition = new Vector2(x, y);
+        MoveMouse(new Vector2(x, y));
         Step();
         Input.SetMouseButton(MouseButton.Left, true);
         Step();

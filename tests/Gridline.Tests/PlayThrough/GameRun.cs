@@ -21,8 +21,7 @@ internal sealed class GameRun : ScriptedSession, IDisposable
     public const float Frame = 1f / 30f;
 
     private readonly PlatformServices services;
-    private readonly AdSdk bootSdk;
-    private readonly AdSdk sdk;
+    private readonly FrameClockAdverts adverts;
     private bool disposed;
 
     public GameRun(string dataFolder, params string[] extra)
@@ -32,12 +31,8 @@ internal sealed class GameRun : ScriptedSession, IDisposable
         services = PlatformServices.Start(args);
         Host = new HeadlessHost(frameTime: Frame);
         GameBootstrap.Install(World, options, services);
-        // The bootstrap's SDK runs on the real clock; one on a manual clock takes its place before
-        // the first frame, so nothing was asked of the first. Adverts are short to keep the run quick.
-        bootSdk = World.GetService<AdSdk>()!;
-        sdk = new AdSdk(new AdSdkSettings { ManualClock = true, LoadDelaySeconds = 0.3f, EventDelaySeconds = 0.05f, InterstitialSeconds = 1.5f, RewardedSeconds = 1.5f });
-        sdk.AttachTo(World);
-        Host.BeforeFrame += _ => sdk.AdvanceTime(Frame);
+        // Adverts on the game's clock, and short, to keep the run quick and the same every time.
+        adverts = new FrameClockAdverts(this, World, new AdSdkSettings { LoadDelaySeconds = 0.3f, EventDelaySeconds = 0.05f, InterstitialSeconds = 1.5f, RewardedSeconds = 1.5f });
         GameBootstrap.ApplySettings(World);
         World.Step(0f);
     }
@@ -61,8 +56,7 @@ internal sealed class GameRun : ScriptedSession, IDisposable
         }
         finally
         {
-            sdk.Dispose();
-            bootSdk.Dispose();
+            adverts.Dispose();
             services.Dispose();
             Log.Info("Game run ended");
         }
