@@ -91,7 +91,7 @@ public sealed class RaceScreenshotTests(RenderWindowFixture window) : IDisposabl
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(new Raylib_cs.Color(120, 160, 200, 255));
                     foreach (var layer in world.DrawLayers) layer.Draw(world);
-                    if (f == frames - 1) shot = Grab(name);
+                    if (f == frames - 1) shot = WindowCapture.Grab(name);
                     Raylib.EndDrawing();
                 }
                 return shot!;
@@ -101,24 +101,6 @@ public sealed class RaceScreenshotTests(RenderWindowFixture window) : IDisposabl
                 world.Headless = true;
             }
         });
-    }
-
-    private static unsafe Frame Grab(string name)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        try
-        {
-            var bytes = new byte[img.Width * img.Height * 4];
-            Marshal.Copy((nint)img.Data, bytes, 0, bytes.Length);
-            Directory.CreateDirectory(WindowCapture.ShotFolder);
-            Raylib.ExportImage(img, Path.Combine(WindowCapture.ShotFolder, name));
-            return new Frame(img.Width, img.Height, bytes);
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
-        }
     }
 
     private static void Scenery(World world)

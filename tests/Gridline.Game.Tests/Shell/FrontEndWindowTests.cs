@@ -56,30 +56,12 @@ public sealed class FrontEndWindowTests(RenderWindowFixture window) : IDisposabl
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 foreach (var layer in world.DrawLayers) layer.Draw(world);
-                if (f == frames - 1) shot = Grab(name);
+                if (f == frames - 1) shot = WindowCapture.Grab(name);
                 Raylib.EndDrawing();
             }
             world.Headless = true;
             return shot!;
         });
-    }
-
-    private static unsafe Frame Grab(string name)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        try
-        {
-            var bytes = new byte[img.Width * img.Height * 4];
-            Marshal.Copy((nint)img.Data, bytes, 0, bytes.Length);
-            Directory.CreateDirectory(WindowCapture.ShotFolder);
-            Raylib.ExportImage(img, Path.Combine(WindowCapture.ShotFolder, name));
-            return new Frame(img.Width, img.Height, bytes);
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
-        }
     }
 
     private static UiRect RectOf(Component c) => c.GetComponent<RectTransform>()!.ScreenRect;

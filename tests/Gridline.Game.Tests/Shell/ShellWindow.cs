@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Tests.Window;
 using Gridline.TestSupport;
 using Raylib_cs;
 
@@ -49,7 +50,7 @@ public sealed class ShellWindow : IDisposable
     /// <summary>Null when a window can be opened here, else why not.</summary>
     public static string? SkipReason => Reason.Value;
 
-    public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
+    public static string ShotFolder => WindowCapture.ShotFolder;
 
     /// <summary>Runs <paramref name="f"/> on the shared test window's thread.</summary>
     public T Run<T>(Func<T> f) => Gridline.Platform.Tests.Window.RenderWindowFixture.Shared.Run(_ => f());
@@ -73,25 +74,10 @@ public sealed class ShellWindow : IDisposable
         return shot!;
     });
 
-    private static unsafe ShellFrame Grab(string? saveAs)
+    private static ShellFrame Grab(string? saveAs)
     {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        try
-        {
-            var bytes = new byte[img.Width * img.Height * 4];
-            Marshal.Copy((nint)img.Data, bytes, 0, bytes.Length);
-            if (saveAs != null)
-            {
-                Directory.CreateDirectory(ShotFolder);
-                Raylib.ExportImage(img, Path.Combine(ShotFolder, saveAs));
-            }
-            return new ShellFrame(img.Width, img.Height, bytes);
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
-        }
+        var frame = WindowCapture.Grab(saveAs);
+        return new ShellFrame(frame.Width, frame.Height, frame.Pixels);
     }
 
     private static string? FindReason() => XvfbDisplay.CanProvide(out var reason) ? null : reason;

@@ -41,7 +41,8 @@ public static class WindowCapture
         return shot!;
     });
 
-    private static unsafe Frame Grab(string? saveAs)
+    /// <summary>Reads back what has been drawn so far this frame (call between BeginDrawing and EndDrawing), saving it as <paramref name="saveAs"/> when given.</summary>
+    public static unsafe Frame Grab(string? saveAs)
     {
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
