@@ -36,6 +36,9 @@ internal sealed class ScriptedDriver : IDisposable
     /// <summary>When true the driver slows down so as to stop on the target.</summary>
     public bool StopAtTarget { get; set; }
 
+    /// <summary>When true the driver backs straight up (S held, wheels straight), whatever the target.</summary>
+    public bool Reverse { get; set; }
+
     /// <summary>Speed of the car at the last frame, m/s.</summary>
     public float Speed { get; private set; }
 
@@ -72,6 +75,12 @@ internal sealed class ScriptedDriver : IDisposable
         var forwardSpeed = Vector3.Dot(velocity, forward);
         Speed = forwardSpeed;
         var dt = game.FrameTime;
+        if (Reverse)
+        {
+            stuckFor = reverseFor = 0f;
+            Hold(throttle: false, brake: forwardSpeed > -3f, steer: 0);
+            return;
+        }
         var angle = Distance > 0.01f ? MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * 180f / MathF.PI : 0f;
 
         // Held against a wall or a tree: back out, steering the other way, then try again.
@@ -92,7 +101,7 @@ internal sealed class ScriptedDriver : IDisposable
 
         // Slower into sharp turns, and down to a stop on the target when asked to.
         var desired = CruiseSpeed * Math.Clamp(1.1f - MathF.Abs(angle) / 70f, 0.3f, 1f);
-        if (StopAtTarget) desired = MathF.Min(desired, MathF.Max(0f, MathF.Sqrt(2f * 3.5f * MathF.Max(0f, Distance - 1.5f))));
+        if (StopAtTarget) desired = MathF.Min(desired, MathF.Max(0f, MathF.Sqrt(2f * 3.5f * MathF.Max(0f, Distance - 0.4f))));
         var behind = MathF.Abs(angle) > 100f && Distance < 12f;
         var throttle = !behind && forwardSpeed < desired - 0.5f;
         var brake = behind || forwardSpeed > desired + 1.5f;

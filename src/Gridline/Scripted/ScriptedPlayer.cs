@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
+using Gridline.Platform.Routes;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
@@ -67,7 +68,7 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
             driver.StopAtTarget = route.OnLastLeg;
             return point;
         };
-        game.Until(done, seconds, what + " on the way " + route.Name + " (car at " + CarPosition() + ")");
+        game.Until(done, seconds, () => what + " on the way " + route.Name + " (car at " + CarPosition() + ")");
     }
 
     /// <summary>Drives to a race site's marker along <paramref name="route"/> and waits for its offer.</summary>
@@ -109,8 +110,12 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
     /// <summary>A scripted driver that steers for the running race's next checkpoint or goal; dispose it to let go.</summary>
     public ScriptedDriver RaceDriver()
     {
-        var driver = new ScriptedDriver(game) { CruiseSpeed = 26f };
-        driver.Target = () => RaceTarget(driver);
+        var mode = Manager.CurrentRacing?.BaseRace;
+        // Rivals on the ring keep about 33–36 m/s: the driver holds that along their route; a sprint or the drift loop goes slower.
+        var route = mode is CompetitiveRace competitive ? competitive.rivalWaypointsContainer?.GetComponentInChildren<WaypointRoute>() : null;
+        var drift = Manager.CurrentRacing?.RaceInformation.RaceType == RaceType.Drift;
+        var driver = new ScriptedDriver(game) { CruiseSpeed = route != null ? 36f : drift ? 24f : 28f };
+        driver.Target = () => route != null && route.Length > 0f && State == RaceState.Process ? AlongRoute(route) : RaceTarget(driver);
         return driver;
     }
 
@@ -118,8 +123,8 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
     public RaceState RaceToTheEnd(float seconds)
     {
         using var driver = RaceDriver();
-        game.Until(() => State is RaceState.Finish or RaceState.Fail, seconds, "the race ends (" + DescribeRace() + ")");
-        Say("race over: " + State);
+        game.Until(() => State is RaceState.Finish or RaceState.Fail, seconds, () => "the race ends (" + DescribeRace() + ")");
+        Say("race over: " + DescribeRace());
         return State;
     }
 
@@ -212,6 +217,17 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         }
     }
 
+    /// <summary>A point on the rivals' route a little ahead of the car (further the faster it goes), on the inner lane.</summary>
+    private static Vector3? AlongRoute(WaypointRoute route)
+    {
+        var car = ScriptedDriver.Car;
+        if (car == null) return null;
+        var speed = car.GetComponent<Gridline.Platform.Physics.Rigidbody>()?.Velocity.Length() ?? 0f;
+        var p = route.GetRoutePoint(route.GetNearestDistance(car.Transform.Position) + 14f + speed * 0.9f);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, p.Direction));
+        return p.Position - right * 2.5f;
+    }
+
     /// <summary>
     /// A target on the ring road seen from a car on it lies round the bend, and the straight line
     /// to it runs off the road: steer for a point a little way along the ring instead.
@@ -250,7 +266,7 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         return radians;
     }
 
-    private static string DescribeRace()
+    private string DescribeRace()
     {
         var site = RacingManager.Instance?.CurrentRacing;
         var text = "state " + State + ", car at " + CarPosition();

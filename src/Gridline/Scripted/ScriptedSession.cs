@@ -59,11 +59,14 @@ internal abstract class ScriptedSession
     public void RunFor(float seconds) => Step(Math.Max(0, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
 
     /// <summary>Runs until <paramref name="condition"/> holds; throws with <paramref name="what"/> when it does not within <paramref name="seconds"/> of game time.</summary>
-    public void Until(Func<bool> condition, float seconds, string what)
+    public void Until(Func<bool> condition, float seconds, string what) => Until(condition, seconds, () => what);
+
+    /// <summary>As <see cref="Until(Func{bool}, float, string)"/>, with the description made when it fails (so it can tell the state then).</summary>
+    public void Until(Func<bool> condition, float seconds, Func<string> what)
     {
         var frames = (int)MathF.Ceiling(seconds / FrameTime);
         for (var i = 0; i < frames && !condition(); i++) Step();
-        if (!condition()) throw new ScriptStepFailedException("Not within " + seconds.ToString(CultureInfo.InvariantCulture) + " s of game time: " + what + " (scene " + Scene + ", t = " + Time.ToString("0.0", CultureInfo.InvariantCulture) + ")");
+        if (!condition()) throw new ScriptStepFailedException("Not within " + seconds.ToString(CultureInfo.InvariantCulture) + " s of game time: " + what() + " (scene " + Scene + ", t = " + Time.ToString("0.0", CultureInfo.InvariantCulture) + ")");
     }
 
     /// <summary>Throws with <paramref name="what"/> unless <paramref name="condition"/> holds now.</summary>
