@@ -150,8 +150,14 @@ public sealed class OpenMapSceneTests : IDisposable
         Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Process, 3f));
         Assert.False(body.IsKinematic);
 
-        var mode = (GoalRace)site.BaseRace!;
-        Teleport(mode.goal!.Position + new Vector3(0f, 0.1f, 0f));
+        // Through the course's gates in order: the first time driven is the record, so the trial is won.
+        var mode = Assert.IsType<TimeTrial>(site.BaseRace);
+        var progress = Car.GetComponent<Racer>()!.Progress!;
+        for (var i = 0; i < mode.checkpoints.Count; i++)
+        {
+            Teleport(mode.checkpoints[i]!.Position + new Vector3(0f, 0.1f, 0f));
+            Assert.True(host.RunUntil(() => progress.CurrentCheckpointIndex > i || progress.IsFinishedLaps, 1f), "gate " + i + " counts");
+        }
         Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Finish, 1f));
         Assert.True(gui.finishRacePanel!.ActiveInHierarchy);
         Assert.True(gui.btnFinishRaceWin!.Click());

@@ -1,0 +1,87 @@
+using Gridline.Platform.Scene;
+
+/// <summary>
+/// A classic lap race against rivals: every racer runs a race clock, the player wins only by
+/// finishing first, and a lost race still pays a share of the prize by final place. The player's
+/// finishing time is kept as the race's record whether won or lost (smaller is better).
+/// </summary>
+public sealed class ClassicRace : CompetitiveRace
+{
+    private bool isRecordSaved;
+
+    /// <summary>The player's result of the running race has been handled.</summary>
+    public bool IsRecordSaved => isRecordSaved;
+
+    /// <inheritdoc/>
+    protected override void Awake() => Enabled = false;
+
+    /// <summary>Gives every present rival and then the player a fresh race clock.</summary>
+    public void InitializeClassic()
+    {
+        for (var i = 0; i < rivals.Count; i++)
+        {
+            if (EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
+        }
+        PlayerRacer?.InitializeClassic();
+        isRecordSaved = false;
+    }
+
+    /// <inheritdoc/>
+    public override void RaceStateAwake()
+    {
+        base.RaceStateAwake();
+        InitializeClassic();
+    }
+
+    /// <inheritdoc/>
+    public override void RaceStateFail()
+    {
+        var site = CurrentSite();
+        if (site == null) return;
+        var place = PlayerPlace(PlayerProgress);
+        site.OverrideRaceReward(RacePrizes.ClassicFailPrize(site.RaceInformation.RaceReward, totalRivals, place));
+    }
+
+    /// <inheritdoc/>
+    protected override void SetupRaceGui() => LapModeHud.ShowClockLines(Gui(), totalRivals > 0);
+
+    /// <inheritdoc/>
+    protected override void ShowTime()
+    {
+        var progress = PlayerProgress;
+        if (progress != null) Gui()?.ShowTime(progress.Time);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        var player = PlayerProgress;
+        if (player == null) return;
+        if (!player.IsFinishedLaps)
+        {
+            ShowTime();
+            ShowPosition();
+            ShowLap();
+            return;
+        }
+        var site = CurrentSite();
+        if (!isRecordSaved && site != null)
+        {
+            RaceRecord.SaveRecord(player.Time, isLessBetter: true, site.RaceInformation.RaceID);
+            isRecordSaved = true;
+        }
+        if (PlayerPlace(player) == 1) HandlePlayerFinished();
+        else HandlePlayerFailed();
+    }
+
+    /// <summary>
+    /// The player's final place. A race with no rival present never runs its standings, so no
+    /// place is ever given: the player, alone on the course, finishes first rather than losing.
+    /// </summary>
+    private int PlayerPlace(RacerLogic? player)
+    {
+        if (player == null) return -1;
+        if (player.FinalPosition < 1 && player.IsFinishedLaps && PresentRivalCount() == 0) return 1;
+        return player.FinalPosition;
+    }
+}
