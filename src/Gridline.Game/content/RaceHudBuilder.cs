@@ -47,6 +47,7 @@ public static partial class RaceHudBuilder
         gui.ShowPosition(false);
         gui.ShowScores(false);
         gui.ShowRacersTab(false);
+        gui.ShowContestLine(false);
         if (gui.messageDisplayText) gui.messageDisplayText.GameObject.SetActive(false);
         return new RaceHud(canvas, gui, countdown);
     }
@@ -108,6 +109,12 @@ public static partial class RaceHudBuilder
 
         gui.playerScoresText = Text(panel.Transform, "Scores Text", "Scores : 0", 66f, Gold, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(900f, 100f), bold: true);
+        gui.contestLineText = Text(panel.Transform, "Contest Text", string.Empty, 44f, Ink, TextAnchor.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(900f, 64f), bold: true);
+        var hold = Gridline.Platform.UI.Ui.ProgressBar(panel.Transform, new Vector2(520f, 22f), 0f, "Hold Bar");
+        hold.Color = Gold;
+        hold.Transform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 192f), new Vector2(520f, 22f));
+        gui.holdProgressFill = hold;
         gui.messageDisplayText = Text(panel.Transform, "Message Text", string.Empty, 54f, Ink, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(1400f, 90f), bold: true);
         BuildCheckpointPointer(panel.Transform);

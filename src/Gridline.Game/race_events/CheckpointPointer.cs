@@ -21,6 +21,9 @@ public sealed class CheckpointPointer : Behaviour
     /// <summary>Distance to the checkpoint, in whole metres.</summary>
     public Label? distanceText;
 
+    /// <summary>A place to point at instead of a checkpoint (a parking challenge's current spot), or null.</summary>
+    public Transform? spotTarget;
+
     private GameObject? car;
     private Racer? racer;
     private int shownMetres = -1;
@@ -80,6 +83,11 @@ public sealed class CheckpointPointer : Behaviour
         {
             car = playerCar;
             racer = playerCar.GetComponent<Racer>();
+        }
+        if (EngineObject.Alive(spotTarget) && spotTarget.GameObject.ActiveInHierarchy)
+        {
+            from = playerCar.Transform;
+            return spotTarget;
         }
         if (!EngineObject.Alive(racer)) return null;
         var progress = racer.Progress;

@@ -100,6 +100,7 @@ public sealed partial class RaceGui : Behaviour
             ShowPosition(false);
             ShowScores(false);
             ShowRacersTab(false);
+            ShowContestLine(false);
             ShowMessage(string.Empty, 0f);
         }
         if (raceState == RaceState.Finish && btnDoubleScore) btnDoubleScore.GameObject.SetActive(OffersDoublePrize(RaceHudLinks.Ads()));

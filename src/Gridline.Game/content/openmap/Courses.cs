@@ -118,12 +118,17 @@ internal static class Courses
         return new CourseSpec { Name = name, Checkpoints = gates, GateWidth = width, GateColor = new Color(0.3f, 0.9f, 1f) };
     }
 
-    /// <summary>A loop round the airfield apron, driven anticlockwise from the start; the finish lies just behind the start.</summary>
+    /// <summary>
+    /// A loop round the airfield apron, driven anticlockwise from the start; the finish lies just
+    /// behind the start. The rivals start a little ahead of the player, two abreast, and weave
+    /// round a path that follows the gates.
+    /// </summary>
     private static CourseSpec ApronLoop(SiteSpec design, string name)
     {
         var c = OpenMapLayout.Apron.Center;
         var half = OpenMapLayout.Apron.Size * 0.5f;
         CoursePoint At(float x, float z, float heading) => new(new Vector3(c.X + x, 0f, c.Y + z), heading);
+        Vector3 P(float x, float z) => new(c.X + x, 0f, c.Y + z);
         var gates = new List<CoursePoint>
         {
             At(half.X - 22f, 0f, 90f),
@@ -133,8 +138,34 @@ internal static class Courses
             At(-half.X + 12f, -half.Y + 14f, 180f),
             At(0f, -half.Y + 12f, 90f),
         };
-        _ = design;
-        return new CourseSpec { Name = name, Checkpoints = gates, GateWidth = 16f, GateColor = new Color(1f, 0.45f, 0.15f) };
+        var start = StartOf(design);
+        var starts = new List<CoursePoint>();
+        for (var i = 0; i < design.Rivals; i++)
+        {
+            var ahead = 12f + i / 2 * GridRowGap;
+            var side = i % 2 == 0 ? -2.5f : 2.5f;
+            var forward = Forward(design.Heading);
+            starts.Add(new CoursePoint(start with { Y = 0.05f } + forward * ahead + Vector3.Cross(Vector3.UnitY, forward) * side, design.Heading));
+        }
+        // Through the middle of every gate and halfway on to the next; back to the start after the finish.
+        List<Vector3> route = [P(-26f, 0f), P(10f, 0f)];
+        for (var i = 0; i < gates.Count; i++)
+        {
+            var gate = gates[i].Position;
+            var next = gates[(i + 1) % gates.Count].Position;
+            route.Add(gate);
+            if (i < gates.Count - 1) route.Add(gate + (next - gate) * 0.5f);
+        }
+        route.Add(P(-14f, -half.Y + 22f));
+        return new CourseSpec
+        {
+            Name = name,
+            Checkpoints = gates,
+            GateWidth = 16f,
+            GateColor = new Color(1f, 0.45f, 0.15f),
+            RivalRoute = design.Rivals > 0 ? route : [],
+            RivalStarts = starts,
+        };
     }
 
     private static CoursePoint OnRing(float degrees, float radius, float y = 0f)

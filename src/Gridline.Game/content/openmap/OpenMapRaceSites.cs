@@ -16,7 +16,7 @@ internal static class OpenMapRaceSites
     public static readonly SiteSpec[] Sites =
     [
         new(RaceType.TimeTrial, "Avenue Sprint", new Vector3(-112f, 0f, -53f), 90f, new Vector3(128f, 0f, -53f), 1500, 1, 0, 35f),
-        new(RaceType.Drift, "Airfield Drift", new Vector3(-42f, 0f, 238f), 90f, new Vector3(48f, 0f, 226f), 2000, 1, 0, 40f),
+        new(RaceType.Drift, "Airfield Drift", new Vector3(-42f, 0f, 238f), 90f, new Vector3(48f, 0f, 226f), 2000, 1, 2, 40f),
         new(RaceType.Parking, "Downtown Parking", new Vector3(3f, 0f, -40f), 0f, new Vector3(10f, 0f, 26f), 1000, 0, 0, 45f, 2.2f, true),
         new(RaceType.Knockout, "Ring Knockout", OpenMapLayout.OnRing(180f, -3f), OpenMapLayout.RingHeading(180f), OpenMapLayout.OnRing(0f, -3f), 3000, 2, 3, 70f),
         new(RaceType.Classic, "Ring Road Classic", OpenMapLayout.OnRing(0f, -3f), OpenMapLayout.RingHeading(0f), OpenMapLayout.OnRing(180f, -3f), 2500, 2, 3, 70f),
