@@ -115,7 +115,9 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         var route = mode is CompetitiveRace competitive ? competitive.rivalWaypointsContainer?.GetComponentInChildren<WaypointRoute>() : null;
         var drift = Manager.CurrentRacing?.RaceInformation.RaceType == RaceType.Drift;
         var driver = new ScriptedDriver(game) { CruiseSpeed = route != null ? 36f : drift ? 24f : 28f };
-        driver.Target = () => route != null && route.Length > 0f && State == RaceState.Process ? AlongRoute(route) : RaceTarget(driver);
+        var parking = mode is Parking p ? new ParkingPlan(p) : null;
+        driver.Target = () => parking != null && State == RaceState.Process ? parking.Target(driver)
+            : route != null && route.Length > 0f && State == RaceState.Process ? AlongRoute(route) : RaceTarget(driver);
         return driver;
     }
 
