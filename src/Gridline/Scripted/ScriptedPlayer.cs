@@ -107,7 +107,7 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         Say("racing " + Manager.CurrentRacing!.RaceInformation.RaceName);
     }
 
-    /// <summary>A scripted driver that steers for the running race's next checkpoint or goal; dispose it to let go.</summary>
+    /// <summary>A scripted driver for the running race: along the rivals' route, through the checkpoints, or into the parking spots; dispose it to let go.</summary>
     public ScriptedDriver RaceDriver()
     {
         var mode = Manager.CurrentRacing?.BaseRace;
@@ -202,23 +202,6 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
 
     public static string CarPosition() => ScriptedDriver.Car?.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) ?? "none";
 
-    private static Vector3? RaceTarget(ScriptedDriver driver)
-    {
-        var site = RacingManager.Instance?.CurrentRacing;
-        if (site == null || State != RaceState.Process) return null;
-        switch (site.BaseRace)
-        {
-            case CompetitiveRace race:
-                driver.StopAtTarget = false;
-                return AlongTheRing(race.PlayerProgress?.GetCurrentCheckpoint()?.Position);
-            case GoalRace goal:
-                driver.StopAtTarget = goal.stopOnGoal;
-                return AlongTheRing(goal.goal?.Position);
-            default:
-                return null;
-        }
-    }
-
     /// <summary>A point on the rivals' route a little ahead of the car (further the faster it goes), on the inner lane.</summary>
     private static Vector3? AlongRoute(WaypointRoute route)
     {
@@ -230,42 +213,13 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         return p.Position - right * 2.5f;
     }
 
-    /// <summary>
-    /// A target on the ring road seen from a car on it lies round the bend, and the straight line
-    /// to it runs off the road: steer for a point a little way along the ring instead.
-    /// </summary>
-    private static Vector3? AlongTheRing(Vector3? target)
+    // The next checkpoint of the player's racer: the course's gates lead the way in every mode that has them.
+    private static Vector3? RaceTarget(ScriptedDriver driver)
     {
-        var car = ScriptedDriver.Car;
-        if (target is not { } goal || car == null) return target;
-        var at = car.Transform.Position;
-        if (!OnRing(at) || !OnRing(goal)) return goal;
-        var carAngle = MathF.Atan2(at.Z, at.X);
-        var gap = Wrap(MathF.Atan2(goal.Z, goal.X) - carAngle);
-        const float Step = 16f * MathF.PI / 180f;
-        if (MathF.Abs(gap) <= Step) return goal;
-        var way = gap >= 0f ? 1f : -1f;
-        if (MathF.Abs(gap) > MathF.PI * 0.9f)
-        {
-            // Half way round either way: keep going the way the car faces.
-            var ahead = new Vector3(-MathF.Sin(carAngle), 0f, MathF.Cos(carAngle));
-            way = Vector3.Dot(ahead, car.Transform.Forward) >= 0f ? 1f : -1f;
-        }
-        var a = carAngle + way * Step;
-        var r = RingRadius - 3f;
-        return new Vector3(MathF.Cos(a) * r, goal.Y, MathF.Sin(a) * r);
-    }
-
-    // The open map's ring road: a circle round the town centre.
-    private const float RingRadius = 320f;
-
-    private static bool OnRing(Vector3 p) => MathF.Abs(MathF.Sqrt(p.X * p.X + p.Z * p.Z) - RingRadius) < 25f;
-
-    private static float Wrap(float radians)
-    {
-        while (radians > MathF.PI) radians -= 2f * MathF.PI;
-        while (radians < -MathF.PI) radians += 2f * MathF.PI;
-        return radians;
+        var site = RacingManager.Instance?.CurrentRacing;
+        if (site == null || State != RaceState.Process) return null;
+        driver.StopAtTarget = false;
+        return site.BaseRace is CompetitiveRace race ? race.PlayerProgress?.GetCurrentCheckpoint()?.Position : null;
     }
 
     private string DescribeRace()

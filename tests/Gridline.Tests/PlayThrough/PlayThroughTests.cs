@@ -125,12 +125,9 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
             }
             shown = int.Parse(hud.finishRewardText!.Text, CultureInfo.InvariantCulture);
             Assert.Equal(site.CurrentReward, shown);
-            // A won race is marked completed with its record kept (the stand-in goal mode keeps neither).
-            if (site.BaseRace is not GoalRace)
-            {
-                Assert.True(RaceCompleted.IsCompleted(site.RaceInformation.RaceID), type + " is marked completed");
-                Assert.True(RaceRecord.Get(site.RaceInformation.RaceID) > 0f, type + " has a record");
-            }
+            // A won race is marked completed with its record kept.
+            Assert.True(RaceCompleted.IsCompleted(site.RaceInformation.RaceID), type + " is marked completed");
+            Assert.True(RaceRecord.Get(site.RaceInformation.RaceID) > 0f, type + " has a record");
         }
         else
         {
