@@ -6,7 +6,8 @@ namespace Gridline.Platform.Ads;
 
 /// <summary>
 /// The full-screen advert over the game. As a world system it runs the advert's countdown on
-/// unscaled time at the start of every frame (so it goes on while the game is paused) and reads
+/// unscaled time at the start of every frame, after the input system and before the UI (so it goes
+/// on while the game is paused, and the presses it answers are kept from the game), and reads
 /// the close button, Escape or Enter, gamepad B or A, and clicks on the card (through the input
 /// system when the world has one, so injected input works headless too); as a
 /// draw layer (order 1000, above the UI) it draws the card. Headless worlds run the same logic and
@@ -25,7 +26,7 @@ public sealed class AdScreen : IWorldSystem, IDrawLayer
     public World World { get; }
 
     /// <inheritdoc/>
-    public int Order => -900;
+    public int Order => -950;
 
     /// <inheritdoc/>
     public int DrawOrder => 1000;
@@ -71,6 +72,8 @@ public sealed class AdScreen : IWorldSystem, IDrawLayer
         AdScreenPress? press = world.Time.FrameCount == beganFrame ? null
             : input != null ? AdScreenInput.Poll(input, Layout)
             : !world.Headless && Raylib.IsWindowReady() ? AdScreenInput.Poll(Layout) : null;
+        // The advert on screen takes the frame's presses: Escape or Enter closing it must not also pause the game or press a button.
+        input?.ConsumePresses();
         if (press is { } p)
         {
             if (p.CardClicked) ClickCard();

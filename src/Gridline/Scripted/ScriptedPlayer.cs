@@ -49,9 +49,10 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         game.RunFor(1.5f);
     }
 
-    /// <summary>Presses R: the car goes back to where it was spawned.</summary>
+    /// <summary>Presses R: the car goes back to where it was spawned (after closing an advert that came up: it takes the keys while it shows).</summary>
     public void ResetCar()
     {
+        CloseAnyAdvert();
         game.Tap(Key.R);
         game.RunFor(0.6f);
     }
@@ -195,6 +196,16 @@ internal sealed class ScriptedPlayer(ScriptedSession game, Action<string>? say =
         var close = game.Adverts.Layout.Close;
         game.Click(close.X + close.Width / 2f, close.Y + close.Height / 2f);
         game.Until(() => !game.Adverts.IsShowing, 1f, "the advert closes");
+    }
+
+    /// <summary>Closes an advert on screen, if any, with Escape.</summary>
+    public void CloseAnyAdvert()
+    {
+        if (!game.Adverts.IsShowing) return;
+        Say("closing an advert with Escape");
+        game.Tap(Key.Escape);
+        game.Until(() => !game.Adverts.IsShowing, 1f, "Escape closes the advert");
+        ScriptedSession.Check(game.World.FindObjectOfType<PauseMenu>() is not { IsPaused: true }, "the Escape that closed the advert not to pause the game");
     }
 
     /// <summary>Lets any interstitial that came up run out.</summary>

@@ -80,4 +80,47 @@ public class AdScreenInputTests
         h.Host.Step(2);
         Assert.False(screen.IsShowing, "the next Enter closes it");
     }
+
+    /// <summary>What the game saw of the keys each frame.</summary>
+    private sealed class KeyProbe : Behaviour
+    {
+        public readonly List<string> seen = [];
+
+        protected internal override void Update()
+        {
+            var input = World!.GetService<InputSystem>()!;
+            if (input.GetKeyDown(Key.Escape)) seen.Add("escape down");
+            if (input.GetKeyDown(Key.Return) || input.GetButtonDown("Submit")) seen.Add("enter down");
+            if (input.AnyKeyDown) seen.Add("any key down");
+            if (input.GetKey(Key.W)) seen.Add("w held");
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Return)]
+    public void The_key_that_closes_an_advert_does_not_reach_the_game_and_held_keys_stay_held(Key key)
+    {
+        using var h = new AdHarness();
+        var input = InputSystem.Install(h.Host.World);
+        var probe = h.Host.World.CreateObject("Probe").AddComponent<KeyProbe>();
+        h.LoadRewarded();
+        h.Pump();
+        input.Virtual.Press(Key.W);
+        h.Host.Step(1);
+        h.Rewarded!.Show();
+        h.Host.Step(2);
+        probe.seen.Clear();
+
+        input.Virtual.Tap(key);
+        h.Host.Step(2);
+        Assert.False(h.Screen!.IsShowing, key + " closed the advert");
+        Assert.Equal(["w held", "w held"], probe.seen);
+
+        // With the advert gone the game has the keys again.
+        probe.seen.Clear();
+        input.Virtual.Tap(key);
+        h.Host.Step(1);
+        Assert.Contains(key == Key.Escape ? "escape down" : "enter down", probe.seen);
+    }
 }
