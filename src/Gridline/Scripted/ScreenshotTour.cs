@@ -22,7 +22,7 @@ internal static class ScreenshotTour
     [
         "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "05-open-map",
         "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
-        "11-race-fail", "12-pause-menu", "13-garage", "14-garage-paint",
+        "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -157,22 +157,35 @@ internal static class ScreenshotTour
         game.RunFor(0.6f);
         yield return (Shots[10], game.Shot());
         player.Continue();
-        player.LetInterstitialsEnd();
+        game.RunFor(0.5f);
+
+        // A few seconds into the ring road classic the racers list shows the field; Q quits the race.
+        player.ResetCar();
+        player.DriveIntoMarker(MapRoutes.Classic(), RaceType.Classic);
+        player.Agree();
+        using (var driver = player.RaceDriver())
+        {
+            game.RunFor(6f);
+            yield return (Shots[11], game.Shot());
+        }
+        game.Tap(Key.Q);
+        ScriptedSession.Check(ScriptedPlayer.State == RaceState.None, "Q to quit the running race");
+        player.CloseAnyAdvert();
         game.RunFor(0.5f);
 
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
-        yield return (Shots[11], game.Shot());
+        yield return (Shots[12], game.Shot());
 
         game.Tap(Key.DownArrow);
         game.Tap(Key.Return);
         game.Until(() => game.Scene == SceneNames.Garage && GarageController.Instance?.CurrentCar != null, 15f, "the garage");
         game.RunFor(1.5f);
-        yield return (Shots[12], game.Shot());
+        yield return (Shots[13], game.Shot());
 
         game.Tap(Key.Alpha6);
         game.RunFor(0.5f);
-        yield return (Shots[13], game.Shot());
+        yield return (Shots[14], game.Shot());
     }
 
     private static bool LoadingShown(World world)
