@@ -1,9 +1,7 @@
 using Gridline.Platform.Ads;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
-using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
-using Gridline.Platform.Scenes;
 using Gridline.Platform.Services;
 using Gridline.Scripted;
 
