@@ -21,7 +21,7 @@ public static partial class RaceHudBuilder
         var pointer = holder.GameObject.AddComponent<CheckpointPointer>();
 
         var chip = Box(holder.Transform, "Pointer Chip", Chip, Vector2.Zero, Vector2.Zero, new Vector2(300f, 150f), ChipRadius);
-        Text(chip.Transform, "Pointer Title", "NEXT GATE", 24f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 14f),
+        var title = Text(chip.Transform, "Pointer Title", CheckpointPointer.GateTitle, 24f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 14f),
             new Vector2(280f, 32f), bold: true);
         var mount = Ui.Element(chip.Transform, "Arrow Mount");
         mount.Place(new Vector2(0f, 1f), new Vector2(22f, -12f), new Vector2(96f, 96f));
@@ -34,6 +34,7 @@ public static partial class RaceHudBuilder
         pointer.pointerRoot = chip.GameObject;
         pointer.arrow = arrow.RectTransform;
         pointer.distanceText = distance;
+        pointer.titleText = title;
         chip.GameObject.SetActive(false);
         return pointer;
     }

@@ -24,7 +24,17 @@ public sealed class CheckpointPointer : Behaviour
     /// <summary>A place to point at instead of a checkpoint (a parking challenge's current spot), or null.</summary>
     public Transform? spotTarget;
 
+    /// <summary>The chip's title, which names what is pointed at.</summary>
+    public Label? titleText;
+
+    /// <summary>Title while a checkpoint is pointed at.</summary>
+    public const string GateTitle = "NEXT GATE";
+
+    /// <summary>Title while a parking spot is pointed at.</summary>
+    public const string SpotTitle = "NEXT SPOT";
+
     private GameObject? car;
+    private bool showsSpot;
     private Racer? racer;
     private int shownMetres = -1;
 
@@ -45,6 +55,12 @@ public sealed class CheckpointPointer : Behaviour
     {
         var target = Target(out var from);
         var show = target != null;
+        var spot = show && ReferenceEquals(target, spotTarget);
+        if (spot != showsSpot)
+        {
+            showsSpot = spot;
+            if (EngineObject.Alive(titleText)) titleText.Text = spot ? SpotTitle : GateTitle;
+        }
         if (show)
         {
             var to = target!.Position - from.Position;

@@ -23,6 +23,7 @@ public sealed partial class Racing
         SetMarker(false);
         BaseRace?.RaceStateAwake();
         isFailed = false;
+        isFinished = false;
         CurrentReward = raceInfo.RaceReward;
     }
 
@@ -46,6 +47,7 @@ public sealed partial class Racing
         BaseRace?.RaceStateFinish();
         RacingManager.Instance?.Hud?.SetFinishRacePanel(CurrentReward, raceInfo);
         SetMarker(false);
+        isFinished = true;
     }
 
     /// <summary>The player lost: the fail panel shows what the race still pays.</summary>
@@ -67,7 +69,10 @@ public sealed partial class Racing
         var manager = RacingManager.Instance;
         if (manager != null) manager.RaceState = RaceState.None;
         var controller = GameController.Instance;
-        if (controller != null && (!isFailed || RacePrizes.IsPaidOnFail(raceInfo.RaceType))) controller.GiveMoney(CurrentReward);
+        // Only a race that was won, or lost in a kind that still pays, earns its prize: quitting
+        // a running race (or its countdown) must not pay, or agree-and-quit would be free money.
+        var earned = isFinished || (isFailed && RacePrizes.IsPaidOnFail(raceInfo.RaceType));
+        if (controller != null && earned) controller.GiveMoney(CurrentReward);
     }
 
     private void SetMarker(bool active)

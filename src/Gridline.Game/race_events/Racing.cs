@@ -18,6 +18,7 @@ public sealed partial class Racing : Behaviour
 
     private BaseRace? baseRace;
     private bool isFailed;
+    private bool isFinished;
     private bool holdsCarFrozen;
     private ITriggerRelay? relay;
     private readonly Action onMarkerEnter;
@@ -49,6 +50,7 @@ public sealed partial class Racing : Behaviour
     protected override void OnEnable()
     {
         isFailed = false;
+        isFinished = false;
         CurrentReward = raceInfo.RaceReward;
     }
 

@@ -147,10 +147,10 @@ public sealed class ParkingChallengeTests
         Assert.False(rig.Body.IsKinematic);
         Assert.False(rig.Parking.Hold.IsHolding);
         Assert.All(rig.Parking.parkingSpots, s => Assert.False(s!.ActiveSelf));
-        Assert.Equal(300, rig.Map.Money);
+        Assert.Equal(0, rig.Map.Money);
         rig.Map.Host.RunFor(1.5f);
         Assert.False(rig.Body.IsKinematic);
-        Assert.Equal(300, rig.Map.Money);
+        Assert.Equal(0, rig.Map.Money);
     }
 
     [Fact]

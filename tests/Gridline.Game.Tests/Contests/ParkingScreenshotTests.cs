@@ -92,6 +92,7 @@ public sealed class ParkingScreenshotTests(RenderWindowFixture window) : IDispos
         var pointer = world.FindObjectOfType<CheckpointPointer>()!;
         Assert.True(pointer.IsShowing);
         Assert.Same(((Parking)RacingManager.Instance!.CurrentRacing!.BaseRace!).parkingSpots[1]!.Transform, pointer.spotTarget);
+        Assert.Equal(CheckpointPointer.SpotTitle, pointer.titleText!.Text);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

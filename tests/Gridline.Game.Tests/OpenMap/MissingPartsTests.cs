@@ -65,7 +65,7 @@ public sealed class MissingPartsTests : IDisposable
     }
 
     [Fact]
-    public void A_site_without_a_mode_runs_its_states_and_pays_on_quit()
+    public void A_site_without_a_mode_runs_its_states_and_pays_when_won()
     {
         rig.AddController();
         rig.AddManager();
@@ -74,7 +74,8 @@ public sealed class MissingPartsTests : IDisposable
         rig.Step();
         Assert.Null(site.Racing.BaseRace);
         rig.StartRace(site);
-        rig.Hud!.quit!.Click();
+        rig.Manager.RaceState = RaceState.Finish;
+        rig.Hud!.win!.Click();
         Assert.Equal(450, rig.Money);
     }
 

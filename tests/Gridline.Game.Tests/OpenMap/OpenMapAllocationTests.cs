@@ -20,11 +20,7 @@ public sealed class OpenMapAllocationTests : IDisposable
             marker.Transform.Position = new Vector3(20f * i, 2f, 40f);
             marker.AddComponent<RaceTrigger>();
         }
-        var goal = rig.World.CreateObject("Goal").Transform;
-        goal.Position = new Vector3(500f, 0f, 500f);
-        var mode = rig.Sites[0].Racing.GameObject.AddComponent<GoalRace>();
-        mode.goal = goal;
-        mode.timeLimit = 1000f;
+        var mode = rig.Sites[0].Racing.GameObject.AddComponent<ClockRace>();
         var car = rig.Car!.Transform;
 
         void Drive(int frames)
@@ -49,5 +45,24 @@ public sealed class OpenMapAllocationTests : IDisposable
         Drive(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(mode.Elapsed > 1.5f);
+    }
+
+    // The least a race mode does: a clock shown on the HUD every frame.
+    private sealed class ClockRace : BaseRace
+    {
+        private bool running;
+
+        public float Elapsed { get; private set; }
+
+        public override void RaceStateProcess() => running = true;
+
+        public override void RaceStateExit() => running = false;
+
+        protected override void Update()
+        {
+            if (!running) return;
+            Elapsed += Time.DeltaTime;
+            RacingManager.Instance?.RaceGui?.ShowTime(Elapsed);
+        }
     }
 }

@@ -25,9 +25,11 @@ public sealed class PrizeTests : IDisposable
         { RaceType.Parking, Outcome.Lost, null, 0 },
         { RaceType.Knockout, Outcome.Lost, null, 0 },
         { RaceType.TimeRush, Outcome.Lost, null, 0 },
-        { RaceType.Drift, Outcome.QuitWhileRunning, null, 1000 },
-        { RaceType.Knockout, Outcome.QuitWhileRunning, null, 1000 },
-        { RaceType.Classic, Outcome.QuitWhileRunning, null, 1000 },
+        { RaceType.Drift, Outcome.QuitWhileRunning, null, 0 },
+        { RaceType.Knockout, Outcome.QuitWhileRunning, null, 0 },
+        { RaceType.Classic, Outcome.QuitWhileRunning, null, 0 },
+        { RaceType.TimeTrial, Outcome.QuitWhileRunning, null, 0 },
+        { RaceType.Parking, Outcome.QuitWhileRunning, null, 0 },
     };
 
     [Theory]

@@ -161,7 +161,7 @@ public sealed class RaceEventFlowTests : IDisposable
         rig.Countdown!.Complete();
         Assert.True(rig.Hud.quit.Click());
         Assert.Equal(RaceState.None, rig.Manager.RaceState);
-        Assert.Equal(1000, rig.Money);
+        Assert.Equal(0, rig.Money);
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class ClassicRaceTests
     }
 
     [Fact]
-    public void Nothing_is_checked_during_the_count_and_quitting_pays_the_full_prize()
+    public void Nothing_is_checked_during_the_count_and_quitting_pays_nothing()
     {
         using var rig = new ModeRig<ClassicRace>(RaceType.Classic, rivals: 2, laps: 1, gates: 2);
         rig.Site.Relay.Enter();
@@ -103,7 +103,7 @@ public sealed class ClassicRaceTests
         Assert.True(rig.Map.Host.RunUntil(() => rig.State == RaceState.Process, 5f));
         Assert.True(rig.Mode.Enabled);
         rig.Leave();
-        Assert.Equal(1000, rig.Map.Money);
+        Assert.Equal(0, rig.Map.Money);
         Assert.False(rig.Mode.Enabled);
         Assert.Empty(rig.Mode.Rivals);
         Assert.Null(rig.Player.Progress);

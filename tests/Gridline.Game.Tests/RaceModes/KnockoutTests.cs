@@ -106,7 +106,7 @@ public sealed class KnockoutTests
         Assert.Same(rig.Mode, rig.Player.Knockout);
         rig.Leave();
         Assert.Null(rig.Player.Knockout);
-        Assert.Equal(1000, rig.Map.Money);
+        Assert.Equal(0, rig.Map.Money);
     }
 
     [Fact]

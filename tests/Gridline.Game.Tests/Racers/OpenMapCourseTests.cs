@@ -44,11 +44,11 @@ public sealed class OpenMapCourseTests
     }
 
     [Fact]
-    public void Sites_with_a_plain_goal_race_keep_no_course()
+    public void Sites_whose_mode_races_on_no_course_keep_no_course()
     {
         using var rig = new OpenMap.OpenMapRig();
         var site = rig.World.CreateObject("Site");
-        site.AddComponent<GoalRace>();
+        site.AddComponent<Parking>();
         Courses.Lay(rig.World, site.Transform, 4, OpenMapRaceSites.Sites[4]);
         Assert.Equal(0, site.Transform.ChildCount);
     }

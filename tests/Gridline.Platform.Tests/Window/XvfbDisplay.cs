@@ -44,25 +44,27 @@ public static class XvfbDisplay
                 failure = error = "Xvfb is not installed";
                 return null;
             }
-            for (var n = 90 + Environment.ProcessId % 50; n < 400; n += 7)
+            // Xvfb picks a free display itself and reports its number: two test processes starting
+            // servers at once can then never end up sharing one (and lose it when the other exits).
+            for (var attempt = 0; attempt < 3; attempt++)
             {
-                if (InUse(n)) continue;
                 var psi = new ProcessStartInfo(xvfb)
                 {
                     UseShellExecute = false,
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,
                 };
-                foreach (var a in new[] { ":" + n, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+                foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi);
                 if (p == null) continue;
                 p.ErrorDataReceived += (_, _) => { };
-                p.OutputDataReceived += (_, _) => { };
                 p.BeginErrorReadLine();
-                p.BeginOutputReadLine();
-                var sw = Stopwatch.StartNew();
-                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists("/tmp/.X11-unix/X" + n)) Thread.Sleep(20);
-                if (p.HasExited) continue;
+                var line = p.StandardOutput.ReadLineAsync();
+                if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result?.Trim(), out var n) || p.HasExited)
+                {
+                    StopServer(p);
+                    continue;
+                }
                 server = p;
                 display = ":" + n;
                 SetNativeEnvironment("DISPLAY", display);
@@ -74,33 +76,16 @@ public static class XvfbDisplay
         }
     }
 
-    // A display is taken while a live server holds its lock; a lock left by a killed server is not.
-    private static bool InUse(int n)
-    {
-        var lockFile = "/tmp/.X" + n + "-lock";
-        if (!File.Exists(lockFile)) return File.Exists("/tmp/.X11-unix/X" + n);
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0 || kill(pid, 0) == 0;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
-
     // SIGTERM lets Xvfb remove its lock and socket, so display numbers are not used up over runs.
-    private static void Stop()
+    private static void Stop() => StopServer(server);
+
+    private static void StopServer(Process? p)
     {
         try
         {
-            if (server is not { HasExited: false }) return;
-            _ = kill(server.Id, 15);
-            if (!server.WaitForExit(2000)) server.Kill();
+            if (p is not { HasExited: false }) return;
+            _ = kill(p.Id, 15);
+            if (!p.WaitForExit(2000)) p.Kill();
         }
         catch (InvalidOperationException)
         {

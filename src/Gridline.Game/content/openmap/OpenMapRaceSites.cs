@@ -6,8 +6,8 @@ using Gridline.Platform.UI;
 namespace Gridline.Game.Content;
 
 /// <summary>One race site of the open map as the designer lays it out.</summary>
-internal sealed record SiteSpec(RaceType Type, string Name, Vector3 Marker, float Heading, Vector3 Goal, int Reward, int Laps, int Rivals,
-    float TimeLimit, float GoalRadius = 9f, bool StopOnGoal = false);
+/// <remarks><see cref="Goal"/> is where a sprint ends; the lap and contest courses keep clear ground round it too.</remarks>
+internal sealed record SiteSpec(RaceType Type, string Name, Vector3 Marker, float Heading, Vector3 Goal, int Reward, int Laps, int Rivals);
 
 /// <summary>The race event manager and its six race sites, one of each kind.</summary>
 internal static class OpenMapRaceSites
@@ -15,12 +15,12 @@ internal static class OpenMapRaceSites
     /// <summary>The sites in race id order.</summary>
     public static readonly SiteSpec[] Sites =
     [
-        new(RaceType.TimeTrial, "Avenue Sprint", new Vector3(-112f, 0f, -53f), 90f, new Vector3(128f, 0f, -53f), 1500, 1, 0, 35f),
-        new(RaceType.Drift, "Airfield Drift", new Vector3(-42f, 0f, 238f), 90f, new Vector3(48f, 0f, 226f), 2000, 1, 2, 40f),
-        new(RaceType.Parking, "Downtown Parking", new Vector3(3f, 0f, -40f), 0f, new Vector3(10f, 0f, 26f), 1000, 0, 0, 45f, 2.2f, true),
-        new(RaceType.Knockout, "Ring Knockout", OpenMapLayout.OnRing(180f, -3f), OpenMapLayout.RingHeading(180f), OpenMapLayout.OnRing(0f, -3f), 3000, 2, 3, 70f),
-        new(RaceType.Classic, "Ring Road Classic", OpenMapLayout.OnRing(0f, -3f), OpenMapLayout.RingHeading(0f), OpenMapLayout.OnRing(180f, -3f), 2500, 2, 3, 70f),
-        new(RaceType.TimeRush, "Beach Rush", new Vector3(-222f, 0f, OpenMapLayout.PromenadeZ - 3f), 90f, new Vector3(262f, 0f, OpenMapLayout.PromenadeZ - 3f), 1800, 1, 0, 40f),
+        new(RaceType.TimeTrial, "Avenue Sprint", new Vector3(-112f, 0f, -53f), 90f, new Vector3(128f, 0f, -53f), 1500, 1, 0),
+        new(RaceType.Drift, "Airfield Drift", new Vector3(-42f, 0f, 238f), 90f, new Vector3(48f, 0f, 226f), 2000, 1, 2),
+        new(RaceType.Parking, "Downtown Parking", new Vector3(3f, 0f, -40f), 0f, new Vector3(10f, 0f, 26f), 1000, 0, 0),
+        new(RaceType.Knockout, "Ring Knockout", OpenMapLayout.OnRing(180f, -3f), OpenMapLayout.RingHeading(180f), OpenMapLayout.OnRing(0f, -3f), 3000, 2, 3),
+        new(RaceType.Classic, "Ring Road Classic", OpenMapLayout.OnRing(0f, -3f), OpenMapLayout.RingHeading(0f), OpenMapLayout.OnRing(180f, -3f), 2500, 2, 3),
+        new(RaceType.TimeRush, "Beach Rush", new Vector3(-222f, 0f, OpenMapLayout.PromenadeZ - 3f), 90f, new Vector3(262f, 0f, OpenMapLayout.PromenadeZ - 3f), 1800, 1, 0),
     ];
 
     private static readonly Color[] SiteColours =
@@ -87,11 +87,7 @@ internal static class OpenMapRaceSites
         var start = world.CreateObject("Start point", site.Transform);
         start.Transform.SetPositionAndRotation(design.Marker + forward * 16f + new Vector3(0f, 0.05f, 0f), heading);
 
-        var goal = world.CreateObject("Goal", site.Transform);
-        goal.Transform.Position = design.Goal;
-        Beacon(world, assets, goal.Transform, "Goal beacon", new Color(1f, 1f, 1f), design.GoalRadius, 30f);
-
-        SiteModes.Add(site, goal.Transform, design);
+        SiteModes.Add(site, design);
 
         var racing = site.AddComponent<Racing>();
         racing.raceInfo = new RaceInfo

@@ -5,28 +5,19 @@ namespace Gridline.Game.Content;
 internal static partial class SiteModes
 {
     // The drift contest and the parking challenge.
-    private static BaseRace ContestModes(GameObject site, Transform goal, SiteSpec design) => design.Type switch
-    {
-        RaceType.Drift => DriftContest(site, goal),
-        RaceType.Parking => ParkingChallenge(site, goal),
-        _ => Goal(site, goal, design),
-    };
+    private static BaseRace ContestModes(GameObject site, SiteSpec design) => design.Type == RaceType.Drift ? DriftContest(site) : ParkingChallenge(site);
 
-    // The course and its standings come from the site's course; the mode adds the smoke. The
-    // gates mark the way, so the stand-in goal beacon has no part in it.
-    private static Drift DriftContest(GameObject site, Transform goal)
+    // The course and its standings come from the site's course; the mode adds the smoke.
+    private static Drift DriftContest(GameObject site)
     {
-        goal.GameObject.SetActive(false);
         var mode = site.AddComponent<Drift>();
         var world = site.World;
         if (world != null) mode.smoke = TyreSmoke.Build(world, site.Transform);
         return mode;
     }
 
-    // The spots mark the way: the stand-in goal beacon has no part in the challenge.
-    private static Parking ParkingChallenge(GameObject site, Transform goal)
+    private static Parking ParkingChallenge(GameObject site)
     {
-        goal.GameObject.SetActive(false);
         var mode = site.AddComponent<Parking>();
         ParkingLot.Build(site, mode);
         return mode;

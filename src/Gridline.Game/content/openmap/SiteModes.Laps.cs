@@ -12,10 +12,8 @@ internal static partial class SiteModes
     public static readonly float[] BeachRushBank = [6f, 2.3f, 2.3f, 2.3f, 2.3f, 2.3f, 2.3f, 2.3f];
 
     // Lap races against the clock or the field, each on the course laid for its site.
-    private static BaseRace LapModes(GameObject site, Transform goal, SiteSpec design)
+    private static BaseRace LapModes(GameObject site, SiteSpec design)
     {
-        // The course's gates lead the way; the goal beacon stays dark.
-        goal.GameObject.SetActive(false);
         return design.Type switch
         {
             RaceType.Classic => site.AddComponent<ClassicRace>(),

@@ -6,19 +6,9 @@ namespace Gridline.Game.Content;
 internal static partial class SiteModes
 {
     /// <summary>Adds the mode for <paramref name="design"/>'s race type to <paramref name="site"/>.</summary>
-    public static BaseRace Add(GameObject site, Transform goal, SiteSpec design) => design.Type switch
+    public static BaseRace Add(GameObject site, SiteSpec design) => design.Type switch
     {
-        RaceType.Classic or RaceType.TimeTrial or RaceType.TimeRush or RaceType.Knockout => LapModes(site, goal, design),
-        _ => ContestModes(site, goal, design),
+        RaceType.Classic or RaceType.TimeTrial or RaceType.TimeRush or RaceType.Knockout => LapModes(site, design),
+        _ => ContestModes(site, design),
     };
-
-    private static GoalRace Goal(GameObject site, Transform goal, SiteSpec design)
-    {
-        var mode = site.AddComponent<GoalRace>();
-        mode.goal = goal;
-        mode.goalRadius = design.GoalRadius;
-        mode.timeLimit = design.TimeLimit;
-        mode.stopOnGoal = design.StopOnGoal;
-        return mode;
-    }
 }
