@@ -28,5 +28,7 @@ internal static partial class BenchRegistry
         new("garage.frames", GarageBench.Frames),
         new("openmap.frames", OpenMapBench.Frames),
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
+        new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
+        new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
     ];
 }

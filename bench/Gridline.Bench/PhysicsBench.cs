@@ -64,6 +64,7 @@ internal static class PhysicsBench
         }
         for (var i = 0; i < 50; i++) world.Step(Step);
         Array.Clear(physics.PhaseTicks);
+        physics.TimePhases = true;
         var (seconds, bytes) = Measure.Run(() => world.Step(Step), Iterations, Warmup);
         Console.WriteLine($"  {cars.Count} cars, {physics.WheelCount} wheels, {physics.ColliderCount - cars.Count} static colliders, {physics.Substeps} solver sub-steps");
         Measure.Report("physics step (one frame of one step)", seconds, bytes);
@@ -84,6 +85,7 @@ internal static class PhysicsBench
     private static double SolverFloor()
     {
         using var raw = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic, SubstepCount = 2 };
+        _ = new PairSetTrim(raw.DynamicTree);
         var b = raw.CreateRigidBody();
         b.AddShape(new Jitter2.Collision.Shapes.BoxShape(1f));
         b.SetMassInertia(1f);

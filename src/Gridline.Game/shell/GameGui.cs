@@ -17,6 +17,9 @@ public sealed class GameGui : Behaviour
             Log.Warning("Money label Text component is not assigned in the Inspector.");
             return;
         }
-        moneyLabelText.Text = PlayerMoney.Value.ToString(CultureInfo.InvariantCulture);
+        // Coins are picked up mid-race: the digits go to the label without a new string each time.
+        Span<char> digits = stackalloc char[16];
+        if (PlayerMoney.Value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture)) moneyLabelText.SetText(digits[..length]);
+        else moneyLabelText.Text = PlayerMoney.Value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal Rigidbody? attachedBody;
     internal Jitter2.Dynamics.RigidBody? jitterBody;
     internal bool ownsStaticBody;
+    internal bool staticMoved;
     internal bool pending;
     internal int syncedVersion;
     internal int queryStamp;

@@ -15,7 +15,9 @@ public sealed partial class PhysicsSystem
     private readonly List<(IColliderShape A, IColliderShape B)> triggerCandidates = new(64);
     private readonly List<ContactPair> pairs = new(64);
     private readonly Dictionary<long, ContactPair> pairIndex = new(64);
-    private readonly Stack<ContactPair> pairPool = new(16);
+    // Filled up front: a race's cars meet dozens of gates and each other within the first laps,
+    // and each new pair would otherwise be allocated in a physics step.
+    private readonly Stack<ContactPair> pairPool = NewPairPool(48);
     private bool dispatching;
 
     private enum ContactEvent
@@ -43,6 +45,13 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Finds which pairs touch after the step and sends enter, stay and exit.</summary>
+    private static Stack<ContactPair> NewPairPool(int count)
+    {
+        var pool = new Stack<ContactPair>(count);
+        for (var i = 0; i < count; i++) pool.Push(new ContactPair());
+        return pool;
+    }
+
     private void UpdateContacts()
     {
         var step = StepCount;

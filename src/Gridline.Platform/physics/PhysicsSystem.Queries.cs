@@ -181,6 +181,63 @@ public sealed partial class PhysicsSystem
 
     private readonly Collider[] oneCollider = new Collider[1];
 
+    /// <summary>
+    /// Whether a sphere swept from <paramref name="origin"/> along the unit <paramref name="direction"/>
+    /// for <paramref name="distance"/> metres could touch a solid collider on a body other than
+    /// <paramref name="except"/>, by bounds alone. False means no cast can report such a body, so a
+    /// caller that only cares about bodies (traffic ahead) can skip a cast through the scenery.
+    /// </summary>
+    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except)
+    {
+        if (disposed) return false;
+        var end = origin + direction * distance;
+        var grow = new Vector3(radius);
+        var box = new JBoundingBox((Vector3.Min(origin, end) - grow).ToJ(), (Vector3.Max(origin, end) + grow).ToJ());
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb == except) continue;
+            var list = rb.colliders;
+            for (var c = 0; c < list.Count; c++)
+            {
+                if (list[c].IsTrigger) continue;
+                var shapes = list[c].shapes;
+                for (var k = 0; k < shapes.Count; k++)
+                {
+                    var bounds = shapes[k].WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, bounds)) continue;
+                    // The sphere stays within its radius of the segment: the segment must cross the bounds grown by it.
+                    if (SegmentCrossesBox(origin, direction, distance, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> meets the box (slab test).</summary>
+    private static bool SegmentCrossesBox(Vector3 origin, Vector3 direction, float length, Vector3 min, Vector3 max)
+    {
+        var enter = 0f;
+        var exit = length;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            if (MathF.Abs(d) < 1e-8f)
+            {
+                if (o < min[axis] || o > max[axis]) return false;
+                continue;
+            }
+            var t1 = (min[axis] - o) / d;
+            var t2 = (max[axis] - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
     private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, Collider[] results,
         int layerMask, QueryTriggerInteraction triggers) where T : struct, ISupportMappable
     {

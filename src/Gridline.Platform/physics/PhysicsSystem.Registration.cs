@@ -370,6 +370,7 @@ public sealed partial class PhysicsSystem
             c.jitterBody = body;
             c.ownsStaticBody = true;
             staticColliders.Add(c);
+            tf.watcher = this;
             StaticSceneryChanged();
         }
         scratchParts.Clear();
@@ -399,6 +400,8 @@ public sealed partial class PhysicsSystem
         {
             jitter.Remove(body);
             staticColliders.Remove(c);
+            c.ownsStaticBody = false;
+            Unwatch(c.Transform);
             StaticSceneryChanged();
         }
         else if (c.attachedBody != null && c.attachedBody.body == body)
@@ -412,6 +415,18 @@ public sealed partial class PhysicsSystem
         c.jitterBody = null;
         c.ownsStaticBody = false;
         c.attachedBody = null;
+    }
+
+    /// <summary>Stops watching a transform that carries no static collider of this system any more.</summary>
+    private void Unwatch(Transform tf)
+    {
+        if (tf.watcher != this) return;
+        var components = tf.GameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { ownsStaticBody: true } other && other.system == this) return;
+        }
+        tf.watcher = null;
     }
 
     private static int Depth(Transform t)

@@ -10,20 +10,23 @@ public sealed partial class PhysicsSystem
 {
     private readonly List<Rigidbody> substepBodies = new(64);
     private readonly List<Rigidbody> pendingWakes = new(16);
+    private readonly List<Collider> movedStatics = new(16);
     private bool stepping;
 
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds (the world does this in its fixed step).</summary>
     internal void Step(float dt)
     {
         if (disposed || !(dt > 0f) || !float.IsFinite(dt) || stepping) return;
-        var t0 = Stopwatch.GetTimestamp();
+        // Reading the clock costs a little each time: only benchmarks ask for the phases.
+        var timed = TimePhases;
+        var t0 = timed ? Stopwatch.GetTimestamp() : 0;
         SyncStaticColliders();
         EnsureAttached();
         PushBodies(dt);
         EnsureAttached();
-        var t1 = Stopwatch.GetTimestamp();
+        var t1 = timed ? Stopwatch.GetTimestamp() : 0;
         RunWheels(dt);
-        var t2 = Stopwatch.GetTimestamp();
+        var t2 = timed ? Stopwatch.GetTimestamp() : 0;
         triggerCandidates.Clear();
         stepping = true;
         try
@@ -35,12 +38,19 @@ public sealed partial class PhysicsSystem
             stepping = false;
             ClearSubstepVelocities();
         }
-        var t3 = Stopwatch.GetTimestamp();
+        if (pairPruneSteps > 0)
+        {
+            pairPruneSteps--;
+            pairTrim.PruneAll();
+        }
+        pairTrim.Trim();
+        var t3 = timed ? Stopwatch.GetTimestamp() : 0;
         PullBodies();
         RepeatWakes();
         StepCount++;
-        var t4 = Stopwatch.GetTimestamp();
+        var t4 = timed ? Stopwatch.GetTimestamp() : 0;
         UpdateContacts();
+        if (!timed) return;
         var t5 = Stopwatch.GetTimestamp();
         PhaseTicks[0] += t1 - t0;
         PhaseTicks[1] += t2 - t1;
@@ -49,15 +59,20 @@ public sealed partial class PhysicsSystem
         PhaseTicks[4] += t5 - t4;
     }
 
+    /// <summary>Whether <see cref="PhaseTicks"/> are kept (benchmarks switch it on).</summary>
+    internal bool TimePhases { get; set; }
+
     /// <summary>Stopwatch ticks spent per phase (before the solver, wheels, solver, transforms, contacts), for benchmarks.</summary>
     internal long[] PhaseTicks { get; } = new long[5];
 
-    /// <summary>Static scenery moved or rescaled by hand follows its transform.</summary>
+    /// <summary>Static scenery moved or rescaled by hand follows its transform (only what moved is visited).</summary>
     private void SyncStaticColliders()
     {
-        for (var i = 0; i < staticColliders.Count; i++)
+        for (var i = 0; i < movedStatics.Count; i++)
         {
-            var c = staticColliders[i];
+            var c = movedStatics[i];
+            c.staticMoved = false;
+            if (!c.ownsStaticBody || c.system != this || c.jitterBody == null) continue;
             var tf = c.Transform;
             if (tf.Version == c.syncedVersion) continue;
             c.syncedVersion = tf.Version;
@@ -67,10 +82,26 @@ public sealed partial class PhysicsSystem
                 MarkColliderDirty(c);
                 continue;
             }
-            var body = c.jitterBody!;
+            var body = c.jitterBody;
             body.Position = tf.Position.ToJ();
             if (c.FollowsRotation) body.Orientation = tf.Rotation.ToJ();
             StaticSceneryChanged();
+        }
+        movedStatics.Clear();
+    }
+
+    /// <inheritdoc/>
+    void ITransformWatcher.OnPoseChanged(Transform transform)
+    {
+        if (disposed) return;
+        var components = transform.GameObject.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { ownsStaticBody: true, staticMoved: false } c && c.system == this)
+            {
+                c.staticMoved = true;
+                movedStatics.Add(c);
+            }
         }
     }
 

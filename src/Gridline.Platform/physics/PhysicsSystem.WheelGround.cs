@@ -9,7 +9,7 @@ public sealed partial class PhysicsSystem
 {
     // A wheel keeps the static shapes around its ray and only asks the tree again when its ray
     // leaves that region or scenery changes: a tree query costs as much as testing a dozen shapes.
-    private const int MaxGroundCandidates = 16;
+    internal const int MaxGroundCandidates = 16;
     private const float GroundMargin = 0.3f;
     private const float GroundLookAhead = 0.25f;
     private const float MaxGroundLookAhead = 10f;
@@ -18,9 +18,15 @@ public sealed partial class PhysicsSystem
     private JBoundingBox[] bodyBoxes = new JBoundingBox[64];
     private bool[] bodyBoxValid = new bool[64];
     private int staticVersion;
+    private int pairPruneSteps;
 
     /// <summary>Static scenery changed: every wheel's cached ground is stale.</summary>
-    private void StaticSceneryChanged() => staticVersion++;
+    private void StaticSceneryChanged()
+    {
+        staticVersion++;
+        // New static bodies fall asleep in the step after they arrive; only then are their pairs prunable.
+        pairPruneSteps = 2;
+    }
 
     /// <summary>The shapes of other bodies near this body's wheels in this step.</summary>
     private void GatherMovingGround(Rigidbody rb)

@@ -16,7 +16,7 @@ namespace Gridline.Platform.Physics;
 /// solver on this thread, moves the transforms, then sends trigger and collision callbacks.
 /// The same inputs give the same results.
 /// </summary>
-public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDisposable
+public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, ITransformWatcher, IDisposable
 {
     /// <summary>The system's place among the world's systems.</summary>
     public const int DefaultOrder = 100;
@@ -31,6 +31,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
     private static readonly ConditionalWeakTable<Scene.World, object> WarnedWorlds = [];
 
     internal readonly JWorld jitter;
+    private readonly PairSetTrim pairTrim;
     private Scene.World? world;
     private readonly List<Rigidbody> bodies = new(64);
     private readonly List<Collider> colliders = new(256);
@@ -66,6 +67,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
         // Bodies rolling over the shared edges of track and terrain triangles neither snag nor sink.
         jitter.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         jitter.PreSubStep += OnPreSubStep;
+        pairTrim = new PairSetTrim(jitter.DynamicTree);
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
         sweepPre = SweepPreFilter;
@@ -191,9 +193,14 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
             rb.colliders.Clear();
             rb.wheels.Clear();
         }
+        foreach (var c in staticColliders)
+        {
+            if (c.Transform.watcher == this) c.Transform.watcher = null;
+        }
         foreach (var c in colliders)
         {
             c.pending = false;
+            c.staticMoved = false;
             c.jitterBody = null;
             c.attachedBody = null;
             c.shapes.Clear();
@@ -208,6 +215,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, IDispo
         bodies.Clear();
         colliders.Clear();
         staticColliders.Clear();
+        movedStatics.Clear();
         wheels.Clear();
         pendingColliders.Clear();
         pendingWheels.Clear();

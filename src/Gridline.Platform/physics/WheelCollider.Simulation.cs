@@ -64,7 +64,7 @@ public sealed partial class WheelCollider
     internal Vector3 frameMount;
     internal Vector3 frameUp;
     internal Quaternion frameRotation;
-    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> groundCandidates = new(8);
+    internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> groundCandidates = new(PhysicsSystem.MaxGroundCandidates);
     internal Jitter2.LinearMath.JBoundingBox groundRegion;
     internal int groundVersion = -1;
     internal bool groundOverflow;

@@ -75,6 +75,15 @@ public sealed class ClosedRoute
     /// <summary>Unit direction of travel at <paramref name="distance"/> (wrapped round the loop).</summary>
     public Vector3 GetRouteDirection(float distance) => spline.GetPoint(distance).Direction;
 
+    /// <summary>
+    /// Directions of travel at <paramref name="distance"/> + offset for offsets from
+    /// <paramref name="firstOffset"/> in steps of <paramref name="step"/>, one per element of
+    /// <paramref name="into"/>: each the same as <see cref="GetRouteDirection"/>, found in one walk
+    /// along the route (for looking far ahead every few steps).
+    /// </summary>
+    public void GetRouteDirections(float distance, float firstOffset, float step, Span<Vector3> into) =>
+        spline.GetLoopDirections(distance, firstOffset, step, into);
+
     /// <summary>Distance along one lap (0..<see cref="Length"/>) of the route point nearest to <paramref name="position"/>.</summary>
     public float GetNearestDistance(Vector3 position) => spline.GetClosestDistance(position);
 

@@ -95,7 +95,39 @@ public sealed partial class CubicSpline
         return segment;
     }
 
-    private void Locate(float distance, out int segment, out float t, out int sample)
+    /// <summary>
+    /// Unit directions of travel round the loop at <paramref name="origin"/> + offset, the offset
+    /// starting at <paramref name="firstOffset"/> and growing by <paramref name="step"/> for each
+    /// element of <paramref name="into"/>: each exactly what <see cref="GetDirection"/> gives, with
+    /// the curve walked forwards once instead of searched for every point.
+    /// </summary>
+    public void GetLoopDirections(float origin, float firstOffset, float step, Span<Vector3> into)
+    {
+        if (segmentCount == 0)
+        {
+            into.Fill(Vector3.UnitZ);
+            return;
+        }
+        var n = segmentCount * SamplesPerSegment;
+        var lo = -1;
+        var offset = firstOffset;
+        for (var i = 0; i < into.Length; i++)
+        {
+            var d = MapDistance(origin + offset, EndOfPath.Loop, out _);
+            offset += step;
+            if (lo < 0 || cumulative[lo] > d) lo = FindSample(d);
+            else
+            {
+                while (lo < n - 1 && cumulative[lo + 1] <= d) lo++;
+            }
+            LocateIn(lo, d, out var segment, out var t);
+            into[i] = DirectionAt(segment, t, lo);
+        }
+    }
+
+    /// <summary>The last sample at or before <paramref name="distance"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private int FindSample(float distance)
     {
         var n = segmentCount * SamplesPerSegment;
         int lo = 0, hi = n - 1;
@@ -105,13 +137,24 @@ public sealed partial class CubicSpline
             if (cumulative[mid] <= distance) lo = mid;
             else hi = mid - 1;
         }
+        return lo;
+    }
+
+    private void Locate(float distance, out int segment, out float t, out int sample)
+    {
+        sample = FindSample(distance);
+        LocateIn(sample, distance, out segment, out t);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void LocateIn(int lo, float distance, out int segment, out float t)
+    {
         var span = cumulative[lo + 1] - cumulative[lo];
         var f = span > 0f ? Math.Clamp((distance - cumulative[lo]) / span, 0f, 1f) : 0f;
         segment = lo / SamplesPerSegment;
         var t0 = (float)(lo % SamplesPerSegment) / SamplesPerSegment;
         var t1 = t0 + 1f / SamplesPerSegment;
         t = t0 + f / SamplesPerSegment;
-        sample = lo;
         if (f <= 0f || f >= 1f) return;
         // The curve's speed changes within a sample step; one Newton step on the length from the
         // sample start takes the lerp's error from millimetres to microns.

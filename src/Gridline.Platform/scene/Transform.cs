@@ -24,6 +24,9 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform's world pose (used by systems that sync to it).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of every change of this transform's world pose, so a system need not poll what rarely moves.</summary>
+    internal ITransformWatcher? watcher;
+
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent => parent;
 
@@ -128,8 +131,18 @@ public sealed class Transform : Component
     /// <summary>Sets world position and rotation at once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // The same local values as setting Position then Rotation, with the children marked once.
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * Quaternion.Normalize(rotation));
+        }
+        MarkDirty();
     }
 
     /// <summary>Rotates so that forward points at <paramref name="target"/>.</summary>
@@ -304,6 +317,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        watcher?.OnPoseChanged(this);
         if (worldDirty && children.Count == 0) return;
         worldDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
@@ -312,6 +326,7 @@ public sealed class Transform : Component
     private void MarkDirtyFromParent()
     {
         Version++;
+        watcher?.OnPoseChanged(this);
         worldDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }

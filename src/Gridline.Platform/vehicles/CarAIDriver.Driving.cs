@@ -11,6 +11,8 @@ public sealed partial class CarAIDriver
     private const float PlanStep = 4f;
     // Physics steps between two speed plans.
     private const int PlanInterval = 4;
+    // Samples a speed plan keeps on the stack (a 1 km horizon); a longer one is unusual enough to allocate.
+    private const int MaxPlanSamples = 256;
     private const float Gravity = 9.81f;
     // Gap in metres, centre to the other car's surface, the driver keeps to a car ahead.
     private const float TrafficMinimumGap = 4f;
@@ -115,12 +117,18 @@ public sealed partial class CarAIDriver
         var decel = MathF.Max(brakeDeceleration, 1f);
         var route = r.Route;
         var reaction = speed * 0.25f;
-        var previous = route.GetRouteDirection(LapDistance);
         var horizon = MathF.Max(planningDistance, PlanStep * 2f);
+        var samples = 0;
+        for (var s = PlanStep; s <= horizon; s += PlanStep) samples++;
+        // The directions here and at every sample ahead, in one walk along the route.
+        Span<Vector3> directions = samples < MaxPlanSamples ? stackalloc Vector3[samples + 1] : new Vector3[samples + 1];
+        route.GetRouteDirections(LapDistance, 0f, PlanStep, directions);
+        var previous = directions[0];
+        var k = 0;
         for (var s = PlanStep; s <= horizon; s += PlanStep)
         {
             var at = LapDistance + s;
-            var direction = route.GetRouteDirection(at);
+            var direction = directions[++k];
             var turn = MathF.Acos(Math.Clamp(Vector3.Dot(previous, direction), -1f, 1f));
             previous = direction;
             var curvature = turn / PlanStep;
@@ -152,6 +160,8 @@ public sealed partial class CarAIDriver
         var reach = TrafficMinimumGap + speed * MathF.Max(trafficLookAhead, 0f);
         // Cast from inside the car: the casts skip what they start in, so only others are found.
         var origin = tf.Position + Vector3.UnitY * 0.8f;
+        // Mostly the road ahead is clear of cars: then the cast through the scenery is skipped.
+        if (!physics.SweepMayMeetBody(origin, TrafficProbeRadius, forward, reach, c.Body)) return float.MaxValue;
         if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, reach, triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
         var other = hit.Rigidbody;
         if (other == null || other == c.Body) return float.MaxValue;

@@ -47,6 +47,18 @@ public sealed class OpenMapAllocationTests : IDisposable
         Assert.True(mode.Elapsed > 1.5f);
     }
 
+    [Fact]
+    public void Coins_picked_up_mid_race_update_the_money_line_without_allocating()
+    {
+        rig.Build(1);
+        var controller = rig.Controller!;
+        controller.GiveMoney(500);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) controller.GiveMoney(500);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(PlayerMoney.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.MoneyLabel!.Text);
+    }
+
     // The least a race mode does: a clock shown on the HUD every frame.
     private sealed class ClockRace : BaseRace
     {

@@ -58,6 +58,8 @@ public class QueryTests
     }
 
     [Fact]
+    // Fully optimised from the start: a tier-0 loop swapped for optimised code mid-run (OSR) is compiled on this thread and can allocate there.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void RaycastNonAlloc_gives_every_collider_nearest_first_without_allocating()
     {
         using var scene = Lane();

@@ -219,6 +219,8 @@ public class CubicSplineTests
         Assert.True(float.IsFinite(sum.X));
     }
 
+    // Fully optimised from the first call: a tier-0 loop swapped for optimised code mid-run (OSR) is compiled on this thread and can allocate there.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static Vector3 Query(ClosedRoute route, int count)
     {
         var sum = Vector3.Zero;

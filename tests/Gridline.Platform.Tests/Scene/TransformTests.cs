@@ -150,4 +150,36 @@ public class TransformTests
         Assert.Null(world.FindWithTag("Finish"));
         Assert.Null(world.FindObjectOfType<TraceBehaviour>());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SetPositionAndRotation_gives_exactly_what_setting_position_then_rotation_gives(bool parented)
+    {
+        using var world = new World();
+        var parent = new GameObject("parent", world).Transform;
+        parent.SetPositionAndRotation(new Vector3(3f, -2f, 7f), MathX.Euler(10f, 35f, -5f));
+        parent.LocalScale = new Vector3(1f, 2f, 0.5f);
+        Transform Make(string name)
+        {
+            var t = new GameObject(name, world).Transform;
+            if (parented) t.SetParent(parent);
+            new GameObject("child", world).Transform.SetParent(t);
+            return t;
+        }
+        var a = Make("a");
+        var b = Make("b");
+        var position = new Vector3(1.25f, 4f, -9.5f);
+        var rotation = new Quaternion(0.1f, 0.7f, -0.2f, 0.9f);
+        a.Position = position;
+        a.Rotation = rotation;
+        var version = b.Version;
+        var childVersion = b.GetChild(0)!.Version;
+        b.SetPositionAndRotation(position, rotation);
+        Assert.Equal(a.LocalPosition, b.LocalPosition);
+        Assert.Equal(a.LocalRotation, b.LocalRotation);
+        Assert.Equal(a.GetChild(0)!.Position, b.GetChild(0)!.Position);
+        Assert.NotEqual(version, b.Version);
+        Assert.NotEqual(childVersion, b.GetChild(0)!.Version);
+    }
 }
