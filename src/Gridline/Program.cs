@@ -16,10 +16,15 @@ internal static class Program
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoWindow = 2;
 
+    /// <summary>Exit code when the screenshot tour could not take or save a picture.</summary>
+    public const int TourFailed = 3;
+
     private static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args);
         foreach (var e in options.Errors) Log.Warning(e);
+        // The tour plays on a data folder of its own unless one is given, so it starts its own services.
+        if (options.TourDir != null) return Scripted.ScreenshotTour.Run(options, args);
         // Settings, analytics and links for the whole run; disposing saves the settings.
         using var services = PlatformServices.Start(args);
         return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);

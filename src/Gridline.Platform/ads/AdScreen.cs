@@ -1,3 +1,4 @@
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Raylib_cs;
 
@@ -5,8 +6,10 @@ namespace Gridline.Platform.Ads;
 
 /// <summary>
 /// The full-screen advert over the game. As a world system it runs the advert's countdown on
-/// unscaled time at the start of every frame (so it goes on while the game is paused) and, with a
-/// window, reads the close button, Escape or Enter, gamepad B or A, and clicks on the card; as a
+/// unscaled time at the start of every frame, after the input system and before the UI (so it goes
+/// on while the game is paused, and the presses it answers are kept from the game), and reads
+/// the close button, Escape or Enter, gamepad B or A, and clicks on the card (through the input
+/// system when the world has one, so injected input works headless too); as a
 /// draw layer (order 1000, above the UI) it draws the card. Headless worlds run the same logic and
 /// draw nothing. Everything here happens on the main thread.
 /// </summary>
@@ -15,6 +18,7 @@ public sealed class AdScreen : IWorldSystem, IDrawLayer
     private readonly AdCardPainter painter = new();
     private Advert? advert;
     private AdSession? session;
+    private int beganFrame = -1;
 
     internal AdScreen(World world) => World = world;
 
@@ -22,7 +26,7 @@ public sealed class AdScreen : IWorldSystem, IDrawLayer
     public World World { get; }
 
     /// <inheritdoc/>
-    public int Order => -900;
+    public int Order => -950;
 
     /// <inheritdoc/>
     public int DrawOrder => 1000;
@@ -62,11 +66,18 @@ public sealed class AdScreen : IWorldSystem, IDrawLayer
     public void OnFrameStart(World world)
     {
         if (session == null) return;
-        if (!world.Headless && Raylib.IsWindowReady())
+        // The input system runs first in the frame, so its state is this frame's.
+        // The press that opened the advert (Enter on a button, read earlier in the same frame) must not close it too.
+        var input = world.GetService<InputSystem>();
+        AdScreenPress? press = world.Time.FrameCount == beganFrame ? null
+            : input != null ? AdScreenInput.Poll(input, Layout)
+            : !world.Headless && Raylib.IsWindowReady() ? AdScreenInput.Poll(Layout) : null;
+        // The advert on screen takes the frame's presses: Escape or Enter closing it must not also pause the game or press a button.
+        input?.ConsumePresses();
+        if (press is { } p)
         {
-            var press = AdScreenInput.Poll(Layout);
-            if (press.CardClicked) ClickCard();
-            if (press.Close && PressClose()) return;
+            if (p.CardClicked) ClickCard();
+            if (p.Close && PressClose()) return;
         }
         Apply(session.Tick(world.Time.UnscaledDeltaTime));
     }
@@ -91,6 +102,7 @@ public sealed class AdScreen : IWorldSystem, IDrawLayer
         if (session != null || IsDisposed) return false;
         advert = ad;
         session = new AdSession(ad.Format, ad.Seconds, ad.Creative);
+        beganFrame = World.Time.FrameCount;
         return true;
     }
 

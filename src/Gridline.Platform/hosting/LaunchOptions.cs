@@ -4,7 +4,7 @@ namespace Gridline.Platform.Hosting;
 
 /// <summary>
 /// The game's command line: <c>--scene NAME</c>, <c>--screenshot FILE</c>, <c>--frames N</c>,
-/// <c>--headless</c>, <c>--data-dir DIR</c> (also written <c>--name=value</c>). Any other
+/// <c>--headless</c>, <c>--data-dir DIR</c>, <c>--tour DIR</c> (also written <c>--name=value</c>). Any other
 /// <c>--name</c> or <c>--name=value</c> is kept in <see cref="Extra"/> for the systems that read it
 /// (for example <c>--ads=fail</c>). Registered as a world service by the executable.
 /// </summary>
@@ -27,6 +27,9 @@ public sealed class LaunchOptions
 
     /// <summary>Data folder given on the command line, or null.</summary>
     public string? DataDir { get; private set; }
+
+    /// <summary>Folder to save the screenshot tour's pictures in (<c>--tour DIR</c>), or null for no tour.</summary>
+    public string? TourDir { get; private set; }
 
     /// <summary>Options the executable does not know, without their dashes; flags have an empty value.</summary>
     public IReadOnlyDictionary<string, string> Extra => extra;
@@ -75,6 +78,7 @@ public sealed class LaunchOptions
                 case "screenshot":
                 case "frames":
                 case "data-dir":
+                case "tour":
                     var value = inline ?? (i + 1 < args.Count && !IsOption(args[i + 1]) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -88,6 +92,11 @@ public sealed class LaunchOptions
                     else o.extra[body] = inline ?? string.Empty;
                     break;
             }
+        }
+        if (o.Headless && o.TourDir != null)
+        {
+            o.errors.Add("--tour needs a window; ignored with --headless");
+            o.TourDir = null;
         }
         if (o.Headless && o.ScreenshotPath != null)
         {
@@ -111,6 +120,9 @@ public sealed class LaunchOptions
                 break;
             case "data-dir":
                 DataDir = value;
+                break;
+            case "tour":
+                TourDir = value;
                 break;
             case "frames":
                 if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) Frames = n;

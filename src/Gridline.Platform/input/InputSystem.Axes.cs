@@ -108,6 +108,21 @@ public sealed partial class InputSystem
         foreach (var (name, g) in groups) axesByName[name] = [.. g];
     }
 
+    /// <summary>
+    /// Hides this frame's presses and releases (keys, mouse and controller buttons, named buttons)
+    /// and typed text from everything that reads input after the call; what is held stays held.
+    /// An overlay that answered them (the advert screen) calls it so the game under it does not
+    /// act on them as well. Pointer presses on UI elements are not held back.
+    /// </summary>
+    public void ConsumePresses()
+    {
+        Array.Copy(current.Keys, previous.Keys, previous.Keys.Length);
+        Array.Copy(current.MouseButtons, previous.MouseButtons, previous.MouseButtons.Length);
+        Array.Copy(current.PadButtons, previous.PadButtons, previous.PadButtons.Length);
+        for (var i = 0; i < axes.Count; i++) axes[i].wasHeld = axes[i].held;
+        typed.Clear();
+    }
+
     private void UpdateAxes()
     {
         for (var i = 0; i < axes.Count; i++) UpdateAxis(axes[i]);

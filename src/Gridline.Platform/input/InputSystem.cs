@@ -84,14 +84,15 @@ public sealed partial class InputSystem : IWorldSystem
                 Log.Warning("Input: the window library is not available (" + ex.Message + "); reading virtual devices only");
             }
         }
-        MergeVirtual();
         if (!current.HasFocus)
         {
             // A window in the background must not keep a key held that was released elsewhere.
+            // Only the window's own devices: keys injected by a script stay as the script set them.
             var position = current.MousePosition;
             current.ClearButtons();
             current.MousePosition = position;
         }
+        MergeVirtual();
         UpdateKeyTimes();
         UpdateAxes();
         UpdateTouches();

@@ -11,11 +11,12 @@ public sealed class HostingOptionsTests
     [Fact]
     public void The_command_line_gives_known_options_and_keeps_the_rest()
     {
-        var o = LaunchOptions.Parse(["--scene", "Garage", "--screenshot=shot.png", "--frames", "12", "--data-dir", "/tmp/g", "--ads=fail", "--verbose"]);
+        var o = LaunchOptions.Parse(["--scene", "Garage", "--screenshot=shot.png", "--frames", "12", "--data-dir", "/tmp/g", "--tour", "shots", "--ads=fail", "--verbose"]);
         Assert.Equal("Garage", o.Scene);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(12, o.Frames);
         Assert.Equal("/tmp/g", o.DataDir);
+        Assert.Equal("shots", o.TourDir);
         Assert.False(o.Headless);
         Assert.True(o.TryGetOption("ads", out var ads) && ads == "fail");
         Assert.True(o.Has("verbose"));
@@ -29,12 +30,15 @@ public sealed class HostingOptionsTests
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; ignored with --headless")]
+    [InlineData(new[] { "--headless", "--tour", "shots" }, "--tour needs a window; ignored with --headless")]
+    [InlineData(new[] { "--tour" }, "--tour needs a value")]
     public void Bad_values_are_reported_and_ignored(string[] args, string error)
     {
         var o = LaunchOptions.Parse(args);
         Assert.Contains(error, o.Errors);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.TourDir);
     }
 
     [Theory]

@@ -1,0 +1,220 @@
+using Gridline.Game.Content;
+using Gridline.Platform.Ads;
+using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Hosting;
+using Gridline.Platform.Input;
+using Gridline.Platform.Rendering;
+using Gridline.Platform.Scene;
+using Gridline.Platform.Services;
+
+namespace Gridline.Scripted;
+
+/// <summary>
+/// <c>--tour DIR</c>: plays through every scene and race state of the game with injected input, in
+/// the window, and saves a picture of each into DIR (01-logo.png, 02-main-menu.png, …). It plays on
+/// the <c>--data-dir</c> folder when one is given, else on a fresh folder it deletes afterwards, so
+/// a player's progress is never touched.
+/// </summary>
+internal static class ScreenshotTour
+{
+    /// <summary>The pictures the tour takes, in order (file names without ".png").</summary>
+    public static readonly string[] Shots =
+    [
+        "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "05-open-map",
+        "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
+        "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
+    ];
+
+    /// <summary>Runs the tour; 0 when every picture was saved.</summary>
+    public static int Run(LaunchOptions options, IReadOnlyList<string> args)
+    {
+        var folder = Path.GetFullPath(options.TourDir!);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error("Tour: cannot make the picture folder " + folder + ": " + e.Message);
+            return Program.TourFailed;
+        }
+        var scratch = options.DataDir == null ? Path.Combine(Path.GetTempPath(), "gridline-tour-" + Guid.NewGuid().ToString("N")) : null;
+        string[] runArgs = scratch == null ? [.. args] : [.. args, "--data-dir", scratch];
+        try
+        {
+            using var services = PlatformServices.Start(runArgs);
+            return RunInWindow(LaunchOptions.Parse(runArgs), services, folder);
+        }
+        finally
+        {
+            if (scratch != null) TryDelete(scratch);
+        }
+    }
+
+    private static int RunInWindow(LaunchOptions options, PlatformServices services, string folder)
+    {
+        using var host = new WindowHost(new WindowSettings { VSync = false, Resizable = false });
+        if (!host.Open())
+        {
+            Log.Error("Tour: no window could be opened");
+            return Program.NoWindow;
+        }
+        var world = new World();
+        try
+        {
+            GameBootstrap.Install(world, options, services);
+            var tour = new TourSession(host, world);
+            // The tour runs faster than real time: adverts (as --ads= sets them) keep to the game's clock.
+            using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null));
+            host.Attach(world);
+            GameBootstrap.ApplySettings(world);
+            world.Step(0f);
+            var saved = 0;
+            try
+            {
+                foreach (var (name, picture) in Visit(tour))
+                {
+                    if (!Save(picture, Path.Combine(folder, name + ".png"))) return Program.TourFailed;
+                    saved++;
+                }
+            }
+            catch (ScriptStepFailedException e)
+            {
+                Log.Error("Tour: stopped before the picture '" + Shots[Math.Min(saved, Shots.Length - 1)] + "': " + e.Message);
+                return Program.TourFailed;
+            }
+            if (saved != Shots.Length)
+            {
+                Log.Error("Tour: " + saved + " of " + Shots.Length + " pictures were taken");
+                return Program.TourFailed;
+            }
+            Log.Info("Tour: " + saved + " pictures saved in " + folder);
+            return 0;
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
+    /// <summary>The tour itself: each step brings the game to a scene or state and yields its picture.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> Visit(TourSession game)
+    {
+        var player = new ScriptedPlayer(game, line => Log.Info("Tour: " + line));
+        game.Until(() => game.Scene == SceneNames.Logo, 1f, "the logo");
+        game.RunFor(1.6f);
+        yield return (Shots[0], game.Shot());
+
+        player.SkipLogo();
+        game.RunFor(1f);
+        yield return (Shots[1], game.Shot());
+
+        player.ChooseMenuEntry("SETTINGS");
+        game.RunFor(0.5f);
+        yield return (Shots[2], game.Shot());
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+
+        player.ChooseMenuEntry("FREE RIDE");
+        game.Until(() => LoadingShown(game.World), 2f, "the loading screen");
+        yield return (Shots[3], game.Shot());
+
+        player.ArriveOnTheOpenMap();
+        yield return (Shots[4], game.Shot());
+
+        player.ResetCar();
+        player.DriveIntoMarker(MapRoutes.TimeTrial(), RaceType.TimeTrial);
+        yield return (Shots[5], game.Shot());
+
+        player.PressAgree();
+        game.RunFor(0.4f);
+        yield return (Shots[6], game.Shot());
+        player.WaitForTheStart();
+
+        using (var driver = player.RaceDriver())
+        {
+            game.RunFor(3f);
+            yield return (Shots[7], game.Shot());
+            game.Until(() => ScriptedPlayer.State is RaceState.Finish or RaceState.Fail, 120f, "the race ends");
+        }
+        ScriptedSession.Check(ScriptedPlayer.State == RaceState.Finish, "the sprint to be won");
+        game.RunFor(0.6f);
+        yield return (Shots[8], game.Shot());
+
+        player.OpenDoublePrizeAdvert();
+        game.RunFor(0.6f);
+        yield return (Shots[9], game.Shot());
+        player.WatchAdvertAndClose();
+        player.WaitForTheDoubledPrize();
+        player.Continue();
+        game.RunFor(0.5f);
+
+        // The beach rush is lost by waiting on the start line until its time runs out.
+        player.ResetCar();
+        player.DriveIntoMarker(MapRoutes.TimeRush(), RaceType.TimeRush);
+        player.Agree();
+        player.WaitToFail(120f);
+        game.RunFor(0.6f);
+        yield return (Shots[10], game.Shot());
+        player.Continue();
+        game.RunFor(0.5f);
+
+        // A few seconds into the ring road classic the racers list shows the field; Q quits the race.
+        player.ResetCar();
+        player.DriveIntoMarker(MapRoutes.Classic(), RaceType.Classic);
+        player.Agree();
+        using (var driver = player.RaceDriver())
+        {
+            game.RunFor(6f);
+            yield return (Shots[11], game.Shot());
+        }
+        game.Tap(Key.Q);
+        ScriptedSession.Check(ScriptedPlayer.State == RaceState.None, "Q to quit the running race");
+        player.CloseAnyAdvert();
+        game.RunFor(0.5f);
+
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        yield return (Shots[12], game.Shot());
+
+        game.Tap(Key.DownArrow);
+        game.Tap(Key.Return);
+        game.Until(() => game.Scene == SceneNames.Garage && GarageController.Instance?.CurrentCar != null, 15f, "the garage");
+        game.RunFor(1.5f);
+        yield return (Shots[13], game.Shot());
+
+        game.Tap(Key.Alpha6);
+        game.RunFor(0.5f);
+        yield return (Shots[14], game.Shot());
+    }
+
+    private static bool LoadingShown(World world)
+    {
+        var screens = new List<LoadingScreen>();
+        world.FindObjectsOfType(screens);
+        return screens.Exists(s => s.IsShown);
+    }
+
+    private static bool Save(FrameImage? picture, string path)
+    {
+        if (picture == null || !picture.SavePng(path))
+        {
+            Log.Error("Tour: the picture " + path + " could not be taken or saved");
+            return false;
+        }
+        Log.Info("Tour: saved " + path);
+        return true;
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Tour: the scratch data folder " + folder + " was left behind: " + e.Message);
+        }
+    }
+}
