@@ -90,8 +90,8 @@ public static partial class RaceHudBuilder
         fit.lineHeight = lineHeight;
         fit.bottom = 16f;
 
-        // Position in the top-right corner, the quit button under it.
-        var positionChip = Box(panel.Transform, "Position", Chip, new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(300f, 150f), ChipRadius);
+        // Position at the top centre, over the sky: the top-right corner holds the money.
+        var positionChip = Box(panel.Transform, "Position", Chip, new Vector2(0.5f, 0f), new Vector2(0f, Margin), new Vector2(300f, 150f), ChipRadius);
         Text(positionChip.Transform, "Position Title", "POSITION", 24f, Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(280f, 32f), bold: true);
         gui.playerPositionText = Text(positionChip.Transform, "Position Text", "1 / 1", 80f, Ink, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(280f, 96f), bold: true);

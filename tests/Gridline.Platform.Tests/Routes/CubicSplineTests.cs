@@ -209,8 +209,9 @@ public class CubicSplineTests
     {
         var route = new ClosedRoute();
         route.Build(Circle(50f, 40), smooth: true);
-        // The first pass compiles every query, so only the second one is measured.
-        var sum = Query(route, 100);
+        // An identical first pass compiles every branch the queries take (wrapped distances
+        // included), so only the second one is measured.
+        var sum = Query(route, 10_000);
         var before = GC.GetAllocatedBytesForCurrentThread();
         sum += Query(route, 10_000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
