@@ -12,4 +12,7 @@ public interface IRaceAds
 
     /// <summary>Shows a rewarded advert; <paramref name="onReward"/> runs when the reward is reported.</summary>
     void ShowAdsReward(Action onReward);
+
+    /// <summary>True while a shown advert may still report its reward (on screen, or just closed with its events on the way).</summary>
+    bool RewardPending => false;
 }

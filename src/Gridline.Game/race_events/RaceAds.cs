@@ -42,5 +42,7 @@ public static class RaceAds
         public bool HasAdsReward() => AdsManager.Instance?.HasAdsReward() ?? false;
 
         public void ShowAdsReward(Action onReward) => AdsManager.Instance?.ShowAdsReward(onReward);
+
+        public bool RewardPending => AdsManager.Instance?.rewardedAds is { IsAlive: true, RewardPending: true };
     }
 }

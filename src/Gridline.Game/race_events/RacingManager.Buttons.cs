@@ -10,7 +10,12 @@ public sealed partial class RacingManager
     }
 
     /// <summary>Continue from the finish or fail panel.</summary>
-    public void OnBtnFinishRace() => LeaveRace();
+    public void OnBtnFinishRace()
+    {
+        // The prize is paid on leaving: a doubling advert whose reward is still on its way would be lost.
+        if (raceState == RaceState.Finish && RaceAds.Current is { RewardPending: true }) return;
+        LeaveRace();
+    }
 
     /// <summary>Quit the running race.</summary>
     public void OnBtnQuitRace() => LeaveRace();

@@ -150,6 +150,8 @@ internal sealed class FakeAds : IRaceAds
 
     public bool HasAdsReward() => Ready;
 
+    public bool RewardPending => pendingReward != null;
+
     public void ShowAdsReward(Action onReward)
     {
         shows++;

@@ -127,10 +127,15 @@ public sealed class OpenMapSceneTests : IDisposable
         var manager = RacingManager.Instance!;
         var site = manager.Racings.First(r => r.RaceInformation.RaceType == RaceType.TimeTrial);
         var gui = manager.RaceGui!;
+        // The hint and the free-money button belong to free ride: the race HUD takes their corners.
+        var freeRideOnly = host.World.Find("Free ride only")!;
         host.RunFor(1f);
+        Assert.True(freeRideOnly.ActiveSelf);
         Teleport(site.GameObject.Transform.Position + new Vector3(0f, 0.1f, 0f));
         Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Welcome, 1f));
         Assert.True(gui.welcomeRacePanel!.ActiveInHierarchy);
+        host.Step(1);
+        Assert.False(freeRideOnly.ActiveSelf);
         Assert.Same(site, manager.CurrentRacing);
 
         // Driving out again withdraws the offer; coming back offers it again.
@@ -149,6 +154,7 @@ public sealed class OpenMapSceneTests : IDisposable
         Assert.Equal(RaceState.Awake, manager.RaceState);
         Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Process, 3f));
         Assert.False(body.IsKinematic);
+        Assert.False(freeRideOnly.ActiveSelf);
 
         // Through the course's gates in order: the first time driven is the record, so the trial is won.
         var mode = Assert.IsType<TimeTrial>(site.BaseRace);
@@ -165,6 +171,8 @@ public sealed class OpenMapSceneTests : IDisposable
         Assert.Equal(GameState.Freeride, GameController.Instance.GameState);
         Assert.Equal(site.RaceInformation.RaceReward, PlayerMoney.Value);
         Assert.All(manager.Racings, r => Assert.True(r.GameObject.ActiveSelf));
+        host.Step(1);
+        Assert.True(freeRideOnly.ActiveSelf);
     }
 
     [Fact]

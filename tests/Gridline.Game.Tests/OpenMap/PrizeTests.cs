@@ -113,6 +113,25 @@ public sealed class PrizeTests : IDisposable
     }
 
     [Fact]
+    public void Continue_waits_for_a_reward_still_on_its_way_so_the_doubling_is_not_lost()
+    {
+        var ads = new FakeAds { Ready = true };
+        rig.Build(1);
+        RaceAds.Current = ads;
+        rig.StartRace(rig.Sites[0]);
+        rig.Manager.RaceState = RaceState.Finish;
+        rig.Hud!.doubleScore!.Click();
+        // The advert has closed but its reward has not been reported yet.
+        rig.Hud.win!.Click();
+        Assert.Equal(RaceState.Finish, rig.Manager.RaceState);
+        Assert.Equal(0, rig.Money);
+        ads.DeliverReward();
+        rig.Hud.win.Click();
+        Assert.Equal(RaceState.None, rig.Manager.RaceState);
+        Assert.Equal(2000, rig.Money);
+    }
+
+    [Fact]
     public void Doubling_without_a_selected_site_does_nothing()
     {
         rig.Build(1);

@@ -5,7 +5,7 @@ namespace Gridline.Game.Content;
 /// <summary>Shows its target only in free ride: hidden while a race is offered or running.</summary>
 public sealed class FreeRideOnly : Behaviour
 {
-    /// <summary>The object shown and hidden (a hint line).</summary>
+    /// <summary>The object shown and hidden (the hint line and the free-money button).</summary>
     public GameObject? target;
 
     /// <inheritdoc/>

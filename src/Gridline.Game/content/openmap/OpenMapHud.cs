@@ -4,7 +4,7 @@ using Gridline.Platform.UI;
 
 namespace Gridline.Game.Content;
 
-/// <summary>The free-ride screen: the money in the top right corner and the reset button in the bottom left.</summary>
+/// <summary>The free-ride screen: the money in the top right corner, the free-money button under it, the reset button in the bottom left.</summary>
 internal static class OpenMapHud
 {
     public static Label Build(World world)
@@ -22,17 +22,22 @@ internal static class OpenMapHud
         money.RectTransform.Stretch(84f, 0f, 24f, 0f);
         money.FontStyle = FontStyle.Bold;
 
+        // What only free ride shows: hidden while a race is offered or running, where the race
+        // HUD takes the corners (and an advert for money has no place mid-race).
+        var freeRide = Ui.Element(canvas.Transform, "Free ride only");
+        freeRide.Stretch(0f, 0f, 0f, 0f);
+        canvas.GameObject.AddComponent<FreeRideOnly>().target = freeRide.GameObject;
+
         // Free money for an advert, under the money, while an advert is ready.
-        ButtonFreeBuilder.Add(canvas.Transform, new Vector2(1f, 0f), new Vector2(-36f, 132f), 1000);
+        ButtonFreeBuilder.Add(freeRide.Transform, new Vector2(1f, 0f), new Vector2(-36f, 132f), 1000);
 
         var reset = Ui.Button(canvas.Transform, "Reset car  [R]", OnReset, new Vector2(300f, 84f), "Reset car");
         reset.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(36f, -32f), new Vector2(300f, 84f));
 
-        var help = Ui.Label(canvas.Transform, "Drive into a glowing marker to start a race", 28f, TextAnchor.UpperLeft,
+        var help = Ui.Label(freeRide.Transform, "Drive into a glowing marker to start a race", 28f, TextAnchor.UpperLeft,
             new Rgba(1f, 1f, 1f, 0.85f), "Hint");
         help.Shadow = true;
         help.RectTransform.Place(new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(900f, 50f));
-        canvas.GameObject.AddComponent<FreeRideOnly>().target = help.GameObject;
         return money;
     }
 
