@@ -18,11 +18,7 @@ public sealed class ClassicRace : CompetitiveRace
     /// <summary>Gives every present rival and then the player a fresh race clock.</summary>
     public void InitializeClassic()
     {
-        for (var i = 0; i < rivals.Count; i++)
-        {
-            if (EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
-        }
-        PlayerRacer?.InitializeClassic();
+        InitializeRaceClocks();
         isRecordSaved = false;
     }
 

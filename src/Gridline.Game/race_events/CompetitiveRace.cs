@@ -157,6 +157,16 @@ public abstract partial class CompetitiveRace : BaseRace
     /// <summary>Gives the player's racer its progress over the course (its first checkpoint lights up).</summary>
     public void InitializeRacePlayer() => PlayerRacer?.InitializeProgress(checkpoints, totalLaps);
 
+    /// <summary>Gives every present rival and then the player a fresh race clock.</summary>
+    protected void InitializeRaceClocks()
+    {
+        for (var i = 0; i < rivals.Count; i++)
+        {
+            if (EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
+        }
+        PlayerRacer?.InitializeClassic();
+    }
+
     /// <summary>Drops the player's race rules.</summary>
     public void UtilizeRacePlayer() => PlayerRacer?.Utilize();
 

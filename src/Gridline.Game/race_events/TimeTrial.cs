@@ -27,11 +27,7 @@ public sealed class TimeTrial : CompetitiveRace
     /// <summary>Gives every present rival and then the player a fresh race clock.</summary>
     public void InitializeClassic()
     {
-        for (var i = 0; i < rivals.Count; i++)
-        {
-            if (EngineObject.Alive(rivals[i])) rivals[i].InitializeClassic();
-        }
-        PlayerRacer?.InitializeClassic();
+        InitializeRaceClocks();
         isRecordSaved = false;
     }
 
