@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Gridline.Game.Content;
+using Gridline.Game.Tests.OpenMap;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
 using Gridline.Platform.Physics;
@@ -15,34 +16,28 @@ namespace Gridline.Game.Tests.Contests;
 /// Each contest on the real open map, headless, from its marker to the prize: a bot drives the
 /// player's car through the gamepad, as a player would.
 /// </summary>
-public sealed class OpenMapContestRunTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
+public sealed class OpenMapContestRunTests : IDisposable
 {
-    private readonly SettingsStore store = SettingsStore.CreateInMemory();
-    private readonly IDisposable prefs = Prefs.Use(SettingsStore.CreateInMemory());
-    private readonly LogCapture log = LogCapture.Start();
-    private readonly HeadlessHost host = new();
+    private readonly OpenMapSession session = new(load: false);
+    private readonly HeadlessHost host;
+    private readonly LogCapture log;
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
     private PadBot? bot;
+
+    public OpenMapContestRunTests(Xunit.Abstractions.ITestOutputHelper output)
+    {
+        this.output = output;
+        host = session.Host;
+        log = session.Log;
+    }
 
     private void Load()
     {
-        RaceAds.Current = null;
-        var scenes = SceneManager.Install(host.World);
-        GameScenes.Register(scenes);
-        Assert.True(scenes.LoadScene(OpenMapScene.Name));
-        host.Step(2);
+        session.Load();
         host.RunFor(1f);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
-        log.Dispose();
-        prefs.Dispose();
-        store.Dispose();
-    }
+    public void Dispose() => session.Dispose();
 
     private static GameObject Car => GameController.Instance!.PlayerCar!;
     private static RacingManager Manager => RacingManager.Instance!;

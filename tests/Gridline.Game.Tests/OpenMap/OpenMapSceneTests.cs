@@ -13,32 +13,19 @@ namespace Gridline.Game.Tests.OpenMap;
 /// <summary>The open-map scene itself, built headless with its physics: the car, the sites and a race driven through the real markers.</summary>
 public sealed class OpenMapSceneTests : IDisposable
 {
-    private readonly SettingsStore store = SettingsStore.CreateInMemory();
-    private readonly IDisposable prefs;
-    private readonly LogCapture log = LogCapture.Start();
-    private readonly HeadlessHost host = new();
+    private readonly OpenMapSession session = new();
+    private readonly HeadlessHost host;
+    private readonly SettingsStore store;
+    private readonly LogCapture log;
 
     public OpenMapSceneTests()
     {
-        prefs = Prefs.Use(store);
-        RaceAds.Current = null;
-        var scenes = SceneManager.Install(host.World);
-        GameScenes.Register(scenes);
-        Assert.True(scenes.LoadScene(OpenMapScene.Name));
-        // The scene is built at the end of the first frame and starts on the second.
-        host.Step(2);
+        host = session.Host;
+        store = session.Store;
+        log = session.Log;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
-        log.Dispose();
-        prefs.Dispose();
-        store.Dispose();
-    }
+    public void Dispose() => session.Dispose();
 
     private GameObject Car => GameController.Instance!.PlayerCar!;
 

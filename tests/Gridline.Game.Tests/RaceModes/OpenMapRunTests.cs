@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Gridline.Game.Content;
+using Gridline.Game.Tests.OpenMap;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
 using Gridline.Platform.Physics;
@@ -20,33 +21,19 @@ namespace Gridline.Game.Tests.RaceModes;
 /// </summary>
 public sealed class OpenMapRunTests : IDisposable
 {
-    private readonly SettingsStore store = SettingsStore.CreateInMemory();
-    private readonly IDisposable prefs;
-    private readonly LogCapture log = LogCapture.Start();
-    private readonly HeadlessHost host = new();
+    private readonly OpenMapSession session = new();
+    private readonly HeadlessHost host;
+    private readonly LogCapture log;
     private readonly ITestOutputHelper output;
 
     public OpenMapRunTests(ITestOutputHelper output)
     {
         this.output = output;
-        prefs = Prefs.Use(store);
-        RaceAds.Current = null;
-        var scenes = SceneManager.Install(host.World);
-        GameScenes.Register(scenes);
-        Assert.True(scenes.LoadScene(OpenMapScene.Name));
-        host.Step(2);
+        host = session.Host;
+        log = session.Log;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
-        log.Dispose();
-        prefs.Dispose();
-        store.Dispose();
-    }
+    public void Dispose() => session.Dispose();
 
     private static RacingManager Manager => RacingManager.Instance!;
     private static GameObject Car => GameController.Instance!.PlayerCar!;
