@@ -1,4 +1,5 @@
 using Gridline.Platform.Diagnostics;
+using Gridline.TestSupport;
 
 namespace Gridline.Game.Tests.Hud;
 
@@ -171,12 +172,11 @@ public sealed class HudLineTests : IDisposable
             rig.Step();
         }
 
-        // A first run over the same values compiles every branch the lines take (more laps,
-        // longer numbers), so only the second one is measured.
-        for (var i = 0; i < 330; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 30; i < 330; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        for (var i = 0; i < 30; i++) Frame(i);
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 30; i < 330; i++) Frame(i);
+        }));
         Assert.Equal("Time : 00:05.48", gui.racingTimeText!.Text);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Physics;
 
@@ -45,8 +46,6 @@ public class PairSetTests
         var (slots, pairs) = scene.Physics.jitter.DynamicTree.HashSetInfo;
         Assert.Equal(0, pairs);
         Assert.Equal(PairSetTrim.MinimumSlots, slots);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Run(1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => scene.Run(0.5f)));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Physics;
 
@@ -80,15 +81,16 @@ public class QueryTests
             scene.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitX, out hit);
             scene.Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 0), 2f, overlaps);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit);
-            scene.Physics.RaycastNonAlloc(new Vector3(30, 0, 0), -Vector3.UnitX, results);
-            scene.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitX, out hit);
-            scene.Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 0), 2f, overlaps);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out hit);
+                scene.Physics.RaycastNonAlloc(new Vector3(30, 0, 0), -Vector3.UnitX, results);
+                scene.Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitX, out hit);
+                scene.Physics.OverlapSphereNonAlloc(new Vector3(10, 0, 0), 2f, overlaps);
+            }
+        }));
     }
 
     [Fact]

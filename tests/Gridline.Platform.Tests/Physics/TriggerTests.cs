@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Physics;
 
@@ -161,13 +162,11 @@ public class TriggerTests
         var counter = box.GameObject.AddComponent<Counter>();
         var car = TestCars.Build(scene.World, new Vector3(10, 0.05f, 0), Quaternion.Identity);
         scene.Run(2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var triggers = counter.TriggerStays;
         var collisions = counter.CollisionStays;
-        scene.Steps(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(200, counter.TriggerStays - triggers);
-        Assert.Equal(200, counter.CollisionStays - collisions);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => scene.Steps(200)));
+        Assert.Equal(600, counter.TriggerStays - triggers);
+        Assert.Equal(600, counter.CollisionStays - collisions);
         Assert.True(car.FrontLeft.IsGrounded);
     }
 

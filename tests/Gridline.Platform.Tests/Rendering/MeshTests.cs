@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Rendering;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Rendering;
 
@@ -128,14 +129,15 @@ public sealed class MeshTests
         m.SetVertices(verts);
         m.SetTriangles(tris);
         m.SetColors(colors);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            verts[i].X = i;
-            m.SetVertices(verts);
-            m.SetColors(colors);
-            m.SetTriangles(tris);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10; i++)
+            {
+                verts[i].X += 1f;
+                m.SetVertices(verts);
+                m.SetColors(colors);
+                m.SetTriangles(tris);
+            }
+        }));
     }
 }

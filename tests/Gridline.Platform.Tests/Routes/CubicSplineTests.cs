@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridline.Platform.Routes;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 using static Gridline.Platform.Tests.Routes.Shapes;
 
 namespace Gridline.Platform.Tests.Routes;
@@ -209,14 +210,8 @@ public class CubicSplineTests
     {
         var route = new ClosedRoute();
         route.Build(Circle(50f, 40), smooth: true);
-        // An identical first pass compiles every branch the queries take (wrapped distances
-        // included), so only the second one is measured.
-        var sum = Query(route, 10_000);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        sum += Query(route, 10_000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        var sum = Vector3.Zero;
+        Assert.Equal(0, SteadyAllocation.Bytes(() => sum += Query(route, 10_000)));
         Assert.True(float.IsFinite(sum.X));
     }
 

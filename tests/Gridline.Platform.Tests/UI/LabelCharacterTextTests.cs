@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.UI;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.UI;
 
@@ -59,9 +60,10 @@ public class LabelCharacterTextTests
         }
 
         for (var i = 0; i < 20; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 20; i < 220; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 20; i < 220; i++) Frame(i);
+        }));
         Assert.Equal("Time : 219", label.Text);
     }
 }

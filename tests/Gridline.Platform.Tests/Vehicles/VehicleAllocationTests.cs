@@ -1,6 +1,7 @@
 using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Vehicles;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Vehicles;
 
@@ -37,10 +38,7 @@ public sealed class VehicleAllocationTests
         scene.Input.Virtual.Press(Key.LeftArrow);
         // Long enough for every one-time cache the drive touches (shared with other tests) to fill.
         scene.Steps(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Steps(300);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => scene.Steps(100)));
         Assert.True(player.CurrentSpeed > 20f);
     }
 }
