@@ -4,6 +4,7 @@ using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Storage;
 using Gridline.Platform.UI;
+using Gridline.TestSupport;
 
 namespace Gridline.Game.Tests.Garage;
 
@@ -219,9 +220,7 @@ public sealed class GarageSceneTests : IDisposable
         rig.Open();
         rig.Front.Input.Virtual.Press(Key.RightArrow);
         rig.Front.Step(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Front.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rig.Front.Step(40)));
         rig.Front.Input.Virtual.Release(Key.RightArrow);
     }
 }

@@ -4,6 +4,7 @@ using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
+using Gridline.TestSupport;
 using Image = Gridline.Platform.UI.Image;
 
 namespace Gridline.Game.Tests.Minimap;
@@ -144,9 +145,7 @@ public sealed class MinimapBuilderTests : IDisposable
         }
 
         Drive(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Drive(70)));
     }
 
     [Fact]

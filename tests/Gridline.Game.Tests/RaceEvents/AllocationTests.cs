@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.TestSupport;
 
 namespace Gridline.Game.Tests.RaceEvents;
 
@@ -30,8 +31,10 @@ public class AllocationTests
         }
 
         Frame(0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i < 200; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var frame = 1;
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 70; i++) Frame(frame++);
+        }));
     }
 }

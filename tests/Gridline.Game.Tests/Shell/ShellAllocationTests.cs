@@ -1,3 +1,4 @@
+using Gridline.TestSupport;
 namespace Gridline.Game.Tests.Shell;
 
 public class ShellAllocationTests
@@ -18,9 +19,10 @@ public class ShellAllocationTests
         rig.Interstitial.MessageObserved = null;
         for (var i = 0; i < 30; i++) Frame(rig);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++) Frame(rig);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 100; i++) Frame(rig);
+        }));
         Assert.Equal(advertLoaded, rig.Manager.HasAdsReward());
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Game.Tests.Relay;
+using Gridline.TestSupport;
 
 namespace Gridline.Game.Tests.State;
 
@@ -20,9 +21,7 @@ public sealed class PickupAllocationTests
         Assert.Equal(1, heard);
         rig.Step(20);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rig.Step(70)));
         Assert.Equal(1, heard);
     }
 }
