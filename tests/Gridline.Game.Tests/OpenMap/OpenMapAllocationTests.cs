@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Game.Tests.OpenMap;
 
@@ -33,17 +34,13 @@ public sealed class OpenMapAllocationTests : IDisposable
         }
 
         Drive(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Drive(40)));
 
         rig.StartRace(rig.Sites[0]);
         mode.RaceStateAwake();
         mode.RaceStateProcess();
         Drive(5);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Drive(40)));
         Assert.True(mode.Elapsed > 1.5f);
     }
 

@@ -1,3 +1,4 @@
+using Gridline.TestSupport;
 namespace Gridline.Game.Tests.Racers;
 
 public sealed class RaceAllocationTests : IDisposable
@@ -16,10 +17,8 @@ public sealed class RaceAllocationTests : IDisposable
         // contact pairs as cars first meet gates and run side by side.
         rig.Step(1200);
         var gates = rig.Positions.Racers.Select(r => r.Progress!.CurrentCheckpointIndex + 4 * r.Progress.CurrentLap).ToArray();
-        var before = GC.GetAllocatedBytesForCurrentThread();
         // Rankings, gates passed, a lap completed, and the HUD's lines rewritten every frame.
-        rig.Step(900);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = SteadyAllocation.Bytes(() => rig.Step(300));
         var after = rig.Positions.Racers.Select(r => r.Progress!.CurrentCheckpointIndex + 4 * r.Progress.CurrentLap).ToArray();
         Assert.All(gates.Zip(after), p => Assert.True(p.Second >= p.First + 2, "each car passed gates while measured"));
         Assert.True(rig.Positions.Racers.Any(r => r.Progress!.CurrentLap == 2), "a lap was completed");
