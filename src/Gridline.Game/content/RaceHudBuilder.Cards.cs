@@ -58,7 +58,9 @@ public static partial class RaceHudBuilder
         var top = new Vector2(0.5f, 0f);
         Text(t, "Header", "RACE FAILED", 66f, Red, TextAnchor.MiddleCenter, top, new Vector2(0f, 40f), new Vector2(800f, 84f), bold: true);
         // The caption is the prize's child, so both hide when the race pays nothing.
-        var prize = Text(t, "Fail Prize", "0", 72f, Gold, TextAnchor.MiddleCenter, top, new Vector2(0f, 184f), new Vector2(800f, 90f), bold: true);
+        gui.failReasonText = Text(t, "Fail Reason", string.Empty, 32f, Ink, TextAnchor.MiddleCenter, top, new Vector2(0f, 116f), new Vector2(800f, 38f));
+        gui.failReasonText.GameObject.SetActive(false);
+        var prize = Text(t, "Fail Prize", "0", 72f, Gold, TextAnchor.MiddleCenter, top, new Vector2(0f, 198f), new Vector2(800f, 84f), bold: true);
         Text(prize.Transform, "Prize Title", "PRIZE", 26f, Muted, TextAnchor.MiddleCenter, top, new Vector2(0f, -40f), new Vector2(600f, 34f), bold: true);
         gui.failRewardText = prize;
         Text(t, "Hint", "Drive back to the marker to try again", 30f, Muted, TextAnchor.MiddleCenter, top, new Vector2(0f, 290f), new Vector2(800f, 44f));

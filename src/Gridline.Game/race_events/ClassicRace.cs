@@ -66,8 +66,9 @@ public sealed class ClassicRace : CompetitiveRace
             RaceRecord.SaveRecord(player.Time, isLessBetter: true, site.RaceInformation.RaceID);
             isRecordSaved = true;
         }
-        if (PlayerPlace(player) == 1) HandlePlayerFinished();
-        else HandlePlayerFailed();
+        var place = PlayerPlace(player);
+        if (place == 1) HandlePlayerFinished();
+        else FailWith(PlaceReason(place, totalRivals + 1));
     }
 
     /// <summary>
@@ -79,5 +80,12 @@ public sealed class ClassicRace : CompetitiveRace
         if (player == null) return -1;
         if (player.FinalPosition < 1 && player.IsFinishedLaps && PresentRivalCount() == 0) return 1;
         return player.FinalPosition;
+    }
+
+    /// <summary>"Finished 3rd of 4": the fail panel's reason for a lost classic race.</summary>
+    public static string PlaceReason(int place, int field)
+    {
+        var suffix = (place % 100) is 11 or 12 or 13 ? "th" : (place % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
+        return field > 0 && place > 0 ? "Finished " + place + suffix + " of " + field : "Not first over the line";
     }
 }

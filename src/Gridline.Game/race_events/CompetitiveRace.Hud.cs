@@ -55,6 +55,14 @@ public abstract partial class CompetitiveRace
         progress.IsRaceOver = true;
     }
 
+    /// <summary>Ends a running race as lost, telling the player why on the fail panel.</summary>
+    protected void FailWith(string reason)
+    {
+        if (RacingManager.Instance?.RaceState != RaceState.Process || PlayerProgress == null) return;
+        Gui()?.SetFailReason(reason);
+        HandlePlayerFailed();
+    }
+
     /// <summary>The HUD, or null.</summary>
     protected RaceGui? Gui() => EngineObject.Alive(raceGui) ? raceGui : null;
 }

@@ -106,7 +106,7 @@ public sealed class Knockout : CompetitiveRace, IKnockoutRace, IKnockoutField
         {
             isPlayerKicked = true;
             PlayerRacer?.ShowCurrentCheckpoint(false);
-            HandlePlayerFailed();
+            FailWith("Knocked out in last place");
         }
     }
 

@@ -37,6 +37,14 @@ public sealed partial class RaceGui
         failRewardText.Text = Amount(shown);
     }
 
+    /// <summary>Says on the fail panel why the race was lost; null or empty shows no reason.</summary>
+    public void SetFailReason(string? reason)
+    {
+        if (!failReasonText) return;
+        failReasonText.Text = reason ?? string.Empty;
+        failReasonText.GameObject.SetActive(!string.IsNullOrEmpty(reason));
+    }
+
     /// <summary>Shows the doubled prize on the finish panel and takes the double button away.</summary>
     public void DoubleScoreReward(int reward, RaceInfo raceInfo)
     {

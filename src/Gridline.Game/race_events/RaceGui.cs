@@ -40,6 +40,9 @@ public sealed partial class RaceGui : Behaviour
     /// <summary>Prize on the fail panel.</summary>
     public Label? failRewardText;
 
+    /// <summary>Why the race was lost, on the fail panel (empty when the mode gives no reason).</summary>
+    public Label? failReasonText;
+
     /// <summary>Race time line.</summary>
     public Label? racingTimeText;
 
@@ -95,6 +98,7 @@ public sealed partial class RaceGui : Behaviour
         if (btnQuitRace) btnQuitRace.Interactable = raceState == RaceState.Process;
         if (raceState == RaceState.Awake)
         {
+            SetFailReason(null);
             ShowLap(false);
             ShowTime(false);
             ShowPosition(false);

@@ -122,7 +122,7 @@ public sealed partial class TimeRush : CompetitiveRace
         if (!PlayerRacer!.TimeRushResult || player.IsRaceOver) return;
         // The line stops with the race: it must read the empty bank, not the last frame's hundredths.
         ShowTime();
-        HandlePlayerFailed();
+        FailWith("Out of time!");
     }
 
     /// <summary>Removes a rival out of time from the race and the ranking (its racers-list line stays as it was).</summary>

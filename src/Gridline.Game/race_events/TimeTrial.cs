@@ -90,7 +90,7 @@ public sealed class TimeTrial : CompetitiveRace
         if (isRecordSaved || site == null) return;
         // Decided once: the record store says whether this time is the best yet.
         if (RaceRecord.SaveRecord(player.Time, isLessBetter: true, site.RaceInformation.RaceID)) HandlePlayerFinished();
-        else HandlePlayerFailed();
+        else FailWith("No new best time");
         isRecordSaved = true;
     }
 }

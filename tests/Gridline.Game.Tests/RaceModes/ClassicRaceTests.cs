@@ -5,11 +5,11 @@ public sealed class ClassicRaceTests
 {
     // Three rivals and a prize of 1000: a place pays 1000 × (5 − place) ÷ 4.
     [Theory]
-    [InlineData(1, RaceState.Finish, 1000, true)]
-    [InlineData(2, RaceState.Fail, 750, false)]
-    [InlineData(3, RaceState.Fail, 500, false)]
-    [InlineData(4, RaceState.Fail, 250, false)]
-    public void The_finishing_place_decides_the_outcome_and_the_prize(int place, RaceState outcome, int paid, bool completed)
+    [InlineData(1, RaceState.Finish, 1000, true, "")]
+    [InlineData(2, RaceState.Fail, 750, false, "Finished 2nd of 4")]
+    [InlineData(3, RaceState.Fail, 500, false, "Finished 3rd of 4")]
+    [InlineData(4, RaceState.Fail, 250, false, "Finished 4th of 4")]
+    public void The_finishing_place_decides_the_outcome_and_the_prize(int place, RaceState outcome, int paid, bool completed, string reason)
     {
         using var rig = new ModeRig<ClassicRace>(RaceType.Classic, rivals: 3, laps: 1, gates: 4);
         rig.Start();
@@ -21,6 +21,9 @@ public sealed class ClassicRaceTests
         rig.Pass(rig.Player, rig.Gates, 1);
         Assert.Equal(outcome, rig.State);
         Assert.Equal(place, rig.PlayerProgress.FinalPosition);
+        // The fail panel says why; a won race leaves it empty.
+        Assert.Equal(reason, rig.Gui.failReasonText!.Text);
+        Assert.Equal(reason.Length > 0, rig.Gui.failReasonText.GameObject.ActiveSelf);
         for (var i = place - 1; i < 3; i++) rig.Pass(rig.Rival(i), rig.Gates, 1);
         // The player's clock stopped at the line.
         Assert.InRange(rig.PlayerProgress.Time, time, time + 0.1f);
@@ -109,4 +112,12 @@ public sealed class ClassicRaceTests
         Assert.Null(rig.Player.Progress);
         Assert.Equal(0f, rig.Record);
     }
+
+    [Theory]
+    [InlineData(2, 4, "Finished 2nd of 4")]
+    [InlineData(3, 6, "Finished 3rd of 6")]
+    [InlineData(11, 12, "Finished 11th of 12")]
+    [InlineData(21, 22, "Finished 21st of 22")]
+    [InlineData(0, 4, "Not first over the line")]
+    public void A_lost_place_reads_as_an_ordinal(int place, int field, string expected) => Assert.Equal(expected, ClassicRace.PlaceReason(place, field));
 }

@@ -18,6 +18,8 @@ public sealed class KnockoutTests
         rig.Pass(rig.Rival(0));
         Assert.Equal(RaceState.Fail, rig.State);
         Assert.True(rig.Mode.IsPlayerKicked);
+        Assert.Equal("Knocked out in last place", rig.Gui.failReasonText!.Text);
+        Assert.True(rig.Gui.failReasonText.GameObject.ActiveInHierarchy);
         Assert.Equal(3, rig.Mode.Rivals.Count);
         Assert.Null(rig.Player.MarkedCheckpoint);
         // Out is out: the next gate no longer counts.

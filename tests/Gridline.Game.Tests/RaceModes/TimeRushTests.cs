@@ -53,6 +53,7 @@ public sealed class TimeRushTests
             rig.Map.Host.RunFor(-left);
             Assert.True(bank.TimeIsOut);
             Assert.Equal(RaceState.Fail, rig.State);
+            Assert.Equal("Out of time!", rig.Gui.failReasonText!.Text);
             Assert.Null(rig.Player.MarkedCheckpoint);
         }
         var held = bank.CurrentTimeLeft;

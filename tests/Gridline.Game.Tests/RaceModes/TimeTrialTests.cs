@@ -23,6 +23,7 @@ public sealed class TimeTrialTests
         Assert.Equal(outcome, rig.State);
         Assert.Equal(time, rig.PlayerProgress.Time);
         Assert.True(rig.Mode.IsRecordSaved);
+        Assert.Equal(outcome == RaceState.Fail ? "No new best time" : string.Empty, rig.Gui.failReasonText!.Text);
         rig.Leave();
         Assert.Equal(paid, rig.Map.Money);
         Assert.Equal(after, rig.Record);
