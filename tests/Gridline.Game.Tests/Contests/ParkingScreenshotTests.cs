@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Gridline.Game.Content;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
@@ -134,46 +133,5 @@ public sealed class ParkingScreenshotTests(RenderWindowFixture window) : IDispos
         return hits;
     }
 
-    private Frame Capture(World world, int frames, string name) => window.Run(_ =>
-    {
-        using var prefs = Prefs.Use(store);
-        world.Headless = false;
-        Frame? shot = null;
-        try
-        {
-            for (var f = 0; f < frames; f++)
-            {
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                world.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                foreach (var layer in world.DrawLayers) layer.Draw(world);
-                if (f == frames - 1) shot = Grab(name);
-                Raylib.EndDrawing();
-            }
-        }
-        finally
-        {
-            world.Headless = true;
-        }
-        return shot!;
-    });
-
-    private static unsafe Frame Grab(string name)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
-        try
-        {
-            var bytes = new byte[img.Width * img.Height * 4];
-            Marshal.Copy((nint)img.Data, bytes, 0, bytes.Length);
-            Directory.CreateDirectory(WindowCapture.ShotFolder);
-            Raylib.ExportImage(img, Path.Combine(WindowCapture.ShotFolder, name));
-            return new Frame(img.Width, img.Height, bytes);
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
-        }
-    }
+    private Frame Capture(World world, int frames, string name) => window.Capture(world, frames, name, store, Raylib_cs.Color.Black);
 }

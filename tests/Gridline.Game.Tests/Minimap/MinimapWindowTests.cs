@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Gridline.Game.Content;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
@@ -63,30 +62,7 @@ public sealed class MinimapWindowTests(RenderWindowFixture window) : IDisposable
         return world;
     }
 
-    private Frame Capture(World world, int frames, string name) => window.Run(_ =>
-    {
-        using var prefs = Prefs.Use(store);
-        world.Headless = false;
-        Frame? shot = null;
-        try
-        {
-            for (var f = 0; f < frames; f++)
-            {
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                world.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                foreach (var layer in world.DrawLayers) layer.Draw(world);
-                if (f == frames - 1) shot = WindowCapture.Grab(name);
-                Raylib.EndDrawing();
-            }
-        }
-        finally
-        {
-            world.Headless = true;
-        }
-        return shot!;
-    });
+    private Frame Capture(World world, int frames, string name) => window.Capture(world, frames, name, store, Raylib_cs.Color.Black);
 
     private static EnemyMinimapIconManager Rival(World world, MinimapManager minimap, Vector3 at)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Gridline.Game.Content;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
@@ -73,35 +72,7 @@ public sealed class RaceScreenshotTests(RenderWindowFixture window) : IDisposabl
     }
 
     /// <summary>Steps the world in the window (with the rig's settings store on the window's thread), drawing each frame, and grabs the last.</summary>
-    private Frame Capture(int frames, string name)
-    {
-        var world = rig.World;
-        var store = rig.Map.Store;
-        return window.Run(_ =>
-        {
-            using var prefs = Prefs.Use(store);
-            world.Headless = false;
-            try
-            {
-                Frame? shot = null;
-                for (var f = 0; f < frames; f++)
-                {
-                    world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    world.Step(1f / 60f);
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(new Raylib_cs.Color(120, 160, 200, 255));
-                    foreach (var layer in world.DrawLayers) layer.Draw(world);
-                    if (f == frames - 1) shot = WindowCapture.Grab(name);
-                    Raylib.EndDrawing();
-                }
-                return shot!;
-            }
-            finally
-            {
-                world.Headless = true;
-            }
-        });
-    }
+    private Frame Capture(int frames, string name) => window.Capture(rig.World, frames, name, rig.Map.Store, new Raylib_cs.Color(120, 160, 200, 255));
 
     private static void Scenery(World world)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
@@ -40,29 +39,7 @@ public sealed class FrontEndWindowTests(RenderWindowFixture window) : IDisposabl
     }
 
     /// <summary>Steps the rig's world in the window (with its settings store on the window's thread) and grabs the last frame.</summary>
-    private Frame Capture(int frames, string name)
-    {
-        var world = rig.World;
-        var store = rig.Store;
-        return window.Run(_ =>
-        {
-            using var prefs = Prefs.Use(store);
-            world.Headless = false;
-            Frame? shot = null;
-            for (var f = 0; f < frames; f++)
-            {
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                world.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                foreach (var layer in world.DrawLayers) layer.Draw(world);
-                if (f == frames - 1) shot = WindowCapture.Grab(name);
-                Raylib.EndDrawing();
-            }
-            world.Headless = true;
-            return shot!;
-        });
-    }
+    private Frame Capture(int frames, string name) => window.Capture(rig.World, frames, name, rig.Store, Raylib_cs.Color.Black);
 
     private static UiRect RectOf(Component c) => c.GetComponent<RectTransform>()!.ScreenRect;
 

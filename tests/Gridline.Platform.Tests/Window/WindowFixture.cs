@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Storage;
 using Raylib_cs;
 
 namespace Gridline.Platform.Tests.Window;
@@ -23,22 +24,37 @@ public static class WindowCapture
     /// <summary>Where screenshots are written.</summary>
     public static string ShotFolder => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    /// <summary>Steps <paramref name="world"/> <paramref name="frames"/> times as a window host would, draws its layers and captures the last frame.</summary>
-    public static Frame Capture(this RenderWindowFixture window, World world, int frames = 2, string? saveAs = null) => window.Run(_ =>
+    /// <summary>
+    /// Steps <paramref name="world"/> <paramref name="frames"/> times as a window host would, draws its
+    /// layers over <paramref name="clear"/> (dark grey by default) and captures the last frame. With
+    /// <paramref name="store"/> the world reads that settings store on the window's thread; the world
+    /// goes back to headless afterwards, since the test thread steps it next.
+    /// </summary>
+    public static Frame Capture(this RenderWindowFixture window, World world, int frames = 2, string? saveAs = null,
+        SettingsStore? store = null, Raylib_cs.Color? clear = null) => window.Run(_ =>
     {
+        using var prefs = store != null ? Prefs.Use(store) : null;
+        var background = clear ?? new Raylib_cs.Color(30, 30, 30, 255);
         world.Headless = false;
-        Frame? shot = null;
-        for (var f = 0; f < frames; f++)
+        try
         {
-            world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(30, 30, 30, 255));
-            foreach (var layer in world.DrawLayers) layer.Draw(world);
-            if (f == frames - 1) shot = Grab(saveAs);
-            Raylib.EndDrawing();
+            Frame? shot = null;
+            for (var f = 0; f < frames; f++)
+            {
+                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(background);
+                foreach (var layer in world.DrawLayers) layer.Draw(world);
+                if (f == frames - 1) shot = Grab(saveAs);
+                Raylib.EndDrawing();
+            }
+            return shot!;
         }
-        return shot!;
+        finally
+        {
+            world.Headless = true;
+        }
     });
 
     /// <summary>Reads back what has been drawn so far this frame (call between BeginDrawing and EndDrawing), saving it as <paramref name="saveAs"/> when given.</summary>
