@@ -31,12 +31,7 @@ public static class RenderDemoScene
         var facade = res.Own(ProceduralTextures.Facade());
         var plane = res.Own(Mesh.CreatePlane(1f, 4));
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(18f, -161f, 0f);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.type = LightType.Directional;
-        sunLight.color = new Color(1f, 0.95f, 0.85f);
-        sunLight.intensity = 1.15f;
+        var sunLight = Light.CreateDirectional(world, "Sun", new Vector3(18f, -161f, 0f), new Color(1f, 0.95f, 0.85f), 1.15f);
 
         Flat(world, "Ground", plane, new Vector3(0f, 0f, 60f), new Vector3(500f, 1f, 500f),
             new Material(Color.White) { Name = "grass", MainTexture = grass, MainTextureScale = new Vector2(60f, 60f), Glossiness = 0.05f });

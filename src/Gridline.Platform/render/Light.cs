@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gridline.Platform.Scene;
 
 namespace Gridline.Platform.Rendering;
@@ -37,6 +38,33 @@ public sealed class Light : Component
 
     /// <summary>Kept for scene data; no shadows are drawn.</summary>
     public bool shadows;
+
+    /// <summary>A new object in <paramref name="world"/> lighting the scene from far away along the direction <paramref name="eulerAngles"/> (degrees) turn it to.</summary>
+    public static Light CreateDirectional(World world, string name, Vector3 eulerAngles, Color color, float intensity)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var go = world.CreateObject(name);
+        go.Transform.EulerAngles = eulerAngles;
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = color;
+        light.intensity = intensity;
+        return light;
+    }
+
+    /// <summary>A new object in <paramref name="world"/> at <paramref name="position"/> lighting its surroundings out to <paramref name="range"/> metres.</summary>
+    public static Light CreatePoint(World world, string name, Vector3 position, Color color, float intensity, float range)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var go = world.CreateObject(name);
+        go.Transform.Position = position;
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = color;
+        light.intensity = intensity;
+        light.range = range;
+        return light;
+    }
 
     internal override void OnLiveChanged(bool isLive)
     {

@@ -44,8 +44,8 @@ public static class MenuBackdrop
         car.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
 
         // Showroom lights over the turntable: a warm key light and a cool one behind.
-        PointLight(world, "Key light", CarPosition + new Vector3(2.5f, 4.5f, 3f), new Color(1f, 0.86f, 0.7f), 2.2f, 11f);
-        PointLight(world, "Rim light", CarPosition + new Vector3(-3f, 3.5f, -4f), new Color(0.45f, 0.6f, 1f), 1.6f, 10f);
+        Light.CreatePoint(world, "Key light", CarPosition + new Vector3(2.5f, 4.5f, 3f), new Color(1f, 0.86f, 0.7f), 2.2f, 11f);
+        Light.CreatePoint(world, "Rim light", CarPosition + new Vector3(-3f, 3.5f, -4f), new Color(0.45f, 0.6f, 1f), 1.6f, 10f);
         for (var i = 0; i < 8; i++) Lamp(world, 45f * i + 22.5f, 13f);
         Skyline(world, facade);
 
@@ -86,29 +86,8 @@ public static class MenuBackdrop
         settings.fogColor = new Color(0.6f, 0.38f, 0.38f);
         settings.sunFlareBrightness = 0.8f;
 
-        var sun = world.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(7f, -150f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.62f, 0.38f);
-        light.intensity = 1.05f;
-        var fill = world.CreateObject("Fill light");
-        fill.Transform.EulerAngles = new Vector3(35f, 40f, 0f);
-        var f = fill.AddComponent<Light>();
-        f.type = LightType.Directional;
-        f.color = new Color(0.45f, 0.55f, 1f);
-        f.intensity = 0.35f;
-    }
-
-    private static void PointLight(World world, string name, Vector3 at, Color colour, float intensity, float range)
-    {
-        var go = world.CreateObject(name);
-        go.Transform.Position = at;
-        var light = go.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = colour;
-        light.intensity = intensity;
-        light.range = range;
+        Light.CreateDirectional(world, "Sun", new Vector3(7f, -150f, 0f), new Color(1f, 0.62f, 0.38f), 1.05f);
+        Light.CreateDirectional(world, "Fill light", new Vector3(35f, 40f, 0f), new Color(0.45f, 0.55f, 1f), 0.35f);
     }
 
     private static void Lamp(World world, float bearing, float distance)

@@ -54,17 +54,11 @@ internal static class GarageShowroom
         settings.ambientSkyColor = new Color(0.42f, 0.42f, 0.5f);
         settings.ambientGroundColor = new Color(0.16f, 0.14f, 0.14f);
         settings.ambientIntensity = 0.9f;
-        var sun = world.CreateObject("Ceiling light");
-        sun.Transform.EulerAngles = new Vector3(62f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.97f, 0.92f);
-        light.intensity = 0.75f;
-        settings.sun = light;
-        PointLight(world, "Key light", Centre + new Vector3(3.5f, 5.5f, 4f), new Color(1f, 0.86f, 0.7f), 2.4f, 14f);
-        PointLight(world, "Rim light", Centre + new Vector3(-4f, 4.5f, -4.5f), new Color(0.5f, 0.65f, 1f), 1.8f, 13f);
-        PointLight(world, "Fill light", Centre + new Vector3(-5f, 3f, 5f), new Color(0.9f, 0.9f, 1f), 0.9f, 12f);
-        PointLight(world, "Back light", Centre + new Vector3(5f, 3f, -5f), new Color(1f, 0.7f, 0.45f), 0.9f, 12f);
+        settings.sun = Light.CreateDirectional(world, "Ceiling light", new Vector3(62f, -35f, 0f), new Color(1f, 0.97f, 0.92f), 0.75f);
+        Light.CreatePoint(world, "Key light", Centre + new Vector3(3.5f, 5.5f, 4f), new Color(1f, 0.86f, 0.7f), 2.4f, 14f);
+        Light.CreatePoint(world, "Rim light", Centre + new Vector3(-4f, 4.5f, -4.5f), new Color(0.5f, 0.65f, 1f), 1.8f, 13f);
+        Light.CreatePoint(world, "Fill light", Centre + new Vector3(-5f, 3f, 5f), new Color(0.9f, 0.9f, 1f), 0.9f, 12f);
+        Light.CreatePoint(world, "Back light", Centre + new Vector3(5f, 3f, -5f), new Color(1f, 0.7f, 0.45f), 0.9f, 12f);
     }
 
     private static void Walls(World world, SceneResources resources)
@@ -99,16 +93,5 @@ internal static class GarageShowroom
         go.Transform.LocalPosition = at;
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cylinder), material);
-    }
-
-    private static void PointLight(World world, string name, Vector3 at, Color colour, float intensity, float range)
-    {
-        var go = world.CreateObject(name);
-        go.Transform.Position = at;
-        var light = go.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = colour;
-        light.intensity = intensity;
-        light.range = range;
     }
 }

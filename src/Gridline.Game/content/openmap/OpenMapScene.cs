@@ -55,13 +55,7 @@ public static class OpenMapScene
         settings.fogMode = FogMode.ExponentialSquared;
         settings.fogDensity = 0.0022f;
         settings.fogColor = new Color(0.76f, 0.83f, 0.9f);
-        var sun = world.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(38f, -140f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 1.15f;
-        settings.sun = light;
+        settings.sun = Light.CreateDirectional(world, "Sun", new Vector3(38f, -140f, 0f), new Color(1f, 0.96f, 0.88f), 1.15f);
     }
 
     private static GameController Controller(World world, GameVehicles vehicles, Gridline.Platform.UI.Label moneyLabel)
