@@ -1,0 +1,28 @@
+namespace Gridline.Game.Tracks.Tests.Races;
+
+/// <summary>Each classic track raced headless from the grid to the results.</summary>
+public sealed class TrackRaceTests
+{
+    public static TheoryData<string> Tracks()
+    {
+        var data = new TheoryData<string>();
+        foreach (var t in TrackDesigns.All) data.Add(t.SceneName);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void A_race_runs_from_the_countdown_to_the_results(string scene)
+    {
+        using var s = new TrackSession();
+        s.Load(scene);
+        var design = TrackDesigns.Find(scene)!;
+        Assert.Equal(4, s.Racers().Count);
+        Assert.False(s.Player.Car.CanControl);
+        s.Autopilot();
+        Assert.True(s.Host.RunUntil(() => s.Results.IsShown, 400f), "the player finishes; lap " + s.Player.Laps.currentLap + ", distance " + s.Player.Tracker.progressDistance);
+        Assert.Equal(design.Laps + 1, s.Player.Laps.currentLap);
+        Assert.InRange(s.Results.rank, 1, 4);
+        Assert.True(s.Rank.isGameOver);
+    }
+}
