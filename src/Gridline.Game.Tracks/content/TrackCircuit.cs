@@ -98,7 +98,7 @@ internal static class TrackCircuit
         Ribbon(marks, route, w * 0.5f, w * 0.5f + 1.3f, 0.045f, kerbA, kerbB, 4f);
         Ribbon(marks, route, -w * 0.5f - 1.3f, -w * 0.5f, 0.045f, kerbA, kerbB, 4f);
         // Dashed centre line.
-        Ribbon(marks, route, -0.15f, 0.15f, 0.04f, new Color(0.9f, 0.88f, 0.8f), design.Road, 6f);
+        Ribbon(marks, route, -0.15f, 0.15f, 0.04f, new Color(0.9f, 0.88f, 0.8f), null, 6f);
         StartLine(marks, route, w);
         GridBoxes(marks, route, w);
         Show(world, res, "Road marks", marks, paint);
@@ -176,8 +176,8 @@ internal static class TrackCircuit
         world.CreateObject(name).AddComponent<MeshRenderer>().Set(mesh, material);
     }
 
-    // A band beside the centre line from offset a to b (right positive), in segments of alternating colour.
-    private static void Ribbon(MeshBuilder b, ClosedRoute route, float from, float to, float y, Color first, Color second, float segment)
+    // A band beside the centre line from offset a to b (right positive), in segments of alternating colour (or dashes, without a second).
+    private static void Ribbon(MeshBuilder b, ClosedRoute route, float from, float to, float y, Color first, Color? second, float segment)
     {
         var n = Math.Max(8, (int)MathF.Round(route.Length / segment));
         var step = route.Length / n;
@@ -188,7 +188,8 @@ internal static class TrackCircuit
             var p1 = route.GetRoutePoint((i + 1) * step);
             var r0 = Right(p0.Direction);
             var r1 = Right(p1.Direction);
-            var colour = i % 2 == 0 ? first : second;
+            if (i % 2 == 1 && second == null) continue;
+            var colour = i % 2 == 0 ? first : second!.Value;
             b.Quad(p0.Position + r0 * from + lift, p0.Position + r0 * to + lift, p1.Position + r1 * to + lift, p1.Position + r1 * from + lift, Vector3.UnitY, colour);
         }
     }

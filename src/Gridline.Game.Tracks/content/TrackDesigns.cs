@@ -27,7 +27,7 @@ public static class TrackDesigns
         new()
         {
             Number = 2, SceneName = "TrackDesert", Title = "DESERT", Slug = "desert", Theme = TrackTheme.Desert,
-            Blurb = "Long sweepers under the mesas; keep your foot down",
+            Blurb = "Long sweepers under the mesas, flat out all the way",
             CentreLine = P((0, 0), (0, 110), (35, 200), (130, 240), (230, 205), (255, 115), (200, 40), (225, -60), (185, -170), (95, -225), (20, -190), (0, -100)),
             Ground = new Color(0.82f, 0.55f, 0.33f), Road = new Color(0.3f, 0.27f, 0.26f), Sky = new Color(0.85f, 0.78f, 0.66f),
             Fog = 0.0016f, SunAngles = new Vector3(55f, -150f, 0f), Sun = new Color(1f, 0.92f, 0.78f), SunIntensity = 1.25f, Seed = 37,
@@ -39,7 +39,7 @@ public static class TrackDesigns
             Blurb = "Street circuit between the towers after dark",
             CentreLine = P((0, 0), (0, 90), (15, 125), (55, 135), (115, 130), (140, 105), (140, 40), (160, 10), (225, 0), (255, -25), (255, -95), (225, -125), (60, -130), (15, -115), (0, -70)),
             Ground = new Color(0.09f, 0.09f, 0.11f), Road = new Color(0.16f, 0.16f, 0.18f), Sky = new Color(0.04f, 0.05f, 0.11f),
-            Fog = 0.0035f, SunAngles = new Vector3(50f, 30f, 0f), Sun = new Color(0.45f, 0.55f, 0.85f), SunIntensity = 0.35f, Ambient = 0.45f, Seed = 41,
+            Fog = 0.0035f, SunAngles = new Vector3(50f, 30f, 0f), Sun = new Color(0.45f, 0.55f, 0.85f), SunIntensity = 0.5f, Ambient = 0.7f, Seed = 41,
             RivalSpeeds = [108f, 100f, 94f],
         },
     ];

@@ -39,7 +39,7 @@ public static class TrackScene
         names.Seed(design.Seed);
         RivalCars(world, design, route, names, routeObject);
 
-        var cam = Camera(world, route);
+        var cam = Camera(world, route, design.Theme == TrackTheme.NightCity, design.Sky);
         var spawnObject = world.CreateObject("Spawn points");
         spawnObject.SetActive(false);
         var spawn = spawnObject.AddComponent<SpawnPoints>();
@@ -118,13 +118,19 @@ public static class TrackScene
         settings.sun = Gridline.Platform.Rendering.Light.CreateDirectional(world, "Sun", design.SunAngles, design.Sun, design.SunIntensity);
     }
 
-    private static FollowCamera Camera(World world, Gridline.Platform.Routes.ClosedRoute route)
+    private static FollowCamera Camera(World world, Gridline.Platform.Routes.ClosedRoute route, bool night, Color sky)
     {
         var cam = world.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 62f;
         camera.farClipPlane = 1200f;
+        if (night)
+        {
+            // No daylight sky after dark: the fog's colour all round.
+            camera.clearFlags = CameraClearFlags.SolidColor;
+            camera.backgroundColor = sky;
+        }
         var p = route.GetRoutePoint(-40f);
         cam.Transform.SetPositionAndRotation(p.Position + new Vector3(0f, 4f, 0f) - p.Direction * 8f, MathX.LookRotation(p.Direction));
         var follow = cam.AddComponent<FollowCamera>();

@@ -215,7 +215,7 @@ internal sealed class TrackMaterials
         Road = new Material(Color.White) { Name = "road", MainTexture = asphalt, Glossiness = 0.14f };
         Paint = new Material(Color.White) { Name = "road paint", Glossiness = 0.2f };
         Matte = new Material(Color.White) { Name = "scenery", Glossiness = 0.05f };
-        Glow = new Material(Color.White, Shader.Unlit) { Name = "glow" };
+        Glow = new Material(Color.White, Shader.Unlit) { Name = "glow", DoubleSided = true };
         Sea = new Material(new Color(0.12f, 0.4f, 0.58f, 0.88f), Shader.Transparent) { Name = "sea", Glossiness = 0.9f };
     }
 

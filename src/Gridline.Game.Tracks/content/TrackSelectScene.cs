@@ -94,6 +94,7 @@ public static class TrackSelectScene
         blurb.RectTransform.Place(Vector2.Zero, new Vector2(24f, 304f), new Vector2(CardSize.X - 48f, 90f));
         blurb.WrapText = true;
         TrackHud.Text(card.Transform, "Best caption", "BEST", 24f, TrackHud.Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 410f), new Vector2(200f, 36f));
+        TrackHud.Text(card.Transform, "No trophy", "\u2014", 40f, TrackHud.Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(122f, 410f), new Vector2(84f, 40f));
         trophy = Ui.Image(card.Transform, Rgba.White, new Vector2(84f, 84f), "Trophy");
         trophy.RectTransform.Place(Vector2.Zero, new Vector2(110f, 390f), new Vector2(84f, 84f));
         trophy.PreserveAspect = true;
@@ -112,9 +113,13 @@ public static class TrackSelectScene
         race.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(CardSize.X - 48f, 76f));
         behaviour.raceButton = race;
 
-        var locked = TrackHud.Box(card.Transform, "Locked", new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, new Rgba(0.02f, 0.02f, 0.04f, 0.78f));
-        TrackHud.Text(locked.Transform, "Lock", "\u25A0 LOCKED", 44f, TrackHud.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(CardSize.X, 60f), bold: true);
-        TrackHud.Text(locked.Transform, "Lock hint", "Finish a new track to open", 24f, TrackHud.Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(CardSize.X, 40f));
+        // The lock covers the card below its map (dimmed) and keeps the track's name readable.
+        var locked = TrackHud.Box(card.Transform, "Locked", Vector2.Zero, Vector2.Zero, CardSize, new Rgba(0f, 0f, 0f, 0f));
+        TrackHud.Box(locked.Transform, "Map dim", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(CardSize.X - 24f, 214f), new Rgba(0.02f, 0.02f, 0.04f, 0.6f)).CornerRadius = 14f;
+        TrackHud.Box(locked.Transform, "Lock face", new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(CardSize.X - 4f, CardSize.Y - 232f), new Rgba(0.05f, 0.06f, 0.09f, 1f));
+        TrackHud.Text(locked.Transform, "Locked title", design.Title, 46f, TrackHud.Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 240f), new Vector2(CardSize.X - 48f, 60f), bold: true);
+        TrackHud.Text(locked.Transform, "Lock", "LOCKED", 44f, TrackHud.Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(CardSize.X, 60f), bold: true);
+        TrackHud.Text(locked.Transform, "Lock hint", "Finish a new track to open it", 24f, TrackHud.Muted, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(CardSize.X, 40f));
         locked.GameObject.SetActive(false);
         behaviour.lockOverlay = locked.GameObject;
         return card;

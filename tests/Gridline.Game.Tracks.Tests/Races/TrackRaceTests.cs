@@ -24,5 +24,6 @@ public sealed class TrackRaceTests
         Assert.Equal(design.Laps + 1, s.Player.Laps.currentLap);
         Assert.InRange(s.Results.rank, 1, 4);
         Assert.True(s.Rank.isGameOver);
+        Console.WriteLine(scene + " place " + s.Results.rank + " at " + s.World.Time.Time);
     }
 }
