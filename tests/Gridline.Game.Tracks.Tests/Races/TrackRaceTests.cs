@@ -15,6 +15,8 @@ public sealed class TrackRaceTests
     public void A_race_runs_from_the_countdown_to_the_results(string scene)
     {
         using var s = new TrackSession();
+        var events = new Platform.Services.AnalyticsLog(null);
+        using var scope = Platform.Services.Analytics.Use(events);
         s.Load(scene);
         var design = TrackDesigns.Find(scene)!;
         Assert.Equal(4, s.Racers().Count);
@@ -22,8 +24,14 @@ public sealed class TrackRaceTests
         s.Autopilot();
         Assert.True(s.Host.RunUntil(() => s.Results.IsShown, 400f), "the player finishes; lap " + s.Player.Laps.currentLap + ", distance " + s.Player.Tracker.progressDistance);
         Assert.Equal(design.Laps + 1, s.Player.Laps.currentLap);
+        Assert.Contains(scene + " - " + s.Results.rank + " place", events.Recent.Select(e => e.Name));
         Assert.InRange(s.Results.rank, 1, 4);
         Assert.True(s.Rank.isGameOver);
-        Console.WriteLine(scene + " place " + s.Results.rank + " at " + s.World.Time.Time);
+        Assert.Equal((5 - s.Results.rank) * 5000, s.Store.GetInt("PlayerMoney"));
+        Assert.Equal(1, s.Store.GetInt("FirstPlay" + design.Number));
+        Assert.Equal(1, s.Store.GetInt("TracksFinished"));
+        // The player's car rolls out without power; the rivals drive on.
+        Assert.False(s.Player.Car.CanControl);
+        Assert.False(s.Player.Car.EngineRunning);
     }
 }
