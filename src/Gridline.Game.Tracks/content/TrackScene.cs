@@ -80,7 +80,7 @@ public static class TrackScene
         spawnObject.SetActive(true);
         rankObject.SetActive(true);
         start.SetActive(true);
-        PauseMenu.Create(world);
+        PauseMenu.Create(world, TrackSelectScene.Name, "TRACKS");
     }
 
     private static void RivalCars(World world, TrackDesign design, Gridline.Platform.Routes.ClosedRoute route, RacerName names, Gridline.Platform.Routes.WaypointRoute path)
