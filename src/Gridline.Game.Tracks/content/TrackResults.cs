@@ -10,7 +10,7 @@ using Gridline.Platform.UI;
 /// </summary>
 internal static class TrackResults
 {
-    private static readonly Vector2 Size = new(760f, 640f);
+    private static readonly Vector2 Size = new(760f, 720f);
 
     public static GameOver Build(World world, TrackDesign design, Action leave)
     {
