@@ -57,25 +57,10 @@ internal static class TrackHud
     }
 
     /// <summary>A rounded card placed at <paramref name="anchor"/> of its parent.</summary>
-    public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Rgba? colour = null)
-    {
-        var img = Ui.Image(parent, colour ?? Card, size, name);
-        img.RectTransform.Place(anchor, offset, size);
-        img.CornerRadius = 20f;
-        img.RaycastTarget = false;
-        return img;
-    }
+    public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Rgba? colour = null) =>
+        RaceHudStyle.Box(parent, name, colour ?? Card, anchor, offset, size, 20f);
 
     /// <summary>A shadowed label placed at <paramref name="anchor"/> of its parent.</summary>
-    public static Label Text(Transform parent, string name, string text, float size, Rgba colour, TextAnchor align, Vector2 anchor, Vector2 offset, Vector2 box, bool bold = false)
-    {
-        var label = Ui.Label(parent, text, size, align, colour, name);
-        label.RectTransform.Place(anchor, offset, box);
-        label.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
-        label.WrapText = false;
-        label.Shadow = true;
-        label.ShadowColor = new Rgba(0f, 0f, 0f, 0.55f);
-        label.ShadowOffset = new Vector2(0f, MathF.Max(2f, size * 0.05f));
-        return label;
-    }
+    public static Label Text(Transform parent, string name, string text, float size, Rgba colour, TextAnchor align, Vector2 anchor, Vector2 offset, Vector2 box, bool bold = false) =>
+        RaceHudStyle.Text(parent, name, text, size, colour, align, anchor, offset, box, bold);
 }
