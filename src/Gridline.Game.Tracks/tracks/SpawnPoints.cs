@@ -25,13 +25,13 @@ public sealed class SpawnPoints : Behaviour
     public GameObject? playerCar;
 
     /// <summary>The world's spawner, or null.</summary>
-    public static SpawnPoints? Instance => TrackInstances.Get<SpawnPoints>();
+    public static SpawnPoints? Instance => World.CurrentInstance<SpawnPoints>();
 
     /// <inheritdoc/>
-    protected override void Awake() => TrackInstances.Claim(this);
+    protected override void Awake() => World?.Instances.ClaimOrDestroy(this, "Multiple SpawnPoints instances found!");
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => TrackInstances.Release(this);
+    protected override void OnDestroy() => World?.Instances.Release(this);
 
     /// <inheritdoc/>
     protected override void Start() => Spawn();

@@ -115,12 +115,12 @@ public sealed class SpawnAndNamesTests
         var other = b.World.CreateObject("Spawner B").AddComponent<SpawnPoints>();
         var copy = a.World.CreateObject("Spawner copy").AddComponent<SpawnPoints>();
         a.Host.Step();
-        Assert.Same(first, TrackInstances.Get<SpawnPoints>(a.World));
-        Assert.Same(other, TrackInstances.Get<SpawnPoints>(b.World));
+        Assert.Same(first, a.World.Instances.Get<SpawnPoints>());
+        Assert.Same(other, b.World.Instances.Get<SpawnPoints>());
         Assert.False(copy.GameObject.IsAlive);
         Assert.True(a.Logged(LogLevel.Error, "Multiple SpawnPoints instances found!"));
         a.World.Destroy(first.GameObject);
         a.Host.Step();
-        Assert.Null(TrackInstances.Get<SpawnPoints>(a.World));
+        Assert.Null(a.World.Instances.Get<SpawnPoints>());
     }
 }
