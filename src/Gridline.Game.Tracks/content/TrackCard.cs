@@ -3,7 +3,8 @@ using Gridline.Platform.UI;
 
 /// <summary>
 /// One track's card on the selection: its race button starts the track (and clears the map's
-/// "new" marker); while the level's button is hidden the card shows its lock instead.
+/// "new" marker); while the level's button is hidden the card shows its lock instead, and a dash
+/// while the track has no trophy.
 /// </summary>
 public sealed class TrackCard : Behaviour, ICancelHandler
 {
@@ -15,6 +16,9 @@ public sealed class TrackCard : Behaviour, ICancelHandler
 
     /// <summary>Shown while the race button is hidden.</summary>
     public GameObject? lockOverlay;
+
+    /// <summary>The track's best trophy, and the dash shown in its place while there is none.</summary>
+    public GameObject? trophy, noTrophy;
 
     /// <summary>The selection's level manager.</summary>
     public LevelManager? levels;
@@ -42,5 +46,7 @@ public sealed class TrackCard : Behaviour, ICancelHandler
     {
         var locked = !raceButton || !raceButton!.GameObject.ActiveSelf;
         if (lockOverlay && lockOverlay!.ActiveSelf != locked) lockOverlay.SetActive(locked);
+        var none = !trophy || !trophy!.ActiveSelf;
+        if (noTrophy && noTrophy!.ActiveSelf != none) noTrophy.SetActive(none);
     }
 }

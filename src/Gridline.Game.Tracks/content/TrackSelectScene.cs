@@ -94,7 +94,7 @@ public static class TrackSelectScene
         blurb.RectTransform.Place(Vector2.Zero, new Vector2(24f, 304f), new Vector2(CardSize.X - 48f, 90f));
         blurb.WrapText = true;
         TrackHud.Text(card.Transform, "Best caption", "BEST", 24f, TrackHud.Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 410f), new Vector2(200f, 36f));
-        TrackHud.Text(card.Transform, "No trophy", "\u2014", 40f, TrackHud.Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(122f, 410f), new Vector2(84f, 40f));
+        var dash = TrackHud.Text(card.Transform, "No trophy", "\u2014", 40f, TrackHud.Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(122f, 410f), new Vector2(84f, 40f));
         trophy = Ui.Image(card.Transform, Rgba.White, new Vector2(84f, 84f), "Trophy");
         trophy.RectTransform.Place(Vector2.Zero, new Vector2(110f, 390f), new Vector2(84f, 84f));
         trophy.PreserveAspect = true;
@@ -108,6 +108,8 @@ public static class TrackSelectScene
         var behaviour = card.GameObject.AddComponent<TrackCard>();
         behaviour.trackNumber = design.Number;
         behaviour.levels = levels;
+        behaviour.trophy = trophy.GameObject;
+        behaviour.noTrophy = dash.GameObject;
         behaviour.travel = travel;
         race = MenuButton.Create(card.Transform, "RACE", behaviour.Race, new Vector2(CardSize.X - 48f, 76f), null, "Race " + design.Slug);
         race.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(CardSize.X - 48f, 76f));
