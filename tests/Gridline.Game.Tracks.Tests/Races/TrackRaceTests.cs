@@ -34,4 +34,15 @@ public sealed class TrackRaceTests
         Assert.False(s.Player.Car.CanControl);
         Assert.False(s.Player.Car.EngineRunning);
     }
+
+    [Fact]
+    public void A_running_race_allocates_nothing_per_frame()
+    {
+        using var s = new TrackSession();
+        s.Load("TrackNightCity");
+        s.Autopilot();
+        // Past the countdown, the standings and laps run every frame.
+        s.Host.RunFor(6f);
+        Assert.Equal(0, Gridline.TestSupport.SteadyAllocation.Bytes(() => s.Host.Step(60)));
+    }
 }
