@@ -17,7 +17,19 @@ internal sealed class TrackSession : IDisposable
 {
     private readonly IDisposable prefs;
 
-    public TrackSession() => prefs = Prefs.Use(Store);
+    public TrackSession(bool devices = false)
+    {
+        prefs = Prefs.Use(Store);
+        if (!devices) return;
+        // As the game sets a world up: injected input and the UI that reads it.
+        World.Screen.Resize(1920, 1080);
+        Input = Platform.Input.InputSystem.Install(World);
+        Input.ReadDevices = false;
+        Platform.UI.UiSystem.Install(World);
+    }
+
+    /// <summary>The injected devices (with <c>devices</c> only).</summary>
+    public Platform.Input.InputSystem? Input { get; }
 
     public SettingsStore Store { get; } = SettingsStore.CreateInMemory();
 
