@@ -1,5 +1,6 @@
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
+using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
 namespace Gridline.Game.Tracks.Tests.Races;
@@ -40,5 +41,23 @@ public sealed class TrackPauseTests
         Assert.NotNull(warning);
         Assert.Equal("Wrong way", warning!.Name);
         Assert.False(warning.ActiveSelf);
+    }
+
+    [Fact]
+    public void Driving_against_the_circuit_shows_the_wrong_way_warning_and_turning_back_hides_it()
+    {
+        using var s = new TrackSession();
+        s.Load("TrackSeaside");
+        s.Host.RunFor(3.5f);
+        var car = s.Player.Car;
+        var warning = s.Player.Tracker.wrongWayText!;
+        // Turned round on the straight behind the line and driven off against the circuit.
+        car.Transform.SetPositionAndRotation(car.Transform.Position, MathX.Euler(0f, 180f, 0f) * car.Transform.Rotation);
+        car.ResetMotion();
+        car.inputSource = Platform.Vehicles.CarInputSource.External;
+        s.Host.BeforeFrame += _ => car.Throttle = 0.6f;
+        Assert.True(s.Host.RunUntil(() => warning.ActiveSelf, 4f), "the warning shows");
+        car.Transform.SetPositionAndRotation(car.Transform.Position, MathX.Euler(0f, 180f, 0f) * car.Transform.Rotation);
+        Assert.True(s.Host.RunUntil(() => !warning.ActiveSelf, 4f), "the warning goes");
     }
 }
