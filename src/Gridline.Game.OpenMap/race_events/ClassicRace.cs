@@ -1,5 +1,3 @@
-using Gridline.Platform.Scene;
-
 /// <summary>
 /// A classic lap race against rivals: every racer runs a race clock, the player wins only by
 /// finishing first, and a lost race still pays a share of the prize by final place. The player's

@@ -1,4 +1,3 @@
-using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
 /// <summary>
