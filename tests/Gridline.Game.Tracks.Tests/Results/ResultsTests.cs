@@ -114,4 +114,25 @@ public sealed class ResultsTests
         Assert.Equal(20000, rig.Money);
         Assert.Equal(1, rig.Store.GetInt("TracksFinished"));
     }
+
+    [Fact]
+    public void A_panel_without_its_parts_still_pays_and_records_and_standings_without_a_panel_say_so()
+    {
+        using var rig = new TrackRig();
+        var bare = rig.World.CreateObject("Bare results").AddComponent<GameOver>();
+        bare.trImages = [null];
+        bare.trSprites = [];
+        bare.numLevel = 1;
+        bare.GameOverF(1);
+        bare.ShowRewardedAds();
+        Assert.Equal(20000, rig.Money);
+        Assert.Equal(3, rig.Store.GetInt("Trophy1"));
+        Assert.Equal(1, rig.Store.GetInt("FirstPlay1"));
+
+        var (rank, t) = rig.Standings(2, player: 0);
+        t[0].progressDistance = 5f;
+        rank.GameOver();
+        Assert.True(rank.isGameOver);
+        Assert.True(rig.Logged(Platform.Diagnostics.LogLevel.Error, "no GameOver panel"));
+    }
 }
