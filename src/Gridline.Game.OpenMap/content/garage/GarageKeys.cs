@@ -63,17 +63,7 @@ public sealed class GarageKeys : Behaviour
     public LoadingScreen? loadingScreen;
 
     /// <summary>The dialog shown now, or null.</summary>
-    public GarageDialog? OpenDialog
-    {
-        get
-        {
-            for (var i = 0; i < dialogs.Count; i++)
-            {
-                if (dialogs[i].IsOpen) return dialogs[i];
-            }
-            return null;
-        }
-    }
+    public GarageDialog? OpenDialog => GarageDialogs.Open(dialogs);
 
     /// <summary>Goes back to the main menu.</summary>
     public void Back() => Leave(SceneNames.MainMenu, "MAIN MENU", LoadingPictures.Flag);
@@ -103,8 +93,7 @@ public sealed class GarageKeys : Behaviour
         var cancel = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
         if (open != null)
         {
-            if (confirm) Press(open.Confirm);
-            else if (cancel) Press(open.Dismiss ?? open.Confirm);
+            GarageDialogs.Answer(open, confirm, cancel);
             return;
         }
         if (cancel) Press(backButton);
@@ -146,11 +135,7 @@ public sealed class GarageKeys : Behaviour
         Press(colorButtons[next]);
     }
 
-    private static bool Press(Button? button)
-    {
-        if (!button || !button!.IsInteractable()) return false;
-        return button.Click();
-    }
+    private static bool Press(Button? button) => GarageDialogs.Press(button);
 
     private void Leave(string scene, string caption, int picture)
     {
