@@ -9,6 +9,10 @@ namespace Gridline.Platform.Storage;
 /// flush to the database in one transaction (the settings system does it at the end of each frame,
 /// on scene loads and when the world closes). Reading a key with another type than it was stored
 /// with gives the caller's default. Used from the main thread only; nothing here throws.
+/// A store opened on a data folder holds that folder for its life (<see cref="DataFolderLock"/>),
+/// folds its journal into the database every so often and when it closes, and keeps a last good
+/// copy beside it. When saving fails, <see cref="SaveProblem"/> says why (for a notice to the
+/// player) until a later flush succeeds.
 /// </summary>
 public sealed partial class SettingsStore : IDisposable
 {
@@ -17,6 +21,10 @@ public sealed partial class SettingsStore : IDisposable
 
     private static readonly long RetryTicks = Stopwatch.Frequency;
 
+    // How often the journal is folded in (commits) and the last good copy refreshed (while changes come).
+    private const int CheckpointEvery = 600;
+    private static readonly long BackupTicks = Stopwatch.Frequency * 300;
+
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private SettingsFile? file;
@@ -24,6 +32,10 @@ public sealed partial class SettingsStore : IDisposable
     private bool failing;
     private long nextRetry;
     private bool disposed;
+    private DataFolderLock? folderLock;
+    private int commitsSinceCheckpoint;
+    private long nextBackup;
+    private bool changedSinceBackup;
 
     private SettingsStore(SettingsFile? file, string? filePath)
     {
@@ -45,6 +57,19 @@ public sealed partial class SettingsStore : IDisposable
 
     /// <summary>True when changes wait for the next <see cref="Flush"/>.</summary>
     public bool HasPendingWrites => file != null && (dirty.Count > 0 || clearPending);
+
+    /// <summary>
+    /// Why the player's progress cannot be saved right now ("the disk is full"), or null while saving
+    /// works (and for a store meant to live in memory). Set when a flush fails or the store could not
+    /// open its file; cleared when a later flush succeeds.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Keys changed since the last successful save (for a store that cannot save: since it opened).</summary>
+    public int UnsavedChanges => dirty.Count + (clearPending ? 1 : 0);
+
+    /// <summary>Who holds the data folder when another copy of the game had it (this store then lives in memory), else null.</summary>
+    public string? FolderHeldBy { get; private set; }
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -74,7 +99,7 @@ public sealed partial class SettingsStore : IDisposable
     public void DeleteKey(string key)
     {
         if (!CheckKey(key) || !values.Remove(key)) return;
-        if (file != null) dirty.Add(key);
+        if (file != null || SaveProblem != null) dirty.Add(key);
     }
 
     /// <summary>Removes every key.</summary>
@@ -82,7 +107,7 @@ public sealed partial class SettingsStore : IDisposable
     {
         values.Clear();
         dirty.Clear();
-        if (file != null) clearPending = true;
+        if (file != null || SaveProblem != null) clearPending = true;
     }
 
     /// <summary>Writes pending changes now (the same as <see cref="Flush"/>).</summary>
@@ -109,8 +134,10 @@ public sealed partial class SettingsStore : IDisposable
         }
         catch (Exception ex)
         {
-            if (!failing) Log.Error("Settings could not be saved to " + FilePath + " (" + ex.Message + "); they are kept in memory and saving will be tried again");
+            var reason = SettingsFile.Describe(ex);
+            if (!failing || reason != SaveProblem) Log.Error("Settings could not be saved to " + FilePath + " (" + reason + ": " + ex.Message + "); they are kept in memory and saving will be tried again");
             failing = true;
+            SaveProblem = reason;
             nextRetry = now + RetryTicks;
             return false;
         }
@@ -119,16 +146,33 @@ public sealed partial class SettingsStore : IDisposable
         if (failing)
         {
             failing = false;
+            SaveProblem = null;
             Log.Info("Settings are being saved again to " + FilePath);
         }
+        AfterCommit(now);
         return true;
+    }
+
+    // Per-frame path: a fold of the journal every so many commits, a fresh last good copy now and then.
+    private void AfterCommit(long now)
+    {
+        changedSinceBackup = true;
+        if (++commitsSinceCheckpoint >= CheckpointEvery && file!.Checkpoint()) commitsSinceCheckpoint = 0;
+        if (now >= nextBackup) SaveLastGood(now);
+    }
+
+    private void SaveLastGood(long now)
+    {
+        nextBackup = now + BackupTicks;
+        if (file == null || !changedSinceBackup) return;
+        if (LastGoodCopy.Save(file, Path.GetDirectoryName(FilePath)!)) changedSinceBackup = false;
     }
 
     private void Put(string key, StoredValue value)
     {
         if (!CheckKey(key)) return;
         values[key] = value;
-        if (file != null) dirty.Add(key);
+        if (file != null || SaveProblem != null) dirty.Add(key);
     }
 
     private static bool CheckKey(string key)
@@ -138,13 +182,25 @@ public sealed partial class SettingsStore : IDisposable
         return false;
     }
 
-    /// <summary>Writes pending changes and closes the database.</summary>
+    /// <summary>
+    /// Writes pending changes, folds the journal into the database and empties it, refreshes the last
+    /// good copy and closes the database; what could not be saved is counted in the log.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         Flush();
+        if (SaveProblem != null && UnsavedChanges > 0)
+            Log.Error(UnsavedChanges + " change(s) to the settings were not saved" + (FilePath != null ? " to " + FilePath : string.Empty) + " (" + SaveProblem + ")");
+        if (file != null && !failing)
+        {
+            if (!file.Checkpoint()) Log.Warning("The settings journal could not be folded into " + FilePath + " at exit; it is kept and folded in at the next start");
+            SaveLastGood(long.MaxValue - 1);
+        }
         file?.Dispose();
         file = null;
+        folderLock?.Dispose();
+        folderLock = null;
     }
 }

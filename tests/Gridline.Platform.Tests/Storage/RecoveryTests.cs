@@ -26,6 +26,8 @@ public sealed class RecoveryTests
                         for (var i = 0; i < 500; i++) s.SetString("k" + i, new string('x', 100));
                     }
                     SqliteConnection.ClearAllPools();
+                    // Without a last good copy, so the fresh start is what is seen.
+                    File.Delete(Path.Combine(Path.GetDirectoryName(path)!, "settings.last-good.db"));
                     var bytes = File.ReadAllBytes(path);
                     for (var i = 0; i < 1024 && i < bytes.Length; i++) bytes[i] = 0x5A;
                     File.WriteAllBytes(path, bytes);
@@ -60,7 +62,7 @@ public sealed class RecoveryTests
         }
 
         var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("Settings database " + path + " is damaged", error.Message);
+        Assert.StartsWith("Settings database " + path + (how == "foreign-table" ? " is not a settings database" : " is damaged"), error.Message);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "settings-damaged-*.db"));
         Assert.Contains(aside, error.Message);
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
@@ -158,7 +160,7 @@ public sealed class RecoveryTests
         using var again = SettingsStore.Open(folder.Path);
         Assert.Equal(1, again.GetInt("good"));
         Assert.Equal(1, again.Count);
-        Assert.True(log.Contains(LogLevel.Warning, "Settings database: 3 unreadable value(s) were ignored"), log.ToString());
+        Assert.True(log.Contains(LogLevel.Warning, "Settings database: 3 unreadable value(s) were ignored: big, kind, wrong"), log.ToString());
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }
