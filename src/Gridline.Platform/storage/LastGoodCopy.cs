@@ -24,7 +24,6 @@ internal static class LastGoodCopy
         {
             DeleteWithJournals(temp);
             file.BackupTo(temp);
-            SqliteConnection.ClearAllPools();
             File.Move(temp, target, overwrite: true);
             return true;
         }

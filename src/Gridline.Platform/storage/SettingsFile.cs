@@ -97,7 +97,7 @@ internal sealed partial class SettingsFile : IDisposable
             catch (SqliteException ex) when (CannotWrite(ex))
             {
                 TryExecute(connection, "ROLLBACK");
-                writeProblem = Describe(ex);
+                writeProblem = Describe(ex, path);
                 // A brand-new file that never got its table cannot even take the statements; nothing of the player's is in it.
                 if (!hasPrefs) throw;
             }
@@ -114,9 +114,11 @@ internal sealed partial class SettingsFile : IDisposable
     public static bool CannotWrite(SqliteException ex) => ex.SqliteErrorCode is
         raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_FULL or raw.SQLITE_IOERR or raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_CANTOPEN or raw.SQLITE_AUTH;
 
-    /// <summary>A short reason a player can read, for a write that failed with <paramref name="ex"/>.</summary>
-    public static string Describe(Exception ex) => ex is SqliteException s ? s.SqliteErrorCode switch
+    /// <summary>A short reason a player can read, for a write to <paramref name="path"/> that failed with <paramref name="ex"/>.</summary>
+    public static string Describe(Exception ex, string? path = null) => ex is SqliteException s ? s.SqliteErrorCode switch
     {
+        // A full disk often shows as an I/O error (the journal's index cannot grow).
+        raw.SQLITE_IOERR or raw.SQLITE_CANTOPEN when path != null && DiskIsFull(path) => "the disk is full",
         raw.SQLITE_FULL => "the disk is full",
         raw.SQLITE_READONLY => "the settings file is read-only",
         raw.SQLITE_PERM or raw.SQLITE_AUTH or raw.SQLITE_CANTOPEN => "the settings file may not be written",
@@ -124,6 +126,19 @@ internal sealed partial class SettingsFile : IDisposable
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the settings file",
         _ => s.Message,
     } : ex.Message;
+
+    private static bool DiskIsFull(string path)
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+            return new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>
     /// Reads every row of a database without changing it: used when the data folder cannot be

@@ -105,7 +105,7 @@ public sealed partial class SettingsStore
         {
             // Busy, unreadable, disk full or failing I/O: the file may be fine, so leave it be.
             Log.Warning("Settings database " + path + " cannot be opened for writing (" + ex.Message + "); settings are kept in memory and will not be saved");
-            return Problem(InMemoryFrom(path), SettingsFile.Describe(ex));
+            return Problem(InMemoryFrom(path), SettingsFile.Describe(ex, path));
         }
         try
         {
@@ -114,7 +114,7 @@ public sealed partial class SettingsStore
         catch (Exception ex) when (ex is SqliteException or SettingsFileDamagedException or SettingsFileForeignException or IOException or UnauthorizedAccessException)
         {
             Log.Warning("A fresh settings database could not be made at " + path + " (" + ex.Message + "); settings are kept in memory and will not be saved");
-            return Problem(CreateInMemory(), SettingsFile.Describe(ex));
+            return Problem(CreateInMemory(), SettingsFile.Describe(ex, path));
         }
     }
 

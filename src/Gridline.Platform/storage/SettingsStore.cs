@@ -134,7 +134,7 @@ public sealed partial class SettingsStore : IDisposable
         }
         catch (Exception ex)
         {
-            var reason = SettingsFile.Describe(ex);
+            var reason = SettingsFile.Describe(ex, FilePath);
             if (!failing || reason != SaveProblem) Log.Error("Settings could not be saved to " + FilePath + " (" + reason + ": " + ex.Message + "); they are kept in memory and saving will be tried again");
             failing = true;
             SaveProblem = reason;

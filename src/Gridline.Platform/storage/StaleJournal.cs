@@ -39,7 +39,6 @@ internal static class StaleJournal
         }
         finally
         {
-            SqliteConnection.ClearAllPools();
             try
             {
                 if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);

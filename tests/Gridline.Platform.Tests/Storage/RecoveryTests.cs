@@ -6,7 +6,7 @@ namespace Gridline.Platform.Tests.Storage;
 
 public sealed class RecoveryTests
 {
-    public static TheoryData<string> Damages => new() { "garbage", "zeros", "torn-header", "foreign-table" };
+    public static TheoryData<string> Damages => new() { "garbage", "zeros", "torn-header", "foreign-table", "other-tables" };
 
     private static void Damage(string path, string how)
     {
@@ -41,6 +41,15 @@ public sealed class RecoveryTests
                     cmd.ExecuteNonQuery();
                     break;
                 }
+            case "other-tables":
+                {
+                    // Some other program's database under our name: it must not be taken over.
+                    using var c = DbPeek.Open(path, SqliteOpenMode.ReadWriteCreate);
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE highscores (who TEXT, score INTEGER); INSERT INTO highscores VALUES ('a', 1)";
+                    cmd.ExecuteNonQuery();
+                    break;
+                }
         }
     }
 
@@ -62,7 +71,7 @@ public sealed class RecoveryTests
         }
 
         var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("Settings database " + path + (how == "foreign-table" ? " is not a settings database" : " is damaged"), error.Message);
+        Assert.StartsWith("Settings database " + path + (how is "foreign-table" or "other-tables" ? " is not a settings database" : " is damaged"), error.Message);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "settings-damaged-*.db"));
         Assert.Contains(aside, error.Message);
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
