@@ -19,7 +19,8 @@ internal static class OpenMapBench
         using var scope = Prefs.Use(store);
         using var host = new HeadlessHost();
         var scenes = SceneManager.Install(host.World);
-        GameScenes.Register(scenes);
+        FrontEndScenes.Register(scenes);
+        OpenMapScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
         host.Step(2);
         var input = host.World.GetService<InputSystem>()!;
@@ -35,8 +36,5 @@ internal static class OpenMapBench
         var (flat, flatBytes) = Measure.Run(() => host.Step(), iterations: 600, warmup: 60);
         Measure.Report("open map frame, no terrain collider", flat, flatBytes);
         Console.WriteLine($"  frame with terrain / without: {drive / flat:F2}");
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
     }
 }

@@ -23,7 +23,7 @@ internal static class GameBootstrap
     {
         world.SetService(options);
         var scenes = SceneManager.Install(world);
-        GameScenes.Register(scenes);
+        GameScenes.Register(scenes, MainMenuEntries.Of(world));
         InstallSystems(world, options, services);
         var start = options.Scene ?? GameScenes.StartScene;
         if (!scenes.LoadScene(start))
@@ -49,7 +49,8 @@ internal static class GameBootstrap
         UiSystem.Install(world);
         AudioSystem.Install(world);
         new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
-        // The persistent advertising manager and rating timer, on the SDK just attached.
+        // The run's session holds the persistent advertising manager and rating timer, on the SDK just attached.
+        GameSession.Of(world);
         AdsInstall.Start(world);
         // World-space labels place themselves through the main camera, with a window or headless.
         world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
