@@ -67,8 +67,9 @@ internal static class AutoPlay
 
     private static readonly (Func<Route> Route, RaceType Type)[] Races =
     [
-        (MapRoutes.Classic, RaceType.Classic), (MapRoutes.TimeTrial, RaceType.TimeTrial), (MapRoutes.Drift, RaceType.Drift),
-        (MapRoutes.Knockout, RaceType.Knockout), (MapRoutes.Parking, RaceType.Parking),
+        // The short ones first, so even a short run wins something.
+        (MapRoutes.TimeTrial, RaceType.TimeTrial), (MapRoutes.Parking, RaceType.Parking), (MapRoutes.Drift, RaceType.Drift),
+        (MapRoutes.Knockout, RaceType.Knockout), (MapRoutes.Classic, RaceType.Classic),
     ];
 
     private static void RaceOnce(ScriptedPlayer player, int which)
