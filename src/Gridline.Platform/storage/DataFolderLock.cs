@@ -32,10 +32,12 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Takes the hold on <paramref name="folder"/> (which must exist). Null when another process
     /// holds it, with <paramref name="holder"/> saying which ("process 1234, Gridline"); also null,
-    /// with the reason, when the lock file cannot be made.
+    /// with <paramref name="holder"/> empty and the reason in <paramref name="problem"/>, when the
+    /// lock file cannot be made at all.
     /// </summary>
-    public static DataFolderLock? TryAcquire(string folder, out string holder)
+    public static DataFolderLock? TryAcquire(string folder, out string holder, out string problem)
     {
+        problem = string.Empty;
         ArgumentNullException.ThrowIfNull(folder);
         var path = Path.Combine(folder, LockFileName);
         FileStream stream;
@@ -50,7 +52,8 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (UnauthorizedAccessException ex)
         {
-            holder = "the lock file cannot be made: " + ex.Message;
+            holder = string.Empty;
+            problem = ex.Message;
             return null;
         }
         holder = string.Empty;

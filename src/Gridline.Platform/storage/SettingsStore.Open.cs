@@ -46,8 +46,13 @@ public sealed partial class SettingsStore
             Log.Warning("Settings folder " + folder + " is not writable (" + why + "); settings are kept in memory and will not be saved");
             return Problem(InMemoryFrom(path), "the data folder is not writable");
         }
-        var folderLock = DataFolderLock.TryAcquire(folder, out var holder);
-        if (folderLock == null)
+        var folderLock = DataFolderLock.TryAcquire(folder, out var holder, out var lockProblem);
+        if (folderLock == null && holder.Length == 0)
+        {
+            // The folder takes files but not this one: play on, only without the guard against a second copy.
+            Log.Warning("Data folder " + folder + " cannot be locked (" + lockProblem + "); a second copy of the game would not be stopped from using it");
+        }
+        else if (folderLock == null)
         {
             Log.Warning("Data folder " + folder + " is in use by " + holder + "; settings are kept in memory and will not be saved");
             var held = Problem(InMemoryFrom(path), "another copy of the game is using the data folder");

@@ -90,7 +90,8 @@ internal sealed partial class GameProcess : IDisposable
             {
                 lock (lines) lines.Add(line);
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         t.Start();
         return t;
     }
