@@ -45,7 +45,7 @@ internal static class GameBootstrap
     {
         services.Attach(world);
         AppLifetime.Of(world);
-        PhysicsSystem.Install(world);
+        GameLayers.Install(PhysicsSystem.Install(world));
         UiSystem.Install(world);
         AudioSystem.Install(world);
         new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
