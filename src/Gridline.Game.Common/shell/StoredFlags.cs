@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Storage;
 
@@ -11,12 +12,12 @@ using Gridline.Platform.Storage;
 /// <item>a valid array with fewer entries than items: the missing entries take their default.</item>
 /// </list>
 /// Only <see cref="Set"/> or <see cref="Write"/> (a real unlock or purchase) replace the stored value,
-/// always with a full, valid array. Main thread only, as the store is.
+/// always with a full, valid array. The keys reported are kept per store, so games (or tests) side
+/// by side on their own stores each get their own report.
 /// </summary>
 public static class StoredFlags
 {
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
-    private static SettingsStore? reportedFor;
+    private static readonly ConditionalWeakTable<SettingsStore, HashSet<string>> Reported = [];
 
     /// <summary>
     /// The flags under <paramref name="key"/>: as many as <paramref name="defaults"/> has (more when
@@ -65,7 +66,10 @@ public static class StoredFlags
     public static void Write(string key, bool[] flags)
     {
         var store = Prefs.Active;
-        if (Reported.Count > 0 && ReferenceEquals(store, reportedFor)) Reported.Remove(key);
+        if (Reported.TryGetValue(store, out var reported))
+        {
+            lock (reported) reported.Remove(key);
+        }
         store.SetBoolArray(key, flags);
     }
 
@@ -79,12 +83,11 @@ public static class StoredFlags
 
     private static void Report(SettingsStore store, string key, BoolArrayDecodeResult result)
     {
-        if (!ReferenceEquals(store, reportedFor))
+        var reported = Reported.GetValue(store, static _ => new HashSet<string>(StringComparer.Ordinal));
+        lock (reported)
         {
-            Reported.Clear();
-            reportedFor = store;
+            if (!reported.Add(key)) return;
         }
-        if (!Reported.Add(key)) return;
         Log.Error(result == BoolArrayDecodeResult.NotBooleanArray ? key + " is not a boolean array" : "Corrupt preference file for " + key);
     }
 }
