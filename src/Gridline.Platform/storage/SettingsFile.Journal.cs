@@ -42,6 +42,7 @@ internal sealed partial class SettingsFile
 
     private void MarkJournal()
     {
+        if (metaUpsert == null) return;
         Check(raw.sqlite3_bind_text(metaUpsert, 1, MetaJournalBase));
         Check(raw.sqlite3_bind_int64(metaUpsert, 2, generation));
         Step(metaUpsert);
@@ -52,7 +53,7 @@ internal sealed partial class SettingsFile
 
     private void JournalMarked()
     {
-        if (!markJournal) return;
+        if (!markJournal || metaUpsert == null) return;
         markJournal = false;
         generation++;
     }

@@ -27,7 +27,7 @@ internal sealed partial class SettingsFile : IDisposable
     private readonly sqlite3_stmt upsert;
     private readonly sqlite3_stmt delete;
     private readonly sqlite3_stmt clear;
-    private readonly sqlite3_stmt metaUpsert;
+    private readonly sqlite3_stmt? metaUpsert;
 
     // The per-frame write goes straight to SQLite's statements: the ADO.NET layer costs about three
     // times as much per row, which matters when a frame changed many keys.
@@ -43,7 +43,8 @@ internal sealed partial class SettingsFile : IDisposable
         upsert = Prepare(UpsertSql);
         delete = Prepare("DELETE FROM prefs WHERE key = ?1");
         clear = Prepare("DELETE FROM prefs");
-        metaUpsert = Prepare(MetaUpsertSql);
+        // A database of an older version that could not be written at open has no table of its own facts.
+        metaUpsert = raw.sqlite3_prepare_v2(db, MetaUpsertSql, out sqlite3_stmt meta) == raw.SQLITE_OK ? meta : null;
     }
 
     /// <summary>The database file.</summary>
@@ -393,7 +394,8 @@ internal sealed partial class SettingsFile : IDisposable
 
     public void Dispose()
     {
-        foreach (var statement in (ReadOnlySpan<sqlite3_stmt>)[begin, commit, rollback, upsert, delete, clear, metaUpsert]) statement.Dispose();
+        foreach (var statement in (ReadOnlySpan<sqlite3_stmt>)[begin, commit, rollback, upsert, delete, clear]) statement.Dispose();
+        metaUpsert?.Dispose();
         connection.Dispose();
     }
 }

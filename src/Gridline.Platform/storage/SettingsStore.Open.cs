@@ -72,7 +72,9 @@ public sealed partial class SettingsStore
     {
         ArgumentNullException.ThrowIfNull(folder);
         var path = Path.Combine(Path.GetFullPath(folder), FileName);
-        return Problem(File.Exists(path) ? InMemoryFrom(path) : CreateInMemory(), "this copy of the game plays without saving");
+        var store = Problem(File.Exists(path) ? InMemoryFrom(path) : CreateInMemory(), "this copy of the game plays without saving");
+        store.playsWithoutSaving = true;
+        return store;
     }
 
     private static SettingsStore OpenLocked(string path)

@@ -36,6 +36,7 @@ public sealed partial class SettingsStore : IDisposable
     private int commitsSinceCheckpoint;
     private long nextBackup;
     private bool changedSinceBackup;
+    private bool playsWithoutSaving;
 
     private SettingsStore(SettingsFile? file, string? filePath)
     {
@@ -192,7 +193,11 @@ public sealed partial class SettingsStore : IDisposable
         disposed = true;
         Flush();
         if (SaveProblem != null && UnsavedChanges > 0)
-            Log.Error(UnsavedChanges + " change(s) to the settings were not saved" + (FilePath != null ? " to " + FilePath : string.Empty) + " (" + SaveProblem + ")");
+        {
+            // Progress lost, unless the player asked to play without saving.
+            Log.Write(playsWithoutSaving ? LogLevel.Info : LogLevel.Error,
+                UnsavedChanges + " change(s) to the settings were not saved" + (FilePath != null ? " to " + FilePath : string.Empty) + " (" + SaveProblem + ")", null);
+        }
         if (file != null && !failing)
         {
             if (!file.Checkpoint()) Log.Warning("The settings journal could not be folded into " + FilePath + " at exit; it is kept and folded in at the next start");

@@ -11,10 +11,13 @@ namespace Gridline.Platform.Storage;
 /// </summary>
 internal static class StaleJournal
 {
+    private const string ScratchPrefix = ".journal-check-";
+
     /// <summary>Checks the journal of <paramref name="path"/>; the file it was moved to, or null when it was kept (or there is none).</summary>
     public static string? Check(string path, Action<string> warn)
     {
         var journal = path + "-wal";
+        RemoveOldScratch(Path.GetDirectoryName(path)!);
         try
         {
             if (!File.Exists(path) || !File.Exists(journal) || new FileInfo(journal).Length == 0) return null;
@@ -24,7 +27,7 @@ internal static class StaleJournal
             return null;
         }
         var folder = Path.GetDirectoryName(path)!;
-        var scratch = Path.Combine(folder, ".journal-check-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        var scratch = Path.Combine(folder, ScratchPrefix + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         string? why;
         try
         {
@@ -56,6 +59,18 @@ internal static class StaleJournal
         }
         warn("The journal " + journal + " left by a run that did not end cleanly does not belong to the settings database (" + why + "); it was moved to " + aside + "-wal and the database is used as it was last saved");
         return aside + "-wal";
+    }
+
+    /// <summary>Scratch copies of a run killed while it checked its journal (the folder is held, so none is in use).</summary>
+    private static void RemoveOldScratch(string folder)
+    {
+        try
+        {
+            foreach (var old in Directory.GetDirectories(folder, ScratchPrefix + "*")) Directory.Delete(old, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     /// <summary>Null when the journal belongs to the database, else why not.</summary>

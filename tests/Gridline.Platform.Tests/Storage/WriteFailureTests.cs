@@ -11,11 +11,28 @@ namespace Gridline.Platform.Tests.Storage;
 public sealed class WriteFailureTests
 {
     [ReadOnlyFileFact]
-    public void A_read_only_settings_file_is_read_kept_and_every_unsaved_change_is_counted()
+    public void A_read_only_settings_file_is_read_kept_and_every_unsaved_change_is_counted() => ReadOnlyCase(olderFile: false);
+
+    [ReadOnlyFileFact]
+    public void A_read_only_file_of_an_older_version_without_the_stores_own_table_is_kept_too() => ReadOnlyCase(olderFile: true);
+
+    private static void ReadOnlyCase(bool olderFile)
     {
         using var folder = new TempFolder();
         var path = folder.File(SettingsStore.FileName);
-        using (var first = SettingsStore.Open(folder.Path)) first.SetInt("PlayerMoney", 500);
+        if (olderFile)
+        {
+            // The store's file before it kept facts about itself: one table.
+            using var c = DbPeek.Open(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWriteCreate);
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode = WAL; CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO prefs VALUES ('PlayerMoney', 1, 500)";
+            cmd.ExecuteNonQuery();
+        }
+        else
+        {
+            using var first = SettingsStore.Open(folder.Path);
+            first.SetInt("PlayerMoney", 500);
+        }
         var bytes = File.ReadAllBytes(path);
         ReadOnlyFile.Lock(path);
         try
