@@ -242,6 +242,9 @@ internal sealed partial class SettingsFile : IDisposable
             Pooling = false,
         }.ToString());
         target.Open();
+        // A copy torn by a power cut fails its check when it is needed, so it need not wait for the disk.
+        Execute(target, "PRAGMA synchronous = OFF");
+        Execute(target, "PRAGMA journal_mode = OFF");
         connection.BackupDatabase(target);
     }
 
