@@ -125,6 +125,7 @@ internal sealed partial class SettingsFile : IDisposable
         raw.SQLITE_PERM or raw.SQLITE_AUTH or raw.SQLITE_CANTOPEN => "the settings file may not be written",
         raw.SQLITE_IOERR => "the disk reported an error",
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the settings file",
+        raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => "the settings file is damaged; it is replaced by its last good copy at the next start",
         _ => s.Message,
     } : ex.Message;
 
