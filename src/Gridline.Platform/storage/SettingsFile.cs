@@ -50,6 +50,9 @@ internal sealed partial class SettingsFile : IDisposable
     /// <summary>The database file.</summary>
     public string Path { get; }
 
+    /// <summary>True when SQLite could only open the file for reading (it stays so until opened again).</summary>
+    public bool IsReadOnly => raw.sqlite3_db_readonly(db, "main") == 1;
+
     /// <summary>
     /// Opens (or creates) the database at <paramref name="path"/>, checks it, reads every row into
     /// <paramref name="into"/> and tries one commit. Throws <see cref="SqliteException"/>,

@@ -131,6 +131,7 @@ public sealed partial class SettingsStore : IDisposable
         if (failing && !force && now < nextRetry) return false;
         try
         {
+            if (failing) ReopenIfReadOnly();
             file.Write(clearPending, dirty, values);
         }
         catch (Exception ex)
@@ -152,6 +153,30 @@ public sealed partial class SettingsStore : IDisposable
         }
         AfterCommit(now);
         return true;
+    }
+
+    // A connection SQLite opened read-only stays so after the file becomes writable: open it afresh
+    // (only while saving fails, so at most once a second).
+    private void ReopenIfReadOnly()
+    {
+        if (file == null || !file.IsReadOnly) return;
+        var scratch = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        SettingsFile fresh;
+        try
+        {
+            fresh = SettingsFile.Open(FilePath!, scratch, _ => { }, out var problem);
+            if (problem != null)
+            {
+                fresh.Dispose();
+                return;
+            }
+        }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or SettingsFileDamagedException or SettingsFileForeignException or IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        file.Dispose();
+        file = fresh;
     }
 
     // Per-frame path: a fold of the journal every so many commits, a fresh last good copy now and then.

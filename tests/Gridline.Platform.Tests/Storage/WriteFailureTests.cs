@@ -16,6 +16,28 @@ public sealed class WriteFailureTests
     [ReadOnlyFileFact]
     public void A_read_only_file_of_an_older_version_without_the_stores_own_table_is_kept_too() => ReadOnlyCase(olderFile: true);
 
+    [ReadOnlyFileFact]
+    public void A_settings_file_made_writable_again_takes_the_changes_kept_meanwhile()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SettingsStore.FileName);
+        using (var first = SettingsStore.Open(folder.Path)) first.SetInt("PlayerMoney", 500);
+        ReadOnlyFile.Lock(path);
+        using var store = SettingsStore.Open(folder.Path);
+        try
+        {
+            store.SetInt("PlayerMoney", 800);
+            Assert.False(store.Flush());
+        }
+        finally
+        {
+            ReadOnlyFile.Unlock(path);
+        }
+        Assert.True(store.Flush());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(800L, DbPeek.Rows(path)["PlayerMoney"]);
+    }
+
     private static void ReadOnlyCase(bool olderFile)
     {
         using var folder = new TempFolder();
