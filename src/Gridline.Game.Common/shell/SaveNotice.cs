@@ -77,7 +77,7 @@ public sealed class SaveNotice : Behaviour
         var problem = watched?.SaveProblem;
         if (ReferenceEquals(problem, shownProblem)) return;
         shownProblem = problem;
-        if (reason) reason!.Text = problem == null ? string.Empty : Describe(problem, watched!.IsPersistent);
+        if (reason) reason!.Text = problem == null ? string.Empty : Describe(problem, watched!.RetriesSaving);
         if (panel) panel!.SetActive(problem != null);
     }
 }

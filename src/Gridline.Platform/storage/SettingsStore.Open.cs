@@ -110,9 +110,13 @@ public sealed partial class SettingsStore
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Busy, unreadable, disk full or failing I/O: the file may be fine, so leave it be.
-            Log.Warning("Settings database " + path + " cannot be opened for writing (" + ex.Message + "); settings are kept in memory and will not be saved");
-            return Problem(InMemoryFrom(path), SettingsFile.Describe(ex, path));
+            // Busy, unreadable, disk full or failing I/O: the file may be fine, so leave it be, and try it again later.
+            Log.Warning("Settings database " + path + " cannot be opened for writing (" + ex.Message + "); settings are kept in memory and opening it will be tried again");
+            var waiting = new SettingsStore(null, path) { reopenPending = true };
+            foreach (var (key, value) in InMemoryFrom(path).values) waiting.values[key] = value;
+            waiting.failing = true;
+            waiting.nextRetry = Stopwatch.GetTimestamp() + RetryTicks;
+            return Problem(waiting, SettingsFile.Describe(ex, path));
         }
         try
         {

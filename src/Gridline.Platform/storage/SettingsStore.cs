@@ -37,6 +37,8 @@ public sealed partial class SettingsStore : IDisposable
     private long nextBackup;
     private bool changedSinceBackup;
     private bool playsWithoutSaving;
+    // The file could not be opened for writing at start; it is tried again while changes wait.
+    private bool reopenPending;
 
     private SettingsStore(SettingsFile? file, string? filePath)
     {
@@ -57,7 +59,7 @@ public sealed partial class SettingsStore : IDisposable
     public int Count => values.Count;
 
     /// <summary>True when changes wait for the next <see cref="Flush"/>.</summary>
-    public bool HasPendingWrites => file != null && (dirty.Count > 0 || clearPending);
+    public bool HasPendingWrites => (file != null || reopenPending) && (dirty.Count > 0 || clearPending);
 
     /// <summary>
     /// Why the player's progress cannot be saved right now ("the disk is full"), or null while saving
@@ -65,6 +67,9 @@ public sealed partial class SettingsStore : IDisposable
     /// open its file; cleared when a later flush succeeds.
     /// </summary>
     public string? SaveProblem { get; private set; }
+
+    /// <summary>True when failed saves are tried again (a store on a file, or one waiting to open its file); false for a store that lives in memory.</summary>
+    public bool RetriesSaving => file != null || reopenPending;
 
     /// <summary>Keys changed since the last successful save (for a store that cannot save: since it opened).</summary>
     public int UnsavedChanges => dirty.Count + (clearPending ? 1 : 0);
@@ -126,13 +131,18 @@ public sealed partial class SettingsStore : IDisposable
 
     private bool FlushCore(bool force)
     {
-        if (file == null || (dirty.Count == 0 && !clearPending)) return true;
+        if ((file == null && !reopenPending) || (dirty.Count == 0 && !clearPending)) return true;
         var now = Stopwatch.GetTimestamp();
         if (failing && !force && now < nextRetry) return false;
+        if (file == null && !TryOpenAgain())
+        {
+            nextRetry = now + RetryTicks;
+            return false;
+        }
         try
         {
             if (failing) ReopenIfReadOnly();
-            file.Write(clearPending, dirty, values);
+            file!.Write(clearPending, dirty, values);
         }
         catch (Exception ex)
         {
@@ -153,6 +163,26 @@ public sealed partial class SettingsStore : IDisposable
         }
         AfterCommit(now);
         return true;
+    }
+
+    private bool TryOpenAgain()
+    {
+        try
+        {
+            var opened = SettingsFile.Open(FilePath!, new Dictionary<string, StoredValue>(StringComparer.Ordinal), _ => { }, out var problem);
+            if (problem != null)
+            {
+                opened.Dispose();
+                return false;
+            }
+            file = opened;
+            reopenPending = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or SettingsFileDamagedException or SettingsFileForeignException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // A connection SQLite opened read-only stays so after the file becomes writable: open it afresh
@@ -230,6 +260,7 @@ public sealed partial class SettingsStore : IDisposable
         }
         file?.Dispose();
         file = null;
+        reopenPending = false;
         folderLock?.Dispose();
         folderLock = null;
     }

@@ -119,16 +119,29 @@ public sealed class WriteFailureTests
             first.SetInt("PlayerMoney", 250);
             for (var i = 0; i < 10; i++) first.SetString("note" + i, new string('n', 2000));
         }
-        disk.Fill();
+        var filler = disk.Fill();
 
-        using var log = LogCapture.Start();
+        using (var log = LogCapture.Start())
         using (var store = SettingsStore.Open(disk.Path))
         {
             Assert.Equal(250, store.GetInt("PlayerMoney"));
             Assert.Equal("the disk is full", store.SaveProblem);
             store.SetInt("PlayerMoney", 750);
+            store.Dispose();
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("1 change(s) to the settings were not saved", StringComparison.Ordinal) && e.Message.Contains("the disk is full", StringComparison.Ordinal));
         }
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("1 change(s) to the settings were not saved", StringComparison.Ordinal) && e.Message.Contains("the disk is full", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(disk.Path, "settings-damaged-*"));
+
+        // Room is made while the game runs: what was kept meanwhile is saved at the next try.
+        using (var store = SettingsStore.Open(disk.Path))
+        {
+            Assert.NotNull(store.SaveProblem);
+            store.SetInt("PlayerMoney", 900);
+            File.Delete(filler);
+            Assert.True(store.Flush());
+            Assert.Null(store.SaveProblem);
+        }
+        using var again = SettingsStore.Open(disk.Path);
+        Assert.Equal(900, again.GetInt("PlayerMoney"));
     }
 }
