@@ -31,5 +31,6 @@ internal static partial class BenchRegistry
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
+        new("tracks.race-4-cars", TrackRaceBench.FourCars),
     ];
 }

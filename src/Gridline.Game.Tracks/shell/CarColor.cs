@@ -2,6 +2,7 @@ using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
+using Gridline.Platform.Vehicles;
 
 /// <summary>
 /// The paint of a classic-track car and, in the track garage, its colour buttons with their lock
@@ -110,6 +111,10 @@ public sealed class CarColor : Behaviour
         }
     }
 
-    // Rivals are driven by the computer; the race code tags them so.
-    private bool IsRival() => GameObject.Transform.Root.GameObject.CompareTag(Tags.EnemyTag);
+    // A rival carries the AI driver (older race code also tags rivals as enemies).
+    private bool IsRival()
+    {
+        var root = GameObject.Transform.Root.GameObject;
+        return root.GetComponent<CarAIDriver>() != null || root.CompareTag(Tags.EnemyTag);
+    }
 }
