@@ -17,6 +17,7 @@ internal static partial class BenchRegistry
         new("routes.followers", RoutesBench.Followers),
         new("store.mixed-ops", StoreBench.MixedOps),
         new("store.flush", StoreBench.Flush),
+        new("store.open", StoreSafetyBench.Open),
         new("ui.frame", UiBench.Frame),
         new("shell.ads-frame", ShellBench.AdsFrame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),

@@ -44,17 +44,22 @@ public sealed class CarColor : Behaviour
             return;
         }
         if (carNum < 0) return;
+        var locksDamaged = false;
         if (isGarage)
         {
-            colorsLocked = TrackCarColors.GetLocked(carNum, buttons?.Length ?? 0);
+            colorsLocked = TrackCarColors.GetLocked(carNum, buttons?.Length ?? 0, out locksDamaged);
             RefreshMarkers();
         }
         if ((color?.Length ?? 0) == 0) return;
-        SetColor(TrackCarColors.GetColor(carNum, color!.Length));
+        // Wearing the stored colour opens it in the garage, but never rewrites a lock array that could
+        // not be read: that waits for the player's own choice.
+        Wear(TrackCarColors.GetColor(carNum, color!.Length), unlock: !locksDamaged);
     }
 
     /// <summary>Paints colour <paramref name="num"/> and stores it; in the garage choosing a colour also unlocks it.</summary>
-    public void SetColor(int num)
+    public void SetColor(int num) => Wear(num, unlock: true);
+
+    private void Wear(int num, bool unlock)
     {
         if (color == null || num < 0 || num >= color.Length)
         {
@@ -66,7 +71,7 @@ public sealed class CarColor : Behaviour
         if (carNum < 0) return;
         if (isGarage)
         {
-            if (num < colorsLocked.Length)
+            if (unlock && num < colorsLocked.Length)
             {
                 colorsLocked[num] = false;
                 TrackCarColors.SetLocked(carNum, colorsLocked);

@@ -6,6 +6,7 @@ using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Services;
+using Gridline.Platform.Storage;
 
 namespace Gridline.Scripted;
 
@@ -23,6 +24,7 @@ internal static class ScreenshotTour
         "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "05-open-map",
         "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
+        "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
     ];
 
@@ -187,6 +189,18 @@ internal static class ScreenshotTour
         game.Tap(Key.Alpha6);
         game.RunFor(0.5f);
         yield return (Shots[14], game.Shot());
+
+        // Another program holds the settings file: the next save fails and the notice says so.
+        var store = game.World.GetService<SettingsSystem>()!.Store;
+        using (var holder = SaveBlocker.Hold(store))
+        {
+            store.SetInt(PlayerMoney.PrefsKeyBase, store.GetInt(PlayerMoney.PrefsKeyBase));
+            game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == true, 2f, "the save notice");
+            game.RunFor(0.3f);
+            yield return (Shots[15], game.Shot());
+        }
+        ScriptedSession.Check(store.Flush(), "the settings saved again once the file is free");
+        game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == false, 2f, "the save notice goes");
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
     }
