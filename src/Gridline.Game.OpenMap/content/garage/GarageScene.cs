@@ -1,5 +1,5 @@
-using Gridline.Platform.Audio;
 using System.Numerics;
+using Gridline.Platform.Audio;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 
