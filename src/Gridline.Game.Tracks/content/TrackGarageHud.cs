@@ -39,36 +39,16 @@ internal static class TrackGarageHud
 
     private static void TopLeft(Transform parent, GarageControllerNew garage, TrackGarageInfo info)
     {
-        FrontEndStyle.Kicker(parent, "TRACK GARAGE", 30f).RectTransform.Place(Vector2.Zero, new Vector2(86f, 54f), new Vector2(600f, 40f));
-        info.nameLabel = FrontEndStyle.Title(parent, string.Empty, 104f);
-        info.nameLabel.RectTransform.Place(Vector2.Zero, new Vector2(78f, 88f), new Vector2(1000f, 120f));
-        FrontEndStyle.Bar(parent, Vector2.Zero, new Vector2(86f, 212f), new Vector2(150f, 7f));
-        info.countLabel = FrontEndStyle.Hint(parent, string.Empty, 26f);
-        info.countLabel.RectTransform.Place(Vector2.Zero, new Vector2(86f, 232f), new Vector2(600f, 36f));
-        var price = Ui.Label(parent, string.Empty, 46f, TextAnchor.MiddleLeft, FrontEndStyle.Accent, "Price");
-        price.FontStyle = FontStyle.Bold;
-        price.WrapText = false;
-        price.Shadow = true;
-        price.RectTransform.Place(Vector2.Zero, new Vector2(86f, 300f), new Vector2(700f, 60f));
-        garage.priceTxt = price.GameObject;
-        info.statusLabel = Ui.Label(parent, string.Empty, 30f, TextAnchor.MiddleLeft, FrontEndStyle.Text, "Status");
-        info.statusLabel.FontStyle = FontStyle.Bold;
-        info.statusLabel.WrapText = false;
-        info.statusLabel.RectTransform.Place(Vector2.Zero, new Vector2(86f, 364f), new Vector2(900f, 44f));
+        var heading = GarageHudParts.CarHeading(parent, "TRACK GARAGE");
+        info.nameLabel = heading.Name;
+        info.countLabel = heading.Count;
+        garage.priceTxt = heading.Price.GameObject;
+        info.statusLabel = heading.Status;
     }
 
     private static void TopRight(Transform parent, GarageControllerNew garage, TrackGarageKeys keys)
     {
-        var back = Ui.Image(parent, FrontEndStyle.PanelFace, Vector2.Zero, "Money panel");
-        back.CornerRadius = 8f;
-        back.RaycastTarget = false;
-        back.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-70f, 50f), new Vector2(520f, 76f));
-        var money = Ui.Label(back.Transform, string.Empty, 40f, TextAnchor.MiddleRight, FrontEndStyle.Text, "Money");
-        money.FontStyle = FontStyle.Bold;
-        money.WrapText = false;
-        money.RectTransform.Stretch(24f, 0f, 28f, 0f);
-        garage.moneyTxt = money;
-        FrontEndStyle.Bar(back.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 76f));
+        garage.moneyTxt = GarageHudParts.MoneyPanel(parent);
         var caption = "FREE +" + garage.freeCoinsAmount.ToString(CultureInfo.InvariantCulture);
         keys.freeCoinsButton = MenuButton.Create(parent, caption, null, SmallButton, "F", "Free coins");
         keys.freeCoinsButton.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-70f, 146f), SmallButton);
@@ -91,13 +71,7 @@ internal static class TrackGarageHud
         keys.selectButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), ButtonSize);
         garage.selectBtn = keys.selectButton.GameObject;
 
-        var selected = Ui.Image(parent, FrontEndStyle.Accent, Vector2.Zero, "Selected");
-        selected.CornerRadius = 6f;
-        selected.RaycastTarget = false;
-        selected.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), ButtonSize);
-        var tick = Ui.Label(selected.Transform, "\u2713  YOUR CAR", 36f, TextAnchor.MiddleCenter, FrontEndStyle.Ink, "Caption");
-        tick.FontStyle = FontStyle.Bold;
-        garage.selectTxt = selected.GameObject;
+        garage.selectTxt = GarageHudParts.ChosenMarker(parent, "\u2713  YOUR CAR", new Vector2(0f, y), ButtonSize);
 
         keys.backButton = MenuButton.Create(parent, "TRACKS", keys.Back, SmallButton, "Esc", "Back");
         keys.backButton.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(70f, y), SmallButton);
@@ -143,21 +117,8 @@ internal static class TrackGarageHud
         var colour = index;
         button.OnClick.AddListener(() => garage.SetColor(colour));
 
-        // The padlock (the button's first child, as the paint expects): a dark veil, a shackle and a body.
-        var locker = Ui.Image(swatch.Transform, new Rgba(0f, 0f, 0f, 0.55f), Vector2.Zero, "Lock");
-        locker.CornerRadius = 10f;
-        locker.RaycastTarget = false;
-        locker.RectTransform.Stretch(0f, 0f, 0f, 0f);
-        var shackle = Ui.Image(locker.Transform, Rgba.Clear, Vector2.Zero, "Shackle");
-        shackle.RaycastTarget = false;
-        shackle.CornerRadius = 12f;
-        shackle.OutlineColor = FrontEndStyle.Text;
-        shackle.OutlineWidth = 5f;
-        shackle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(30f, 36f));
-        var body = Ui.Image(locker.Transform, FrontEndStyle.Text, Vector2.Zero, "Body");
-        body.RaycastTarget = false;
-        body.CornerRadius = 4f;
-        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(44f, 32f));
+        // The padlock is the button's first child, as the paint expects.
+        GarageHudParts.Padlock(swatch.Transform, 0f, 10f);
         var number = Ui.Label(swatch.Transform, (index + 1).ToString(CultureInfo.InvariantCulture), 20f, TextAnchor.LowerRight, new Rgba(1f, 1f, 1f, 0.8f), "Number");
         number.Shadow = true;
         number.RectTransform.Stretch(0f, 0f, 12f, 8f);

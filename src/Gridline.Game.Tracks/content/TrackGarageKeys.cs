@@ -62,8 +62,7 @@ public sealed class TrackGarageKeys : Behaviour
         if (page) page!.Interactable = open == null;
         input ??= World!.GetService<InputSystem>();
         if (input == null) return;
-        var confirm = input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.A);
-        var cancel = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
+        var (confirm, cancel) = GarageDialogs.ReadKeys(input);
         if (open != null)
         {
             GarageDialogs.Answer(open, confirm, cancel);

@@ -7,13 +7,7 @@ namespace Gridline.Game.Tracks.Tests.Garage;
 /// <summary>The track garage is reached from the track selection and left again by keyboard, controller and mouse.</summary>
 public sealed class TrackGarageControlsTests
 {
-    private static void Tap(TrackSession s, GamepadButton button)
-    {
-        s.Input!.Virtual.SetGamepadButton(button, true);
-        s.Host.Step();
-        s.Input.Virtual.SetGamepadButton(button, false);
-        s.Host.Step();
-    }
+    private static void Tap(TrackSession s, GamepadButton button) => s.Tap(button);
 
     private static void Tap(TrackSession s, Key key)
     {
@@ -21,16 +15,7 @@ public sealed class TrackGarageControlsTests
         s.Host.Step(2);
     }
 
-    private static void Click(TrackSession s, Platform.Scene.GameObject target)
-    {
-        var rect = target.GetComponent<RectTransform>()!.ScreenRect;
-        s.Input!.Virtual.MousePosition = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        s.Host.Step();
-        s.Input.Virtual.SetMouseButton(MouseButton.Left, true);
-        s.Host.Step();
-        s.Input.Virtual.SetMouseButton(MouseButton.Left, false);
-        s.Host.Step();
-    }
+    private static void Click(TrackSession s, Platform.Scene.GameObject target) => s.Click(target);
 
     private static bool Arrives(TrackSession s, string scene) => s.Host.RunUntil(() => s.Scenes.ActiveSceneName == scene, 10f);
 

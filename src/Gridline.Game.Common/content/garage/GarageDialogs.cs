@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
@@ -85,6 +86,15 @@ public static class GarageDialogs
         ArgumentNullException.ThrowIfNull(dialog);
         if (confirm) Press(dialog.Confirm);
         else if (cancel) Press(dialog.Dismiss ?? dialog.Confirm);
+    }
+
+    /// <summary>This frame's confirm (Enter or A) and cancel (Escape or B) presses.</summary>
+    public static (bool Confirm, bool Cancel) ReadKeys(InputSystem input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var confirm = input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.A);
+        var cancel = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
+        return (confirm, cancel);
     }
 
     /// <summary>Clicks <paramref name="button"/> when it is there and can be pressed.</summary>
