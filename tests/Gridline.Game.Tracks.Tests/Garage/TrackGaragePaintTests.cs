@@ -115,6 +115,27 @@ public sealed class TrackGaragePaintTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_lock_list_reads_as_all_locked_is_reported_once_and_is_kept_until_a_real_unlock()
+    {
+        using var log = Platform.Diagnostics.LogCapture.Start();
+        store.SetString("CarColorsLocked0", "not a lock list");
+        store.SetInt("CarColor0", 2);
+        var garage = Garage(test: true);
+        garage.OnBtnNext();
+        garage.OnBtnPrev();
+        Assert.Equal(TrackCars.Paints[2], Worn(garage));
+        Assert.Equal("not a lock list", store.GetString("CarColorsLocked0"));
+        Assert.Single(log.Entries, e => e.Message.Contains("CarColorsLocked0"));
+        Assert.True(garage.CurrentPaint!.LockMarker(5)!.ActiveSelf);
+        // Unlocking a colour for an advert writes a whole, valid list.
+        garage.SetColor(5);
+        garage.OnBtnUnlockColorOk();
+        Assert.Equal(5, store.GetInt("CarColor0"));
+        Assert.Equal(TrackCars.Paints.Length, Locks(0).Length);
+        Assert.False(Locks(0)[5]);
+    }
+
+    [Fact]
     public void With_no_advert_ready_the_no_video_dialog_shows_and_nothing_is_paid()
     {
         rig = new AdsRig(sdk: s => s.FillRate = 0f);
