@@ -115,6 +115,25 @@ public static class ProceduralTextures
         return t;
     }
 
+    /// <summary>
+    /// Grey noise around 0.5 that the lit shader lays over textured surfaces in world space: red is
+    /// fine mottling, green large soft blotches. Both tile.
+    /// </summary>
+    public static ImageTexture DetailNoise(int size = 256, int seed = 21)
+    {
+        var t = New(size, "detail noise", FilterMode.Trilinear);
+        Fill(t, (u, v) =>
+        {
+            var fine = Fbm(u, v, 4, 16, seed);
+            var macro = Fbm(u, v, 5, 3, seed + 40);
+            return new Color(Stretch(fine), Stretch(macro), 0.5f);
+        });
+        return t;
+    }
+
+    // Fractal noise bunches around its middle: spread it back over most of 0..1.
+    private static float Stretch(float n) => Math.Clamp(0.5f + (n - 0.5f) * 2.4f, 0f, 1f);
+
     /// <summary>A round white spot that fades to transparent at the rim (smoke, dust).</summary>
     public static ImageTexture SoftDot(int size = 64)
     {
