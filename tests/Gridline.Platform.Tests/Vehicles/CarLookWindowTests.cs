@@ -13,11 +13,39 @@ public sealed class CarLookWindowTests(RenderWindowFixture window)
     [WindowFact]
     public void A_car_in_the_sun_shows_its_shadow_rims_and_glowing_lamps_under_a_graded_sky()
     {
-        var (shot, wheels, horizon) = window.Run(host =>
+        var (shot, wheels, horizon) = Shoot(GraphicsQuality.High);
+        var (flat, _, _) = Shoot(GraphicsQuality.Low);
+        // The car's shadow: dark grey ground beside the car where the low level's picture shows it lit.
+        var litGround = Brightness(shot.GetPixel(40, shot.Height - 40));
+        bool Shade(Color32 c) => IsGrey(c) && Brightness(c) > 50f && Brightness(c) < litGround * 0.7f;
+        var shade = Count(shot, Shade, 0, horizon + 10, shot.Width, shot.Height) - Count(flat, Shade, 0, horizon + 10, flat.Width, flat.Height);
+        Assert.True(shade > 1500, $"little shadow on the ground: {shade} more shaded pixels than without shadows (lit ground {litGround:F0})");
+        // Rims: bright metal ringed by the dark tyre, at each visible wheel.
+        var rims = 0;
+        foreach (var (x, y, r) in wheels)
+        {
+            var metal = Count(shot, c => IsGrey(c) && Brightness(c) > 140f, x - r, y - r, x + r, y + r);
+            var rubber = Count(shot, c => Brightness(c) < 45f, x - 2 * r, y - 2 * r, x + 2 * r, y + 2 * r);
+            if (metal > 8 && rubber > 8) rims++;
+        }
+        Assert.True(rims >= 2, $"rims show on {rims} wheels");
+        // Lamps: the tail lamps glow red while braking, the headlamps near white.
+        var red = Count(shot, c => c.R > 200 && c.G < 90 && c.B < 90, 0, horizon, shot.Width, shot.Height);
+        var white = Count(shot, c => c.R > 235 && c.G > 235 && c.B > 225, 0, horizon, shot.Width, shot.Height);
+        Assert.True(red > 15, "tail lamps barely glow: " + red);
+        Assert.True(white > 3, "headlamps barely glow: " + white);
+        // The sky deepens from a pale horizon to blue overhead.
+        var top = Row(shot, 4);
+        var low = Row(shot, Math.Max(horizon - 12, 5));
+        Assert.True(top.Z - top.X > low.Z - low.X + 20f, $"sky overhead {top} is not bluer than at the horizon {low}");
+        Assert.True(Sum(top) < Sum(low), $"sky overhead {top} is not darker than at the horizon {low}");
+    }
+
+    private (FrameImage Shot, List<(int X, int Y, int Radius)> Wheels, int Horizon) Shoot(GraphicsQuality level) => window.Run(host =>
         {
             using var world = new World();
             host.Attach(world);
-            host.Quality = GraphicsQuality.High;
+            host.Quality = level;
             try
             {
                 var settings = RenderSettings.Of(world);
@@ -46,7 +74,7 @@ public sealed class CarLookWindowTests(RenderWindowFixture window)
                 host.RunFrame(world, 1f / 60f);
                 var image = host.RunFrame(world, 1f / 60f, capture: true)!;
                 Directory.CreateDirectory(WindowCapture.ShotFolder);
-                image.SavePng(Path.Combine(WindowCapture.ShotFolder, "car-look.png"));
+                image.SavePng(Path.Combine(WindowCapture.ShotFolder, "car-look-" + level + ".png"));
                 // Where the wheels and the horizon show, in pixels from the top.
                 var model = copy.GetComponent<CarModel>()!;
                 var spots = new List<(int X, int Y, int Radius)>();
@@ -65,30 +93,6 @@ public sealed class CarLookWindowTests(RenderWindowFixture window)
                 host.Quality = GraphicsQualitySetting.Default;
             }
         });
-        // The car's shadow: dark grey ground, well below the lit ground's brightness, beside the car.
-        var litGround = Brightness(shot.GetPixel(40, shot.Height - 40));
-        var shade = Count(shot, c => IsGrey(c) && Brightness(c) > 50f && Brightness(c) < litGround * 0.7f, 0, horizon + 10, shot.Width, shot.Height);
-        Assert.True(shade > 1500, $"little shadow on the ground: {shade} pixels (lit ground {litGround:F0})");
-        // Rims: bright metal ringed by the dark tyre, at each visible wheel.
-        var rims = 0;
-        foreach (var (x, y, r) in wheels)
-        {
-            var metal = Count(shot, c => IsGrey(c) && Brightness(c) > 140f, x - r, y - r, x + r, y + r);
-            var rubber = Count(shot, c => Brightness(c) < 45f, x - 2 * r, y - 2 * r, x + 2 * r, y + 2 * r);
-            if (metal > 8 && rubber > 8) rims++;
-        }
-        Assert.True(rims >= 2, $"rims show on {rims} wheels");
-        // Lamps: the tail lamps glow red while braking, the headlamps near white.
-        var red = Count(shot, c => c.R > 200 && c.G < 90 && c.B < 90, 0, horizon, shot.Width, shot.Height);
-        var white = Count(shot, c => c.R > 235 && c.G > 235 && c.B > 225, 0, horizon, shot.Width, shot.Height);
-        Assert.True(red > 15, "tail lamps barely glow: " + red);
-        Assert.True(white > 3, "headlamps barely glow: " + white);
-        // The sky deepens from a pale horizon to blue overhead.
-        var top = Row(shot, 4);
-        var low = Row(shot, Math.Max(horizon - 12, 5));
-        Assert.True(top.Z - top.X > low.Z - low.X + 20f, $"sky overhead {top} is not bluer than at the horizon {low}");
-        Assert.True(Sum(top) < Sum(low), $"sky overhead {top} is not darker than at the horizon {low}");
-    }
 
     private static bool IsGrey(Color32 c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 40;
 
