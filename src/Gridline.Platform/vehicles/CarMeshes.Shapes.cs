@@ -157,7 +157,8 @@ public static partial class CarMeshes
         var size = new Vector3(0.16f, 0.1f, 0.13f);
         for (var side = -1; side <= 1; side += 2)
         {
-            var at = new Vector3(side * (c.HalfWidthAt(0f) + 0.09f), c.Belt + 0.1f, c.Front(0f) - 0.16f);
+            // Against the foot of the windscreen pillar.
+            var at = new Vector3(side * (c.HalfWidthAt(0.15f) + 0.06f), c.Belt + 0.09f, c.Front(0.15f) - 0.06f);
             b.RoundedBox(at, size, 0.045f, Quaternion.Identity, Color.White, 3);
         }
         return b;
