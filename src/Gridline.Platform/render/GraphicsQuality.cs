@@ -6,7 +6,7 @@ namespace Gridline.Platform.Rendering;
 /// <summary>How much the renderer spends on the picture; changes take effect at the next frame.</summary>
 public enum GraphicsQuality
 {
-    /// <summary>No shadows, no edge smoothing: for slow machines and software rendering.</summary>
+    /// <summary>No shadows, no edge smoothing, plain surfaces (no clear coat or detail noise): for slow machines and software rendering.</summary>
     Low,
 
     /// <summary>Sun shadows near the camera with lightly softened edges, smoothed edges.</summary>
@@ -17,14 +17,14 @@ public enum GraphicsQuality
 }
 
 /// <summary>What each <see cref="GraphicsQuality"/> level turns on.</summary>
-public readonly record struct QualityProfile(int ShadowMapSize, float ShadowDistance, bool SoftShadows, bool SmoothEdges)
+public readonly record struct QualityProfile(int ShadowMapSize, float ShadowDistance, bool SoftShadows, bool SmoothEdges, bool SurfaceDetail)
 {
     /// <summary>The profile of a level (unknown levels read as <see cref="GraphicsQuality.Medium"/>).</summary>
     public static QualityProfile Of(GraphicsQuality level) => level switch
     {
-        GraphicsQuality.Low => new QualityProfile(0, 0f, false, false),
-        GraphicsQuality.High => new QualityProfile(2048, 70f, true, true),
-        _ => new QualityProfile(1024, 45f, false, true),
+        GraphicsQuality.Low => new QualityProfile(0, 0f, false, false, false),
+        GraphicsQuality.High => new QualityProfile(2048, 70f, true, true, true),
+        _ => new QualityProfile(1024, 45f, false, true, true),
     };
 
     /// <summary>True when the sun casts shadows.</summary>

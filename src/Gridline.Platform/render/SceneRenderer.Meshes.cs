@@ -210,22 +210,23 @@ public sealed unsafe partial class SceneRenderer
         Raylib.SetShaderValue(lit, gpu.LocEmission, new Vector4(Rgb(mat.EmissionColor), 0f), ShaderUniformDataType.Vec4);
         var flags = new Vector4(mat.Shader.Lit ? 1f : 0f, mat.UseVertexColors ? 1f : 0f, mat.DoubleSided ? 1f : 0f, flip ? 1f : 0f);
         Raylib.SetShaderValue(lit, gpu.LocMatFlags, flags, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, gpu.LocMatParams, MaterialParams(mat, reflectivity, receive), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, gpu.LocDetailParams, DetailParams(mat), ShaderUniformDataType.Vec4);
+        var detail = Profile.SurfaceDetail;
+        Raylib.SetShaderValue(lit, gpu.LocMatParams, MaterialParams(mat, reflectivity, receive, detail), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, gpu.LocDetailParams, DetailParams(mat, detail), ShaderUniformDataType.Vec4);
         var scale = mat.MainTextureScale;
         var offset = mat.MainTextureOffset;
         Raylib.SetShaderValue(lit, gpu.LocUvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
         SetBlend(mat.Shader.Blend);
     }
 
-    /// <summary>Gloss, reflectivity, clear coat and shadow receiving, as the lit program reads them.</summary>
-    internal static Vector4 MaterialParams(Material mat, float reflectivity, bool receive) =>
-        new(mat.Glossiness, reflectivity, Math.Clamp(mat.ClearCoat, 0f, 1f), receive ? 1f : 0f);
+    /// <summary>Gloss, reflectivity, clear coat (only with <paramref name="detail"/>) and shadow receiving, as the lit program reads them.</summary>
+    internal static Vector4 MaterialParams(Material mat, float reflectivity, bool receive, bool detail) =>
+        new(mat.Glossiness, reflectivity, detail ? Math.Clamp(mat.ClearCoat, 0f, 1f) : 0f, receive ? 1f : 0f);
 
-    /// <summary>Detail and blotch strength with their sizes in metres, as the lit program reads them.</summary>
-    internal static Vector4 DetailParams(Material mat) => new(
-        Math.Clamp(mat.DetailStrength, 0f, 1f), MathF.Max(mat.DetailScale, 0.05f),
-        Math.Clamp(mat.MacroStrength, 0f, 1f), MathF.Max(mat.MacroScale, 0.05f));
+    /// <summary>Detail and blotch strength with their sizes in metres (none without <paramref name="detail"/>), as the lit program reads them.</summary>
+    internal static Vector4 DetailParams(Material mat, bool detail) => detail
+        ? new(Math.Clamp(mat.DetailStrength, 0f, 1f), MathF.Max(mat.DetailScale, 0.05f), Math.Clamp(mat.MacroStrength, 0f, 1f), MathF.Max(mat.MacroScale, 0.05f))
+        : new(0f, 1f, 0f, 1f);
 
     private void SetBlend(BlendMode blend)
     {

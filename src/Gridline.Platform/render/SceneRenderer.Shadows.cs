@@ -74,7 +74,6 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Array.Clear(shadowItems, 0, shadowCount);
         shadowReady = true;
         Stats.Shadows = true;
     }
@@ -115,6 +114,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Opaque lit meshes that cast and lie in the sun's box.</summary>
     private void CullCasters(int mask)
     {
+        Array.Clear(shadowItems, 0, shadowCount);
         shadowCount = 0;
         var renderers = registry.renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -150,9 +150,29 @@ public sealed unsafe partial class SceneRenderer
         Raylib.SetShaderValue(lit, gpu.LocShadowMap, new Vector4(1f / shadowMap.Size, distance * 0.75f, distance * 0.95f, 0f), ShaderUniformDataType.Vec4);
     }
 
-    private void SetShadowSwitch(GpuPrograms gpu, bool on)
+    private void SetShadowSwitch(GpuPrograms gpu, bool on) =>
+        Raylib.SetShaderValue(gpu.Lit, gpu.LocShadowParams, ShadowParams(on), ShaderUniformDataType.Vec4);
+
+    private Vector4 ShadowParams(bool on) => new(on ? 1f : 0f, Profile.SoftShadows ? 1f : 0f, shadowTexel, shadowBias);
+
+    /// <summary>
+    /// The last frame's shadow pass, so a benchmark can issue the same draws without the renderer:
+    /// the casters, the sun's view and projection, and the lit program's shadow uniforms. False when
+    /// no shadow map was drawn.
+    /// </summary>
+    internal bool CopyLastShadowPass(List<DrawnItem> into, out Matrix4x4 view, out Matrix4x4 projection, out Vector4 parameters, out Vector4 map)
     {
-        var soft = Profile.SoftShadows ? 1f : 0f;
-        Raylib.SetShaderValue(gpu.Lit, gpu.LocShadowParams, new Vector4(on ? 1f : 0f, soft, shadowTexel, shadowBias), ShaderUniformDataType.Vec4);
+        into.Clear();
+        for (var i = 0; i < shadowCount; i++)
+        {
+            ref var d = ref shadowItems[i];
+            into.Add(new DrawnItem(d.Mesh, d.SubMesh, d.Material, d.World, false, true));
+        }
+        view = shadowView;
+        projection = shadowProjection;
+        parameters = ShadowParams(true);
+        var distance = Profile.ShadowDistance;
+        map = new Vector4(1f / Math.Max(shadowMap.Size, 1), distance * 0.75f, distance * 0.95f, 0f);
+        return Stats.Shadows;
     }
 }

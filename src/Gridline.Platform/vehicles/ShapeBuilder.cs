@@ -71,7 +71,7 @@ internal sealed class ShapeBuilder
     /// A box with rounded edges and corners of <paramref name="radius"/>, turned by
     /// <paramref name="rotation"/> about its centre.
     /// </summary>
-    public void RoundedBox(Vector3 centre, Vector3 size, float radius, Quaternion rotation, Color tint, int steps = 4)
+    public void RoundedBox(Vector3 centre, Vector3 size, float radius, Quaternion rotation, Color tint, int steps = 3)
     {
         var half = size * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
