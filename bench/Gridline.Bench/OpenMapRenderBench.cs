@@ -100,9 +100,6 @@ internal static class OpenMapRenderBench
             Console.WriteLine($"  {level} ratio scene / raw: {scene / rawTime:F2} (goal <= 1.2); bytes per drawn frame {sceneBytes:F1} (goal 0)");
         }
         host.Quality = GraphicsQualitySetting.Default;
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
     }
 
     private static void SceneFrame(SceneRenderer renderer, World world, GraphicsQuality level)

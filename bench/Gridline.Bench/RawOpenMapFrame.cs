@@ -122,7 +122,7 @@ internal sealed unsafe class RawOpenMapFrame(GpuPrograms gpu, OpenMapRenderBench
             Raylib.SetShaderValueV(lit, gpu.LocLightSpot, f.LightSpot, ShaderUniformDataType.Vec4, f.LightSpot.Length);
         }
         var maps = gpu.LitMaterial.Maps;
-        maps[GpuPrograms.DetailMap].Texture = gpu.Detail.TryGetNative(out var detail) ? detail : default;
+        maps[GpuPrograms.DetailMap].Texture = gpu.Detail.TryGetNative(out var noise) ? noise : default;
         maps[GpuPrograms.ShadowMap].Texture = shadows ? shadowMap.Texture : default;
         Raylib.SetShaderValue(lit, gpu.LocShadowParams, shadows ? shadowParams : Vector4.Zero, ShaderUniformDataType.Vec4);
         if (shadows)
