@@ -49,6 +49,51 @@ public sealed class QualityWindowTests(RenderWindowFixture window)
         else Assert.True(MathF.Abs(shade - lit) < lit * 0.08f, $"a shadow at low quality: {shade:F0} against {lit:F0}");
     }
 
+    [WindowFact]
+    public void A_quality_change_shows_at_the_next_frame_of_the_same_window_and_world()
+    {
+        var frames = window.Run(host =>
+        {
+            using var world = new World();
+            host.Attach(world);
+            var stats = world.GetService<SceneRenderer>()!.Stats;
+            PostOnGround(world);
+            var seen = new List<(bool Shadows, bool Smoothed)>();
+            try
+            {
+                foreach (var level in new[] { GraphicsQuality.Low, GraphicsQuality.High, GraphicsQuality.Medium, GraphicsQuality.Low })
+                {
+                    host.Quality = level;
+                    host.RunFrame(world, 1f / 60f);
+                    seen.Add((stats.Shadows, stats.SmoothedEdges));
+                }
+            }
+            finally
+            {
+                host.Quality = GraphicsQualitySetting.Default;
+            }
+            return seen;
+        });
+        Assert.Equal([(false, false), (true, true), (true, true), (false, false)], frames);
+    }
+
+    [Fact]
+    public void The_level_is_stored_and_a_stored_value_that_is_no_level_reads_as_the_default()
+    {
+        using var store = SettingsStore.CreateInMemory();
+        using var prefs = Prefs.Use(store);
+        Assert.Equal(GraphicsQuality.Medium, GraphicsQualitySetting.Read());
+        GraphicsQualitySetting.Write(GraphicsQuality.Low);
+        Assert.Equal((int)GraphicsQuality.Low, store.GetInt(GraphicsQualitySetting.Key, -1));
+        Assert.Equal(GraphicsQuality.Low, GraphicsQualitySetting.Read());
+        using var logs = Gridline.Platform.Diagnostics.LogCapture.Start();
+        store.SetInt(GraphicsQualitySetting.Key, 7);
+        Assert.Equal(GraphicsQuality.Medium, GraphicsQualitySetting.Read());
+        Assert.True(logs.Contains(Gridline.Platform.Diagnostics.LogLevel.Warning, "Setting GraphicsQuality has the stored value 7, which is no quality level; using Medium"), "no warning about the stored value");
+        GraphicsQualitySetting.Write((GraphicsQuality)9);
+        Assert.Equal(GraphicsQuality.Medium, GraphicsQualitySetting.Read());
+    }
+
     /// <summary>A grey ground, a tall post, a sun high from behind on the right and a camera looking down ahead.</summary>
     private static Camera PostOnGround(World world)
     {
