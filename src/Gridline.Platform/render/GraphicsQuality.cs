@@ -52,12 +52,4 @@ public static class GraphicsQualitySetting
 
     /// <summary>Stores a level (an unknown one is stored as <see cref="Default"/>).</summary>
     public static void Write(GraphicsQuality level) => Prefs.SetInt(Key, (int)(Enum.IsDefined(level) ? level : Default));
-
-    /// <summary>The level a player-typed name gives ("low", "medium", "high"), ignoring case.</summary>
-    public static bool TryParse(string? text, out GraphicsQuality level)
-    {
-        level = Default;
-        if (string.IsNullOrWhiteSpace(text) || int.TryParse(text, out _)) return false;
-        return Enum.TryParse(text.Trim(), ignoreCase: true, out level) && Enum.IsDefined(level);
-    }
 }

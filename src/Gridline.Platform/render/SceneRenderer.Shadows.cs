@@ -22,7 +22,7 @@ public sealed unsafe partial class SceneRenderer
     public GraphicsQuality Quality
     {
         get => quality;
-        set => quality = Enum.IsDefined(value) ? value : GraphicsQualitySetting.Default;
+        set => quality = (uint)value <= (uint)GraphicsQuality.High ? value : GraphicsQualitySetting.Default;
     }
 
     /// <summary>What the current level turns on.</summary>

@@ -92,7 +92,7 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
     public GraphicsQuality Quality
     {
         get => quality;
-        set => quality = Enum.IsDefined(value) ? value : GraphicsQualitySetting.Default;
+        set => quality = (uint)value <= (uint)GraphicsQuality.High ? value : GraphicsQualitySetting.Default;
     }
 
     /// <summary>True while the window is open.</summary>
