@@ -9,10 +9,10 @@ public enum GraphicsQuality
     /// <summary>No shadows, no edge smoothing, plain surfaces (no clear coat or detail noise): for slow machines and software rendering.</summary>
     Low,
 
-    /// <summary>Sun shadows near the camera with lightly softened edges, smoothed edges.</summary>
+    /// <summary>Sun shadows near the camera with softened edges, smoothed edges.</summary>
     Medium,
 
-    /// <summary>A sharper shadow map reaching further, soft shadow edges, smoothed edges.</summary>
+    /// <summary>A shadow map of four times the texels reaching further, soft shadow edges, smoothed edges.</summary>
     High,
 }
 
@@ -24,7 +24,8 @@ public readonly record struct QualityProfile(int ShadowMapSize, float ShadowDist
     {
         GraphicsQuality.Low => new QualityProfile(0, 0f, false, false, false),
         GraphicsQuality.High => new QualityProfile(2048, 70f, true, true, true),
-        _ => new QualityProfile(1024, 45f, false, true, true),
+        // Even the smaller map is filtered over 4 × 4 texels: a 2 × 2 filter leaves stair steps a player sees.
+        _ => new QualityProfile(1024, 45f, true, true, true),
     };
 
     /// <summary>True when the sun casts shadows.</summary>

@@ -70,7 +70,32 @@ public static partial class CarMeshes
             centres[k] = new Vector3(0f, (s.groundClearance + Top(s, 0f)) * 0.5f, Math.Clamp(z, -axisReach, axisReach));
         }
         b.Loft(rings, centres);
+        if (s.openBed) BedWalls(s, b);
         return b;
+    }
+
+    /// <summary>Where an open bed runs: from behind the cabin to near the tail, and its inner half width.</summary>
+    private static (float Front, float Back, float HalfWidth) Bed(CarSpec s)
+    {
+        var front = CabinOf(s).Rear(0f) - 0.06f;
+        var back = -s.length * 0.5f * 0.95f;
+        return (front, back, HalfWidth(s, back / (s.length * 0.5f)) - 0.05f);
+    }
+
+    /// <summary>The bed's side walls and tailgate, in paint, standing on the window line.</summary>
+    private static void BedWalls(CarSpec s, ShapeBuilder b)
+    {
+        var (front, back, hw) = Bed(s);
+        if (front - back < 0.3f) return;
+        var belt = s.groundClearance + s.bodyHeight;
+        const float Height = 0.36f, Wall = 0.07f;
+        var length = front - back;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            b.RoundedBox(new Vector3(side * (hw - Wall * 0.5f), belt + Height * 0.5f - 0.06f, back + length * 0.5f), new Vector3(Wall, Height, length), 0.03f, Quaternion.Identity, Color.White);
+        }
+        b.RoundedBox(new Vector3(0f, belt + Height * 0.5f - 0.06f, back + Wall * 0.5f), new Vector3(hw * 2f, Height, Wall), 0.03f, Quaternion.Identity, Color.White);
+        b.RoundedBox(new Vector3(0f, belt + Height * 0.5f - 0.06f, front - Wall * 0.5f), new Vector3(hw * 2f, Height, Wall), 0.03f, Quaternion.Identity, Color.White);
     }
 
     /// <summary>Painted surfaces darken towards the sills and round the wheel arches (the wells read as shadow).</summary>
@@ -186,6 +211,12 @@ public static partial class CarMeshes
             b.RoundedBox(new Vector3(0f, gc + 0.075f, end * (half * 0.95f - 0.08f)), new Vector3(s.width * 0.74f, 0.15f, 0.24f), 0.05f, Quaternion.Identity, dark, 3);
             var plateY = Bottom(s, end) + s.bodyHeight * 0.16f;
             b.RoundedBox(new Vector3(0f, plateY, end * (half - 0.012f)), new Vector3(0.5f, 0.11f, 0.03f), 0.012f, Quaternion.Identity, plate, 2);
+        }
+        if (s.openBed)
+        {
+            // The bed's floor, just above the body's top.
+            var (front, back, hw) = Bed(s);
+            if (front - back >= 0.3f) b.RoundedBox(new Vector3(0f, s.groundClearance + s.bodyHeight + 0.012f, (front + back) * 0.5f), new Vector3(hw * 2f - 0.1f, 0.02f, front - back - 0.1f), 0.008f, Quaternion.Identity, dark, 1);
         }
         var grilleY = (Top(s, 0.99f) + Bottom(s, 0.99f)) * 0.5f + 0.02f;
         b.RoundedBox(new Vector3(0f, grilleY, half - 0.05f), new Vector3(s.width * 0.4f, 0.11f, 0.1f), 0.03f, Quaternion.Identity, dark, 3);

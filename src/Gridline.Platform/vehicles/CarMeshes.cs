@@ -74,14 +74,14 @@ public static partial class CarMeshes
 
     private readonly record struct ShapeKey(float Length, float Width, float BodyHeight, float Clearance, float Wheelbase, float Track,
         float WheelRadius, float WheelWidth, float CabinLength, float CabinHeight, float CabinWidth, float CabinOffset, bool Spoiler,
-        Color Trim, Color Tyre);
+        bool OpenBed, Color Trim, Color Tyre);
 
     /// <summary>The meshes of a car of these proportions (the same set for the same shape).</summary>
     public static CarMeshSet For(CarSpec s)
     {
         ArgumentNullException.ThrowIfNull(s);
         var key = new ShapeKey(s.length, s.width, s.bodyHeight, s.groundClearance, s.wheelbase, s.track, s.wheelRadius, s.wheelWidth,
-            s.cabinLength, s.cabinHeight, s.cabinWidth, s.cabinOffset, s.spoiler, s.trimColor, s.tyreColor);
+            s.cabinLength, s.cabinHeight, s.cabinWidth, s.cabinOffset, s.spoiler, s.openBed, s.trimColor, s.tyreColor);
         lock (Gate)
         {
             if (Cache.TryGetValue(key, out var found)) return found;

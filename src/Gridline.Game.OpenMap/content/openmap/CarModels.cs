@@ -38,6 +38,7 @@ internal sealed class OpenMapCar
         spec.cabinLength = style == BodyStyle.Pickup ? 0.32f : 0.5f;
         spec.cabinOffset = style == BodyStyle.Pickup ? 0.1f : -0.06f;
         spec.spoiler = false;
+        spec.openBed = style == BodyStyle.Pickup;
     }
 
     public BodyStyle Style { get; }
