@@ -68,6 +68,7 @@ public static partial class KitCarBuilder
         car.downforce = design.downforce;
         car.steerHelper = design.steerHelper;
         car.traction = design.traction;
+        car.yawPushTorque = design.yawPush;
         car.engineAudioSource = engine;
         car.nitroAudioSource = nitroSound;
         car.engineSound = ClipSynth.EngineHum(design.engineNote);
@@ -108,7 +109,11 @@ public static partial class KitCarBuilder
             w.SuspensionSpring = new JointSpring(25000f, 2000f, SuspensionRest);
             w.ForceAppPointDistance = d.wheelRadius * 0.4f;
             w.ForwardFriction = new WheelFrictionCurve(0.4f, d.grip, 0.8f, d.grip * 0.6f, 1f);
-            w.SidewaysFriction = new WheelFrictionCurve(0.25f, d.grip, 0.6f, d.grip * 0.75f, 1f);
+            // The controller stiffens the driven pair by its traction; a front-driven car's rear
+            // must grip a little more still, or it swaps ends at speed.
+            var rear = i >= 2;
+            var stiffness = d.propulsion == Car_Controller.Propulsion.FWD && rear ? 1.15f + d.traction : 1f;
+            w.SidewaysFriction = new WheelFrictionCurve(0.25f, d.grip, 0.6f, d.grip * 0.75f, stiffness);
             go.AddComponent<Wheels>();
             go.AddComponent<AudioSource>().PlayOnAwake = false;
             result[i] = w;

@@ -62,7 +62,7 @@ public sealed class KitCarDesign
 
     /// <summary>Controller numbers (see <see cref="Car_Controller"/>); speeds in km/h.</summary>
     public float engineTorque = 800f, brakeTorque = 2000f, handbrakeTorque = 6000f, maxSteerAngle = 30f, topSpeed = 180f,
-        boost = 100f, brakeForce = 12000f, antiRoll = 8000f, downforce = 50f, steerHelper = 0.8f, traction = 0.5f;
+        boost = 100f, brakeForce = 12000f, antiRoll = 8000f, downforce = 50f, steerHelper = 0.8f, traction = 0.5f, yawPush = 5000f;
 
     /// <summary>Gears.</summary>
     public int numberOfGears = 6;

@@ -16,15 +16,26 @@ public sealed partial class Car_Controller
         currentSpeed = rigid ? MathF.Round(rigid!.Velocity.Length() * SpeedFactor, MidpointRounding.ToEven) : 0f;
     }
 
-    /// <summary>One gear up at its shift speed while the front wheels roll forwards; one down below the gear's own start.</summary>
     private void Shift()
     {
-        var top = gearSpeeds.Length - 1;
-        if (top < 1) return;
-        currentGear = Math.Clamp(currentGear, 1, top);
         var front = wheelcolliderList.Count > 0 ? wheelcolliderList[0] : null;
-        if (currentGear < top && currentSpeed >= gearSpeeds[currentGear] && front != null && front.Rpm > 0f) currentGear++;
-        if (currentGear > 1 && currentSpeed < gearSpeeds[currentGear - 1]) currentGear--;
+        currentGear = NextGear(currentGear, currentSpeed, gearSpeeds, front != null && front.Rpm > 0f);
+    }
+
+    /// <summary>
+    /// The gear after one frame: up one at the gear's shift speed while the front wheels roll
+    /// forwards, then down one below the previous gear's shift speed; always within 1..gears − 1
+    /// (the last threshold is never meant to be reached).
+    /// </summary>
+    public static int NextGear(int gear, float speed, float[] gearSpeeds, bool rollingForward)
+    {
+        ArgumentNullException.ThrowIfNull(gearSpeeds);
+        var top = gearSpeeds.Length - 1;
+        if (top < 1) return 1;
+        gear = Math.Clamp(gear, 1, top);
+        if (gear < top && speed >= gearSpeeds[gear] && rollingForward) gear++;
+        if (gear > 1 && speed < gearSpeeds[gear - 1]) gear--;
+        return gear;
     }
 
     private void EngineSound()

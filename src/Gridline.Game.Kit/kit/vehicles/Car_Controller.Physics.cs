@@ -151,7 +151,7 @@ public sealed partial class Car_Controller
     {
         AntiRoll(wheelcolliderList[FL], wheelcolliderList[FR]);
         AntiRoll(wheelcolliderList[RL], wheelcolliderList[RR]);
-        if (currentSpeed > 5f && controllable) rigid!.AddRelativeTorque(Vector3.UnitY * (steerInput * motorInput * 5000f));
+        if (currentSpeed > 5f && controllable) rigid!.AddRelativeTorque(Vector3.UnitY * (steerInput * motorInput * yawPushTorque));
     }
 
     private void AntiRoll(WheelCollider? left, WheelCollider? right)

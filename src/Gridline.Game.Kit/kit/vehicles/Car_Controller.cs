@@ -104,6 +104,9 @@ public sealed partial class Car_Controller : KitVehicle, ICollisionHandler
     /// <summary>Downforce per metre per second (N).</summary>
     public float downforce = 50f;
 
+    /// <summary>Yaw push above 5 (speed unit) at full steering and throttle, N·m (light cars want less).</summary>
+    public float yawPushTorque = 5000f;
+
     /// <summary>Share (before halving) of the heading change given to the velocity.</summary>
     public float steerHelper = 0.8f;
 
