@@ -9,6 +9,7 @@ public sealed partial class Car_Controller
     protected override void Update()
     {
         if (!started) SetUp();
+        SanitizeInputs();
         Shift();
         EngineSound();
         PlaceWheelMeshes();
