@@ -59,9 +59,14 @@ public sealed class TestDriveHud : Behaviour
         hud.carName.RectTransform.Place(new Vector2(0f, 0f), new Vector2(36f, 28f), new Vector2(700f, 60f));
         var title = FrontEndStyle.Hint(canvas.Transform, "TEST DRIVE \u2014 CITY CIRCUIT", 24f, TextAnchor.UpperLeft);
         title.RectTransform.Place(new Vector2(0f, 0f), new Vector2(38f, 84f), new Vector2(700f, 34f));
+        title.Color = FrontEndStyle.Text;
+        title.Shadow = true;
+        hud.carName.Shadow = true;
         var keys = FrontEndStyle.Hint(canvas.Transform, "1\u20134 / LB RB  car     Shift / X  nitro     Space / A  handbrake     R / Y  reset     Esc  pause",
             22f, TextAnchor.LowerCenter);
         keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 34f));
+        keys.Color = FrontEndStyle.Text;
+        keys.Shadow = true;
         hud.offTrack = Ui.Label(canvas.Transform, "OFF TRACK", 40f, TextAnchor.MiddleCenter, new Rgba(1f, 0.78f, 0.2f), "Off track");
         hud.offTrack.FontStyle = FontStyle.Bold;
         hud.offTrack.Shadow = true;
