@@ -6,6 +6,7 @@ using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Services;
+using Korvex;
 
 namespace Gridline.Scripted;
 
@@ -23,6 +24,7 @@ internal static class ScreenshotTour
         "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "05-open-map",
         "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
+        "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -186,6 +188,26 @@ internal static class ScreenshotTour
         game.Tap(Key.Alpha6);
         game.RunFor(0.5f);
         yield return (Shots[14], game.Shot());
+
+        // Back to the main menu (closing the paint dialog first) and into the racing kit's test drive.
+        for (var i = 0; i < 3 && game.Scene == SceneNames.Garage; i++)
+        {
+            game.Tap(Key.Escape);
+            game.RunFor(0.4f);
+        }
+        game.Until(() => game.Scene == SceneNames.MainMenu, 10f, "the main menu after the garage");
+        game.RunFor(0.5f);
+        player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheTestDrive();
+        for (var car = 0; car < KitCars.Names.Length; car++)
+        {
+            player.ChooseKitCar(car);
+            player.DriveTheCircuit(4f);
+            yield return (Shots[15 + car], game.Shot());
+        }
+        player.ChooseKitCar(2);
+        player.HandbrakeTurnInTheGravel();
+        yield return (Shots[19], game.Shot());
     }
 
     private static bool LoadingShown(World world)

@@ -47,6 +47,9 @@ internal sealed class ScriptedDriver : IDisposable
 
     public static GameObject? Car => GameController.Instance?.PlayerCar;
 
+    /// <summary>The car driven (the open map's player car unless set).</summary>
+    public Func<GameObject?> Vehicle { get; set; } = () => Car;
+
     public void Dispose()
     {
         if (!attached) return;
@@ -57,7 +60,7 @@ internal sealed class ScriptedDriver : IDisposable
 
     private void OnFrame()
     {
-        var car = Car;
+        var car = Vehicle();
         var target = car ? Target() : null;
         if (target is not { } goal)
         {

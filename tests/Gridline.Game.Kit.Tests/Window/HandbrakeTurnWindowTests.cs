@@ -45,7 +45,7 @@ public sealed class HandbrakeTurnWindowTests(RenderWindowFixture window) : IDisp
         var layout = drive.layout!;
 
         // Into a gravel trap at 70 km/h along the track, then handbrake and full lock.
-        var (position, direction) = SandSpot(layout);
+        Assert.True(layout.TryFindGravelTrap(out var position, out var direction, out _));
         car.Body!.Teleport(position + new Vector3(0f, 0.05f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(direction.X, direction.Z)));
         host.Step(2);
         car.Body.Velocity = direction * (70f / 3.6f);
@@ -86,24 +86,6 @@ public sealed class HandbrakeTurnWindowTests(RenderWindowFixture window) : IDisp
         Assert.True(darker > 1500, "marked pixels: " + darker);
         Assert.True(lighter > 300, "dusty pixels: " + lighter);
         Assert.Equal(0, log.Count(LogLevel.Error));
-    }
-
-    /// <summary>The middle of the gravel trap of the first long corner, and the track's direction there.</summary>
-    private static (Vector3 Position, Vector3 Direction) SandSpot(CityCircuitLayout layout)
-    {
-        var points = layout.Points;
-        for (var i = 0; i < points.Length; i++)
-        {
-            var run = 0;
-            while (run < 12 && layout.IsCorner(i + run)) run++;
-            if (run < 12) continue;
-            var k = layout.Curvature[i];
-            var offset = (k > 0f ? -1f : 1f) * (CityCircuitLayout.HalfWidth + CityCircuitLayout.KerbWidth + 3.5f);
-            var right = Vector3.Cross(Vector3.UnitY, layout.Directions[i]);
-            Assert.Equal(CircuitGround.Sand, layout.GroundAt(i, offset));
-            return (points[i] + right * offset, layout.Directions[i]);
-        }
-        throw new InvalidOperationException("no corner with a gravel trap");
     }
 
     private static float Luma((byte R, byte G, byte B) c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;

@@ -134,6 +134,29 @@ public sealed class CityCircuitLayout
         rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
     }
 
+    /// <summary>
+    /// The middle of the gravel trap of the first corner at least <paramref name="minLength"/>
+    /// samples long, and the track's direction beside it; false when the circuit has none.
+    /// </summary>
+    public bool TryFindGravelTrap(out Vector3 position, out Vector3 direction, out int sample, int minLength = 12)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            var run = 0;
+            while (run < minLength && IsCorner(i + run)) run++;
+            if (run < minLength) continue;
+            var offset = (curvature[i] > 0f ? -1f : 1f) * (HalfWidth + KerbWidth + 3.5f);
+            if (GroundAt(i, offset) != CircuitGround.Sand) continue;
+            position = points[i] + Vector3.Cross(Vector3.UnitY, directions[i]) * offset;
+            direction = directions[i];
+            sample = i;
+            return true;
+        }
+        position = direction = Vector3.Zero;
+        sample = -1;
+        return false;
+    }
+
     /// <summary>A point of the lap at <paramref name="distance"/> and its direction (for drivers).</summary>
     public RoutePoint At(float distance) => route.GetRoutePoint(distance);
 }
