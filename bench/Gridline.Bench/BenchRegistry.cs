@@ -30,5 +30,6 @@ internal static partial class BenchRegistry
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
+        new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
     ];
 }

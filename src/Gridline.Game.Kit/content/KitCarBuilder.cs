@@ -29,7 +29,6 @@ public static partial class KitCarBuilder
         var root = GameObject.CreateTemplate(design.name);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = design.mass;
-        body.CollisionDetection = CollisionDetectionMode.Continuous;
         AddColliders(root, design);
         var wheels = AddWheels(root, design);
         var meshes = AddWheelMeshes(root, design);

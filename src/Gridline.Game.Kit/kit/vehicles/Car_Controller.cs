@@ -236,7 +236,11 @@ public sealed partial class Car_Controller : KitVehicle, ICollisionHandler
         {
             nitroGroup!.SetActive(true);
             nitroGroup.GetComponentsInChildren(nitroFlames, true);
-            for (var i = 0; i < nitroFlames.Count; i++) nitroFlames[i].emitting = false;
+            for (var i = 0; i < nitroFlames.Count; i++)
+            {
+                nitroFlames[i].emitting = false;
+                nitroFlames[i].Prepare();
+            }
         }
         driftScorer = GetComponent<IKitDriftScorer>();
         if (controllable && race != null) controllable = false;

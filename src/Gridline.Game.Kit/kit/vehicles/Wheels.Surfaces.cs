@@ -133,6 +133,7 @@ public sealed partial class Wheels
                 return null;
             }
             emitter.emitting = false;
+            emitter.Prepare();
             return emitter;
         }
         for (var i = 0; i < Transform.ChildCount; i++)
