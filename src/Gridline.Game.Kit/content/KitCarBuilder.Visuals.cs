@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Vehicles;
 
 namespace Korvex;
 
@@ -177,13 +178,8 @@ public static partial class KitCarBuilder
 
     private static void Screen(GameObject parent, string name, float edgeZ, float run, float bodyTop, float height, float width, Material glass, bool front)
     {
-        var direction = front ? 1f : -1f;
-        var slope = MathF.Sqrt(run * run + height * height);
-        var tilt = MathF.Atan2(height, run) * (180f / MathF.PI);
-        var thickness = run * height / slope;
-        var middle = new Vector3(0f, bodyTop + height * 0.5f, edgeZ + direction * run * 0.5f);
-        var inward = new Vector3(0f, -run, -direction * height) / slope;
-        Part(parent, name, middle + inward * (thickness * 0.5f), MathX.Euler(direction * tilt, 0f, 0f), new Vector3(width * 0.98f, thickness, slope), PrimitiveType.Cube, glass);
+        CarShapes.SlopedPane(edgeZ, run, bodyTop, height, width, front, out var centre, out var rotation, out var scale);
+        Part(parent, name, centre, rotation, scale, PrimitiveType.Cube, glass);
     }
 
     private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material material) =>

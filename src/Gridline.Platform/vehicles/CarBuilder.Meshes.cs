@@ -71,15 +71,8 @@ public static partial class CarBuilder
     /// </summary>
     private static void Screen(World? world, GameObject parent, string name, float edgeZ, float run, float bodyTop, float height, float width, Material glass, bool front)
     {
-        var direction = front ? 1f : -1f;
-        var slope = MathF.Sqrt(run * run + height * height);
-        var tilt = MathF.Atan2(height, run) * (180f / MathF.PI);
-        var thickness = run * height / slope;
-        var middle = new Vector3(0f, bodyTop + height * 0.5f, edgeZ + direction * run * 0.5f);
-        // Towards the corner of the wedge, under the slope.
-        var inward = new Vector3(0f, -run, -direction * height) / slope;
-        var centre = middle + inward * (thickness * 0.5f);
-        Part(world, parent, name, centre, MathX.Euler(direction * tilt, 0f, 0f), new Vector3(width * 0.98f, thickness, slope), PrimitiveType.Cube, glass);
+        CarShapes.SlopedPane(edgeZ, run, bodyTop, height, width, front, out var centre, out var rotation, out var scale);
+        Part(world, parent, name, centre, rotation, scale, PrimitiveType.Cube, glass);
     }
 
     /// <summary>Tyre, rim and a spoke bar per wheel (the bar makes the spin visible), posed by <see cref="WheelVisual"/>.</summary>
