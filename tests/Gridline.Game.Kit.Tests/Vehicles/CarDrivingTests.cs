@@ -173,6 +173,23 @@ public sealed class CarDrivingTests
         Assert.True(car.currentSpeed < speed);
     }
 
+    [Theory]
+    [InlineData(Car_Controller.SpeedUnit.MPH, 10f, 22f)]
+    [InlineData(Car_Controller.SpeedUnit.KPH, 10f, 36f)]
+    [InlineData(Car_Controller.SpeedUnit.MPH, 20f, 45f)]
+    [InlineData(Car_Controller.SpeedUnit.KPH, 12.5f, 45f)]
+    public void Speed_is_a_whole_number_in_the_cars_unit(Car_Controller.SpeedUnit unit, float metresPerSecond, float shown)
+    {
+        using var rig = new KitRig();
+        rig.PavedGround();
+        var car = rig.Car("Sports", controllable: false);
+        car._speedUnit = unit;
+        rig.Host.Step(20);
+        car.Body!.Velocity = Vector3.UnitZ * metresPerSecond;
+        rig.World.Step(0f);
+        Assert.Equal(shown, car.currentSpeed);
+    }
+
     [Fact]
     public void Bad_driver_numbers_read_as_no_input()
     {
