@@ -82,6 +82,23 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void A_ghost_on_the_ignore_collision_layer_gives_no_slipstream()
+    {
+        using var rig = new KitRig();
+        rig.PavedGround();
+        var follower = rig.Car("Sports");
+        var ghost = rig.Car("Hatchback", new Vector3(0f, 0f, 10f), controllable: false);
+        var layer = Gridline.Platform.Scene.Layers.NameToLayer(KitRacers.IgnoreCollisionLayer);
+        Assert.True(layer >= 0);
+        foreach (var t in ghost.GameObject.GetComponentsInChildren<Gridline.Platform.Scene.Transform>(true)) t.GameObject.Layer = layer;
+        rig.Host.Step(20);
+        Assert.True(Cruise(rig, follower, ghost));
+        Assert.False(follower.InSlipstream);
+        Assert.False(KitRacers.IsRacer(ghost.GetComponentInChildren<BoxCollider>()));
+        Assert.True(KitRacers.IsRacer(follower.GetComponentInChildren<BoxCollider>()));
+    }
+
+    [Fact]
     public void A_wall_ahead_is_no_slipstream_and_slow_cars_get_none()
     {
         using var rig = new KitRig();
