@@ -99,6 +99,25 @@ public sealed class FollowCamera : Behaviour
         return body?.Transform;
     }
 
+    /// <summary>
+    /// The scene's main camera as a chase camera: an object tagged "MainCamera" with a
+    /// <see cref="Rendering.Camera"/>, this follower (7 m behind, 2.6 m up) and the audio listener.
+    /// </summary>
+    public static FollowCamera Create(World world, float fieldOfView = 62f, float farClipPlane = 1400f)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Rendering.Camera>();
+        camera.fieldOfView = fieldOfView;
+        camera.farClipPlane = farClipPlane;
+        var follow = cam.AddComponent<FollowCamera>();
+        follow.distance = 7f;
+        follow.height = 2.6f;
+        cam.AddComponent<Audio.AudioListener>();
+        return follow;
+    }
+
     /// <summary>Where the camera is heading for now, and the rotation it is turning to.</summary>
     public void GetDesiredPose(out Vector3 position, out Quaternion rotation)
     {

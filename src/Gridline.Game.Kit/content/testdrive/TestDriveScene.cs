@@ -27,15 +27,7 @@ public static class TestDriveScene
         CityCircuitGround.Build(world, assets, layout);
         CityCircuitSurfaces.Build(world, assets);
 
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 62f;
-        camera.farClipPlane = 1200f;
-        var follow = cam.AddComponent<FollowCamera>();
-        follow.distance = 7f;
-        follow.height = 2.6f;
-        cam.AddComponent<AudioListener>();
+        var follow = FollowCamera.Create(world, 62f, 1200f);
 
         var go = world.CreateObject("Test drive");
         go.SetActive(false);
