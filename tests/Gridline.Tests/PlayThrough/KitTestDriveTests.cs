@@ -60,11 +60,14 @@ public sealed class KitTestDriveTests(ITestOutputHelper output) : IDisposable
         Assert.False(player.KitCar.onPenaltySurface);
         Assert.Equal("Asphalt", player.KitCar.wheelsComponent[0]!.currentTexture?.Name);
 
-        // Escape pauses; the pause menu's last entry goes back to the main menu.
+        // Escape pauses; the pause menu offers resume and the main menu (the open map's garage has no place here).
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
+        var pause = game.World.FindObjectOfType<PauseMenu>()!;
+        Assert.True(pause.IsPaused);
+        Assert.False(pause.garageButton!.GameObject.ActiveSelf);
         game.Tap(Key.DownArrow);
-        game.Tap(Key.DownArrow);
+        Assert.True(pause.mainMenuButton!.IsSelected, "the main menu entry one down from resume");
         game.Tap(Key.Return);
         game.Until(() => game.Scene == SceneNames.MainMenu, 15f, "the main menu after the test drive");
     }

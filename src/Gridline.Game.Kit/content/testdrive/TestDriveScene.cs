@@ -41,7 +41,9 @@ public static class TestDriveScene
         drive.SelectCar(drive.startCar);
         follow.Snap();
         TestDriveHud.Build(world, drive);
-        PauseMenu.Create(world);
+        // The open map's garage has no place in the kit: resume or back to the main menu.
+        var pause = PauseMenu.Create(world);
+        if (pause.garageButton) pause.garageButton!.GameObject.SetActive(false);
         return drive;
     }
 
