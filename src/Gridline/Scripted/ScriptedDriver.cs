@@ -20,9 +20,13 @@ internal sealed class ScriptedDriver : IDisposable
     private float reverseFor;
     private bool attached;
 
-    public ScriptedDriver(ScriptedSession game)
+    private readonly Func<GameObject?> findCar;
+
+    /// <summary>Drives the open map's player car, or the car <paramref name="car"/> gives (asked every frame).</summary>
+    public ScriptedDriver(ScriptedSession game, Func<GameObject?>? car = null)
     {
         this.game = game;
+        findCar = car ?? (() => Car);
         game.BeforeFrame += OnFrame;
         attached = true;
     }
@@ -47,9 +51,6 @@ internal sealed class ScriptedDriver : IDisposable
 
     public static GameObject? Car => GameController.Instance?.PlayerCar;
 
-    /// <summary>The car driven (the open map's player car unless set).</summary>
-    public Func<GameObject?> Vehicle { get; set; } = () => Car;
-
     public void Dispose()
     {
         if (!attached) return;
@@ -60,7 +61,7 @@ internal sealed class ScriptedDriver : IDisposable
 
     private void OnFrame()
     {
-        var car = Vehicle();
+        var car = findCar();
         var target = car ? Target() : null;
         if (target is not { } goal)
         {

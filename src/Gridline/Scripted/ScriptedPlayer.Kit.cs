@@ -37,7 +37,7 @@ internal sealed partial class ScriptedPlayer
         var start = spline.GetClosestDistance(KitCar.Transform.Position);
         var covered = 0f;
         var last = start;
-        using (var driver = new ScriptedDriver(game) { CruiseSpeed = cruise, Vehicle = () => KitDrive.Vehicle?.GameObject })
+        using (var driver = new ScriptedDriver(game, () => KitDrive.Vehicle?.GameObject) { CruiseSpeed = cruise })
         {
             driver.Target = () =>
             {
@@ -67,7 +67,7 @@ internal sealed partial class ScriptedPlayer
         var spline = layout.Route.Spline;
         var trapAt = spline.GetClosestDistance(trap);
         float Ahead() => ((trapAt - spline.GetClosestDistance(KitCar.Transform.Position)) % layout.LapLength + layout.LapLength) % layout.LapLength;
-        using (var driver = new ScriptedDriver(game) { CruiseSpeed = 20f, Vehicle = () => KitDrive.Vehicle?.GameObject })
+        using (var driver = new ScriptedDriver(game, () => KitDrive.Vehicle?.GameObject) { CruiseSpeed = 20f })
         {
             driver.Target = () => layout.At(spline.GetClosestDistance(KitCar.Transform.Position) + 18f).Position;
             game.Until(() => Ahead() is > 25f and < 45f, 90f, "the approach to the gravel trap");
