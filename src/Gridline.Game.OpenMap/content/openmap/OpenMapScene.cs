@@ -79,17 +79,9 @@ public static class OpenMapScene
 
     private static void FollowCamera(World world, GameObject? car)
     {
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 62f;
-        camera.farClipPlane = 1400f;
-        var follow = cam.AddComponent<FollowCamera>();
-        follow.distance = 7f;
-        follow.height = 2.6f;
+        var follow = Platform.Vehicles.FollowCamera.Create(world, 62f, 1400f);
         follow.Target = car != null ? car.GetComponent<CarController>() : null;
         if (follow.Target != null) follow.Snap();
-        else cam.Transform.SetPositionAndRotation(OpenMapLayout.SpawnPosition + new Vector3(0f, 3f, -8f), MathX.Euler(12f, OpenMapLayout.SpawnYaw, 0f));
-        cam.AddComponent<AudioListener>();
+        else follow.Transform.SetPositionAndRotation(OpenMapLayout.SpawnPosition + new Vector3(0f, 3f, -8f), MathX.Euler(12f, OpenMapLayout.SpawnYaw, 0f));
     }
 }
