@@ -31,7 +31,7 @@ public sealed class TrackWindowTests(RenderWindowFixture window) : IDisposable
         session.Dispose();
     }
 
-    private Frame Capture(string name)
+    private Frame Capture(string? name)
     {
         SceneRenderer.Install(session.World);
         return window.Capture(session.World, 3, name, session.Store, Raylib_cs.Color.Black);
@@ -123,5 +123,28 @@ public sealed class TrackWindowTests(RenderWindowFixture window) : IDisposable
         Assert.True(Count(frame, RectOf(garage.moneyTxt!), Bright) > 300, "the money is written");
         Assert.Equal("Money :   12345", garage.moneyTxt!.Text);
         Assert.True(garage.selectTxt!.ActiveInHierarchy);
+    }
+
+    [WindowFact]
+    public void A_car_waiting_for_finished_races_shows_a_grey_buy_button_and_a_car_for_sale_a_bright_one()
+    {
+        session.Store.SetInt("TracksFinished", 3);
+        session.Load(TrackGarageScene.Name);
+        var garage = session.World.FindObjectOfType<GarageControllerNew>()!;
+        var style = garage.buyBtn!.GetComponent<Gridline.Game.Content.MenuButton>()!;
+
+        garage.currentCarIndex = 8;
+        garage.ShowCar();
+        var gated = Capture("track-garage-gated.png");
+        garage.currentCarIndex = 7;
+        garage.ShowCar();
+        var open = Capture(null);
+        var caption = RectOf(style.caption!);
+        var edge = RectOf(style.edge!);
+
+        Assert.True(Count(open, caption, Bright) > 150, "BUY is written in white on a car for sale");
+        Assert.True(Count(open, edge, Orange) > edge.Height * 2, "a car for sale has the orange edge");
+        Assert.True(Count(gated, caption, Bright) < 10, "BUY is greyed on a car that waits for races");
+        Assert.True(Count(gated, edge, Orange) < 10, "the edge is greyed too");
     }
 }
