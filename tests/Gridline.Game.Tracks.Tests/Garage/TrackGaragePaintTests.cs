@@ -115,6 +115,26 @@ public sealed class TrackGaragePaintTests : IDisposable
     }
 
     [Fact]
+    public void Each_watched_free_coins_advert_pays_10000_once()
+    {
+        store.SetInt("PlayerMoney", 500);
+        var garage = Garage();
+        for (var advert = 1; advert <= 2; advert++)
+        {
+            rig!.LoadRewarded();
+            garage.OnBtnFreeCoinsOk();
+            Assert.True(rig.Screen.IsShowing, "the rewarded advert shows");
+            Assert.Equal(500 + (advert - 1) * 10000, store.GetInt("PlayerMoney"));
+            rig.RunFor(2.5f);
+            rig.Screen.PressClose();
+            rig.RunFor(3f);
+            Assert.Equal(500 + advert * 10000, store.GetInt("PlayerMoney"));
+            Assert.Equal("Money :   " + (500 + advert * 10000), garage.moneyTxt!.Text);
+            rig.PassPause();
+        }
+    }
+
+    [Fact]
     public void A_damaged_lock_list_reads_as_all_locked_is_reported_once_and_is_kept_until_a_real_unlock()
     {
         using var log = Platform.Diagnostics.LogCapture.Start();
