@@ -15,7 +15,7 @@ using Gridline.Platform.Vehicles;
 internal static class TrafficCars
 {
     /// <summary>Slides when knocked, rolls on when let go.</summary>
-    public static readonly PhysicMaterial Shell = new("Traffic shell") { DynamicFriction = 0.15f, StaticFriction = 0.2f };
+    public static readonly PhysicMaterial Shell = new("Traffic shell") { DynamicFriction = 0.15f, StaticFriction = 0.2f, FrictionCombine = PhysicMaterialCombine.Multiply };
 
     private static readonly Color[] Paints =
     [
@@ -49,8 +49,9 @@ internal static class TrafficCars
         body.AngularDrag = 0.6f;
         body.Drag = 0.05f;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(width, height - 0.25f, length);
-        box.Center = new Vector3(0f, 0.25f + (height - 0.25f) * 0.5f, 0f);
+        // The box stands on the ground where the tyres do, so a car let go does not drop.
+        box.Size = new Vector3(width, height, length);
+        box.Center = new Vector3(0f, height * 0.5f + 0.01f, 0f);
         box.SharedMaterial = Shell;
         var follower = root.AddComponent<PathFollower>();
         follower.moveInFixedStep = true;

@@ -9,7 +9,8 @@ using Gridline.Platform.Vehicles;
 /// A car of the side-road traffic. It follows its lane as a kinematic body moved by its
 /// <see cref="PathFollower"/>; <see cref="Distance"/> turns it into a free physical body (a racer
 /// beside it can knock it about) and back. A racer that hits it while it is physical crashes it;
-/// <see cref="OutCrash"/> puts it back on its lane once nothing stands on the spot.
+/// <see cref="OutCrash"/> puts it back on its lane once nothing stands on the spot. On its lane it
+/// keeps its distance from what stands ahead (<see cref="KeepGap"/>).
 /// </summary>
 public sealed class TrafficCar : Behaviour, ICollisionHandler
 {
@@ -40,6 +41,15 @@ public sealed class TrafficCar : Behaviour, ICollisionHandler
     /// <summary>A return to the path waits for its retry.</summary>
     public bool timerCrashCheck;
 
+    /// <summary>Lane speed the car keeps when the way is clear (taken from the follower on the first frame when below 0).</summary>
+    public float cruiseSpeed = -1f;
+
+    /// <summary>Braking while something stands ahead, metres per second squared.</summary>
+    public float braking = 8f;
+
+    /// <summary>Pulling away again, metres per second squared.</summary>
+    public float pullAway = 2.5f;
+
     /// <summary>Layers whose hits crash the car (the racers).</summary>
     public int crashLayers = 1 << GameLayers.Racer;
 
@@ -66,6 +76,7 @@ public sealed class TrafficCar : Behaviour, ICollisionHandler
         rb = GetComponent<Rigidbody>();
         if (!EngineObject.Alive(follower)) follower = GetComponent<PathFollower>();
         lamps = GetComponent<CarLights>();
+        if (cruiseSpeed < 0f && EngineObject.Alive(follower)) cruiseSpeed = follower.speed;
         if (rb == null) Missing("rigid body");
         if (!EngineObject.Alive(follower)) Missing("path follower");
     }
@@ -95,6 +106,21 @@ public sealed class TrafficCar : Behaviour, ICollisionHandler
             lamps.BrakeSignal = inside;
             lamps.Hazard = inside && crashed;
         }
+    }
+
+    /// <summary>
+    /// On the lane: slows to a stop while <paramref name="blocked"/> (a car or racer stands ahead,
+    /// brake lamps lit) and pulls away to <see cref="cruiseSpeed"/> once the way is clear. A
+    /// follower never drives through what is in its way.
+    /// </summary>
+    public void KeepGap(bool blocked, float dt)
+    {
+        if (!OnPath || cruiseSpeed < 0f) return;
+        var speed = MathF.Abs(follower!.speed);
+        var target = blocked ? 0f : MathF.Abs(cruiseSpeed);
+        speed = speed > target ? MathF.Max(target, speed - braking * dt) : MathF.Min(target, speed + pullAway * dt);
+        follower.speed = cruiseSpeed < 0f ? -speed : speed;
+        if (EngineObject.Alive(lamps)) lamps.BrakeSignal = blocked;
     }
 
     /// <summary>Puts the car back on its lane unless something stands on the spot; then tries again after <see cref="RetryDelay"/>.</summary>
@@ -186,6 +212,10 @@ public sealed class TrafficCar : Behaviour, ICollisionHandler
             var c = nearby[i];
             nearby[i] = null!;
             if (c == null || c == col || (rb != null && c.AttachedRigidbody == rb)) continue;
+            // Another car that is off its lane is on its way back too: two side by side would wait for each other for ever.
+            var body = c.AttachedRigidbody;
+            var traffic = body != null ? body.GetComponent<TrafficCar>() : c.GetComponent<TrafficCar>();
+            if (traffic != null && traffic.beside) continue;
             others++;
         }
         return others > 0;

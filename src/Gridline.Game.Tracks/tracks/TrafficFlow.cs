@@ -21,6 +21,12 @@ public sealed class TrafficFlow : Behaviour
     /// <summary>Seconds a crashed car lies before it may go back to its lane.</summary>
     public float crashRecoverSeconds = 4f;
 
+    /// <summary>A car on its lane stops for anything within this distance ahead of it, metres (centre to centre).</summary>
+    public float gap = 16f;
+
+    /// <summary>How far beside the lane something still stands in the way, metres.</summary>
+    public float laneHalfWidth = 2.2f;
+
     /// <summary>Seed of the cars' places and templates.</summary>
     public int seed = 1;
 
@@ -41,10 +47,12 @@ public sealed class TrafficFlow : Behaviour
     {
         if (!EngineObject.Alive(manager)) return;
         var cars = manager.cars;
+        var dt = Time.DeltaTime;
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
             if (!EngineObject.Alive(car) || !car.IsActiveAndEnabled) continue;
+            if (car.OnPath) car.KeepGap(Blocked(car), dt);
             if (!car.beside)
             {
                 if (AnyRacer(car, crash: false)) car.Distance(true);
@@ -70,6 +78,37 @@ public sealed class TrafficFlow : Behaviour
             if (EngineObject.Alive(r) && Near(car, r.Position, crash)) return true;
         }
         return false;
+    }
+
+    // Something ahead in the car's lane: another traffic car or a racer.
+    private bool Blocked(TrafficCar car)
+    {
+        var at = car.Transform.Position;
+        var forward = car.follower!.CurrentDirection;
+        if (car.follower.speed < 0f) forward = -forward;
+        var cars = manager!.cars;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (other != car && EngineObject.Alive(other) && Ahead(at, forward, other.Transform.Position)) return true;
+        }
+        var player = EngineObject.Alive(manager.spawnPoints) ? manager.spawnPoints.playerCar : null;
+        if (EngineObject.Alive(player) && Ahead(at, forward, player.Transform.Position)) return true;
+        for (var i = 0; i < racers.Count; i++)
+        {
+            var r = racers[i];
+            if (EngineObject.Alive(r) && Ahead(at, forward, r.Position)) return true;
+        }
+        return false;
+    }
+
+    private bool Ahead(System.Numerics.Vector3 at, System.Numerics.Vector3 forward, System.Numerics.Vector3 other)
+    {
+        var d = other - at;
+        d.Y = 0f;
+        var along = System.Numerics.Vector3.Dot(d, forward);
+        if (along <= 0f || along > gap) return false;
+        return (d - forward * along).LengthSquared() < laneHalfWidth * laneHalfWidth;
     }
 
     private static bool Near(TrafficCar car, System.Numerics.Vector3 position, bool crash) =>
