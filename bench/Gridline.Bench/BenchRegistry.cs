@@ -32,5 +32,6 @@ internal static partial class BenchRegistry
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
+        new("tracks.traffic", TrafficBench.Cars),
     ];
 }

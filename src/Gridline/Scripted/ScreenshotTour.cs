@@ -26,6 +26,7 @@ internal static class ScreenshotTour
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-traffic",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -240,6 +241,18 @@ internal static class ScreenshotTour
             game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar != null, 20f, "the " + design.Title + " track loads");
             yield return ("track-race-" + design.Slug, RaceShot(game, player));
         }
+        yield return ("track-traffic", TrafficShot(game, player, TrackDesigns.All[^1]));
+    }
+
+    /// <summary>Off the night circuit onto the side road's verge, then a picture once oncoming traffic is a few car lengths ahead.</summary>
+    private static FrameImage? TrafficShot(TourSession game, ScriptedPlayer player, TrackDesign design)
+    {
+        using (player.SideRoadDriver(design))
+        {
+            game.Until(() => ScriptedPlayer.TrackCar is { } car && MathF.Abs(car.Transform.Position.X - design.SideRoad!.NearX) < design.SideRoad.Width + 2f, 20f, "the car reaches the side road");
+            game.Until(() => player.TrafficAhead().Distance is > 14f and < 26f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
+        }
+        return game.Shot();
     }
 
     private static FrameImage? RaceShot(TourSession game, ScriptedPlayer player)

@@ -83,4 +83,37 @@ internal sealed partial class ScriptedPlayer
         game.Tap(Key.Return);
         ArriveOnTheTrackSelection();
     }
+
+    /// <summary>
+    /// Drives off the circuit onto the verge of the track's side road, beside its lanes, and
+    /// stops there facing along it; dispose it to let go.
+    /// </summary>
+    public ScriptedDriver SideRoadDriver(TrackDesign design)
+    {
+        var road = design.SideRoad;
+        var towardTrack = road != null && road.NearX < road.FarX ? -1f : 1f;
+        var verge = road != null ? road.NearX + towardTrack * (road.Width * 0.5f + 3f) : 0f;
+        var stop = road != null ? new System.Numerics.Vector3(verge, 0f, road.MaxZ - road.CornerRadius - 12f) : System.Numerics.Vector3.Zero;
+        var driver = new ScriptedDriver(game, () => TrackCar) { CruiseSpeed = 14f, StopAtTarget = true };
+        driver.Target = () => road == null ? null : stop;
+        return driver;
+    }
+
+    /// <summary>The traffic car nearest to the player's car in front of it, and how far it is (infinity when none).</summary>
+    public (TrafficCar? Car, float Distance) TrafficAhead()
+    {
+        var car = TrackCar;
+        var manager = game.World.FindObjectOfType<TrafficManager>();
+        if (car == null || manager == null) return (null, float.PositiveInfinity);
+        TrafficCar? best = null;
+        var nearest = float.PositiveInfinity;
+        foreach (var t in manager.cars)
+        {
+            var d = t.Transform.Position - car.Transform.Position;
+            if (System.Numerics.Vector3.Dot(d, car.Transform.Forward) <= 0f || d.Length() >= nearest) continue;
+            best = t;
+            nearest = d.Length();
+        }
+        return (best, nearest);
+    }
 }
