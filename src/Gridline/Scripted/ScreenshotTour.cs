@@ -244,12 +244,19 @@ internal static class ScreenshotTour
         yield return ("track-traffic", TrafficShot(game, player, TrackDesigns.All[^1]));
     }
 
-    /// <summary>Off the night circuit onto the side road's verge, then a picture once oncoming traffic is a few car lengths ahead.</summary>
+    /// <summary>
+    /// The night city afresh: off the grid onto the side road's verge, then a picture once oncoming
+    /// traffic, lights on, is a few car lengths ahead.
+    /// </summary>
     private static FrameImage? TrafficShot(TourSession game, ScriptedPlayer player, TrackDesign design)
     {
-        using (player.SideRoadDriver(design))
+        var before = ScriptedPlayer.TrackCar;
+        Utils.LoadScene(game.World, design.SceneName);
+        game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar is { } car && car != before, 20f, "the " + design.Title + " track loads again");
+        player.WaitForTheTrackStart();
+        using (var driver = player.SideRoadDriver(design))
         {
-            game.Until(() => ScriptedPlayer.TrackCar is { } car && MathF.Abs(car.Transform.Position.X - design.SideRoad!.NearX) < design.SideRoad.Width + 2f, 20f, "the car reaches the side road");
+            game.Until(() => player.OnTheVerge(design) && driver.Speed < 0.5f, 25f, () => "the car stops on the side road's verge (" + driver.Distance + " m off)");
             game.Until(() => player.TrafficAhead().Distance is > 14f and < 26f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
         }
         return game.Shot();
