@@ -257,7 +257,7 @@ internal static class ScreenshotTour
         using (var driver = player.SideRoadDriver(design))
         {
             game.Until(() => player.OnTheVerge(design) && driver.Speed < 0.5f, 25f, () => "the car stops on the side road's verge (" + driver.Distance + " m off)");
-            game.Until(() => player.TrafficAhead().Distance is > 14f and < 26f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
+            game.Until(() => player.TrafficAhead().Distance is > 9f and < 17f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
         }
         return game.Shot();
     }
