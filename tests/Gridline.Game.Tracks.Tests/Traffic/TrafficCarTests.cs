@@ -136,6 +136,46 @@ public sealed class TrafficCarTests
     }
 
     [Fact]
+    public void A_racer_driving_into_a_car_knocks_it_off_its_lane_and_the_car_later_drives_on()
+    {
+        using var rig = new TrafficRig();
+        var (flow, manager) = Flow(rig, cars: 1);
+        var car = manager.cars[0];
+        car.follower!.distanceTravelled = 40f;
+        rig.Host.Step();
+        // A racer comes head-on down the car's lane, its engine pulling all the way.
+        var lane = car.follower.LanePoint(80f);
+        var racer = rig.Racer(lane.Position + new Vector3(0f, 0.05f, 0f));
+        flow.racers.Add(racer.Transform);
+        for (var i = 0; i < 300 && !car.crashed; i++)
+        {
+            racer.Velocity = -lane.Direction * 12f;
+            rig.Host.Step();
+        }
+        Assert.True(car.crashed, "the racer hit the car");
+        Assert.True(car.beside);
+        Assert.False(car.rb!.IsKinematic);
+        Assert.False(car.follower.Enabled);
+        var hitAt = car.follower.distanceTravelled;
+        rig.Host.RunFor(1f);
+        // Head-on, the heavier, faster racer pushed it back down its lane.
+        Assert.True(car.follower.distanceTravelled < hitAt - 0.5f, "the hit pushed the car back, from " + hitAt + " m to " + car.follower.distanceTravelled + " m along");
+        // The racer drives off; the car lies until its crash time is up, then takes its lane again.
+        racer.Teleport(new Vector3(300f, 0.05f, 100f), Quaternion.Identity);
+        racer.Velocity = Vector3.Zero;
+        rig.Host.RunFor(flow.crashRecoverSeconds - 1.5f);
+        Assert.True(car.beside, "a crashed car lies for its crash time");
+        rig.Host.RunFor(1f);
+        Assert.True(car.OnPath);
+        Assert.False(car.crashed);
+        Assert.True(car.rb.IsKinematic);
+        rig.Host.RunFor(4f);
+        Assert.InRange(TrafficRig.OffLane(car), 0f, 0.05f);
+        Assert.Equal(car.cruiseSpeed, car.follower.speed);
+        Assert.DoesNotContain(rig.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void A_car_stops_behind_a_racer_standing_on_its_lane_and_pulls_away_when_it_leaves()
     {
         using var rig = new TrafficRig();
