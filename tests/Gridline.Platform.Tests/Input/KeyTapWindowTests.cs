@@ -1,0 +1,55 @@
+using Gridline.Platform.Input;
+using Gridline.Platform.Scene;
+using Gridline.Platform.Tests.Window;
+using Raylib_cs;
+using Key = Gridline.Platform.Input.Key;
+
+namespace Gridline.Platform.Tests.Input;
+
+/// <summary>Keys pressed on the real keyboard of the window, timed against the frames.</summary>
+[Collection("Window")]
+public sealed class KeyTapWindowTests(RenderWindowFixture window)
+{
+    private const ulong XkReturn = 0xff0d;
+
+    [WindowFact]
+    public void A_key_pressed_and_released_between_two_frames_counts_as_one_press() => window.Run(_ =>
+    {
+        using var keyboard = FakeX11Input.Open(out var reason) ?? throw new InvalidOperationException(reason);
+        using var world = new World();
+        var input = InputSystem.Install(world);
+        world.Headless = false;
+        var position = Raylib.GetWindowPosition();
+        keyboard.MovePointer((int)position.X + 200, (int)position.Y + 200);
+        Frames(world, 3);
+
+        // Both edges reach the window before it polls: a tap shorter than a frame.
+        keyboard.Tap(XkReturn);
+        var downs = 0;
+        var submits = 0;
+        var ups = 0;
+        for (var f = 0; f < 4; f++)
+        {
+            Frames(world, 1);
+            downs += input.GetKeyDown(Key.Return) ? 1 : 0;
+            submits += input.GetButtonDown("Submit") ? 1 : 0;
+            ups += input.GetKeyUp(Key.Return) ? 1 : 0;
+        }
+        Assert.True(input.ReadingRealDevices, "the window's keyboard was read");
+        Assert.Equal((1, 1, 1), (downs, submits, ups));
+        Assert.False(input.GetKey(Key.Return), "the key reads released after the tap");
+        return 0;
+    });
+
+    private static void Frames(World world, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            world.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            // The window polls its events here.
+            Raylib.EndDrawing();
+        }
+    }
+}
