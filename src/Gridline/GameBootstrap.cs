@@ -48,7 +48,7 @@ internal static class GameBootstrap
         PhysicsSystem.Install(world);
         UiSystem.Install(world);
         AudioSystem.Install(world);
-        new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
+        new AdSdk(AdSdkSettings.Parse(options.Ads)).AttachTo(world);
         // The persistent advertising manager and rating timer, on the SDK just attached.
         AdsInstall.Start(world);
         // World-space labels place themselves through the main camera, with a window or headless.

@@ -102,6 +102,11 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
             Log.Error("A window is already open in this process");
             return false;
         }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return false;
+        }
         RaylibLog.Install();
         var flags = (ConfigFlags)0;
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;

@@ -65,7 +65,7 @@ internal static class ScreenshotTour
             GameBootstrap.Install(world, options, services);
             var tour = new TourSession(host, world);
             // The tour runs faster than real time: adverts (as --ads= sets them) keep to the game's clock.
-            using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null));
+            using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.Ads));
             host.Attach(world);
             GameBootstrap.ApplySettings(world);
             world.Step(0f);
