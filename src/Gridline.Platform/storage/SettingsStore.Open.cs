@@ -21,6 +21,13 @@ public sealed partial class SettingsStore
     /// </summary>
     public static SettingsStore Open(string folder)
     {
+        var store = OpenOrKeepInMemory(folder);
+        if (!store.IsPersistent) store.UnsavedFolder = folder;
+        return store;
+    }
+
+    private static SettingsStore OpenOrKeepInMemory(string folder)
+    {
         ArgumentNullException.ThrowIfNull(folder);
         string path;
         try

@@ -37,6 +37,12 @@ public sealed partial class SettingsStore : IDisposable
     /// <summary>The database file, or null for a store in memory.</summary>
     public string? FilePath { get; }
 
+    /// <summary>
+    /// The data folder that <see cref="Open"/> was asked for but could not save in (the store keeps
+    /// its values in memory instead), or null: saved, or in memory on purpose.
+    /// </summary>
+    public string? UnsavedFolder { get; private set; }
+
     /// <summary>True when changes are written to a database file.</summary>
     public bool IsPersistent => file != null;
 
