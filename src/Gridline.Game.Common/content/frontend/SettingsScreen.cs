@@ -24,9 +24,9 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     public const int ScaleStepsMax = 20;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 Size = new(1040f, 764f);
+    public static readonly Vector2 Size = new(1040f, 680f);
 
-    private const float RowHeight = 84f;
+    private const float RowHeight = 72f;
     private Action? cancel;
 
     /// <summary>Master volume slider.</summary>

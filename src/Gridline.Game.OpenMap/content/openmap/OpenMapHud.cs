@@ -51,7 +51,8 @@ internal static class OpenMapHud
         var back = Ui.Image(parent, new Rgba(0.04f, 0.06f, 0.09f, 0.7f), new Vector2(220f, 118f), "Speedometer");
         back.CornerRadius = 22f;
         back.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(220f, 118f));
-        var meter = back.GameObject.AddComponent<Speedometer>();
+        var meter = parent.GameObject.AddComponent<Speedometer>();
+        meter.panel = back.GameObject;
         meter.speedText = Ui.Label(back.Transform, "0", 64f, TextAnchor.MiddleCenter, Rgba.White, "Speed");
         meter.speedText.FontStyle = FontStyle.Bold;
         meter.speedText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(210f, 70f));
@@ -86,7 +87,7 @@ internal static class OpenMapHud
             d.RectTransform.Place(Vector2.Zero, new Vector2(262f, y), new Vector2(290f, 40f));
             y += 46f;
         }
-        var hint = Ui.Label(card.Transform, "H  hide      Esc ▸ Controls  show again", 24f, TextAnchor.MiddleLeft, new Rgba(1f, 1f, 1f, 0.6f), "Hint");
+        var hint = Ui.Label(card.Transform, "H  hide        Esc, then Controls  show again", 24f, TextAnchor.MiddleLeft, new Rgba(1f, 1f, 1f, 0.6f), "Hint");
         hint.RectTransform.Place(Vector2.Zero, new Vector2(28f, y + 14f), new Vector2(520f, 36f));
         var controls = card.GameObject.AddComponent<ControlsCard>();
         controls.card = card.GameObject;

@@ -86,6 +86,10 @@ internal static class OpenMapRaceSites
         label.Text = string.Empty;
         var nearby = sign.AddComponent<NearbyOnly>();
         nearby.target = canvas.GameObject;
+        // Readable from 100 m and more: the name grows with the distance.
+        var readable = canvas.GameObject.AddComponent<ReadableSign>();
+        readable.canvas = canvas;
+        readable.textUnits = 54f;
 
         var start = world.CreateObject("Start point", site.Transform);
         start.Transform.SetPositionAndRotation(design.Marker + forward * 16f + new Vector3(0f, 0.05f, 0f), heading);

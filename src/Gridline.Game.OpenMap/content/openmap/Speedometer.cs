@@ -4,9 +4,15 @@ using Gridline.Platform.UI;
 
 namespace Gridline.Game.Content;
 
-/// <summary>Shows the player car's speed in the unit the settings choose (km/h or mph).</summary>
+/// <summary>
+/// Shows the player car's speed in the unit the settings choose (km/h or mph); hidden while the
+/// game is paused (the pause menu's hint takes its place).
+/// </summary>
 public sealed class Speedometer : Behaviour
 {
+    /// <summary>The dial shown and hidden.</summary>
+    public GameObject? panel;
+
     // Speeds up to this are written from a table, so the label changes without making text each frame.
     private const int Cached = 600;
     private static readonly string[] Numbers = new string[Cached + 1];
@@ -27,6 +33,9 @@ public sealed class Speedometer : Behaviour
     {
         var world = World;
         if (world == null) return;
+        var running = world.Time.TimeScale > 0f;
+        if (EngineObject.Alive(panel) && panel.ActiveSelf != running) panel.SetActive(running);
+        if (!running) return;
         var car = GameController.Instance?.PlayerCar;
         var body = EngineObject.Alive(car) ? car.GetComponent<Rigidbody>() : null;
         var settings = GameSettings.Of(world);
