@@ -43,6 +43,7 @@ public sealed class MinimapSiteIcon : Behaviour
     private Label? label;
     private float carDistance = float.PositiveInfinity;
     private string siteName = string.Empty;
+    private readonly char[] textBuffer = new char[64];
     private int shownMetres = -1;
     private RectTransform? arrowRect;
     private MinimapCamera? cameraFollow;
@@ -156,7 +157,21 @@ public sealed class MinimapSiteIcon : Behaviour
         var metres = (int)MathF.Round(carDistance / 10f) * 10;
         if (metres == shownMetres) return;
         shownMetres = metres;
-        label.Text = siteName + "\n" + (metres >= 1000 ? (metres / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km" : metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m");
+        label.SetText(NameAndDistance(metres));
+    }
+
+    // "Avenue Sprint\n240 m", written into a buffer: the distance changes every few frames while driving.
+    private ReadOnlySpan<char> NameAndDistance(int metres)
+    {
+        var n = Math.Min(siteName.Length, textBuffer.Length - 16);
+        siteName.AsSpan(0, n).CopyTo(textBuffer);
+        textBuffer[n++] = '\n';
+        var rest = textBuffer.AsSpan(n);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        var written = metres >= 1000
+            ? (rest.TryWrite(invariant, $"{metres / 1000f:0.0} km", out var w) ? w : 0)
+            : (rest.TryWrite(invariant, $"{metres} m", out var m) ? m : 0);
+        return textBuffer.AsSpan(0, n + written);
     }
 
     /// <inheritdoc/>
