@@ -19,7 +19,7 @@ public sealed class UnsavedProgressNotice : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
-        if (World == null || Prefs.Store is not { IsPersistent: false, UnsavedFolder: { } folder }) return;
+        if (World == null || Prefs.Active is not { IsPersistent: false, UnsavedFolder: { } folder }) return;
         ScreenNotice.Of(World).Show(Text(folder), seconds, NoticeTone.Warning);
     }
 }
