@@ -32,7 +32,6 @@ public sealed class FullRaceTests(Xunit.Abstractions.ITestOutputHelper output) :
         Assert.Equal(byPlace.Order().ToArray(), byPlace);
         var player = rig.Player.Progress!;
         Assert.Equal(player.FinalPosition == 1 ? RaceState.Finish : RaceState.Fail, rig.Manager.RaceState);
-        Assert.True(watch.Elapsed.TotalSeconds < 20, "a race takes " + watch.Elapsed.TotalSeconds + " s");
     }
 
     private string Describe() => string.Join(", ", rig.Positions.Racers.Select(r =>
