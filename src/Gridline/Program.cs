@@ -26,8 +26,9 @@ internal static class Program
     {
         var options = LaunchOptions.Parse(args);
         if (CommandLine.Answer(options) is { } code) return code;
-        // Asked before the window library is touched: without a display it ends the process.
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        // Asked before the window library is touched: without a display it ends the process. The
+        // tour checks its picture folder first, then opens its window through the same check.
+        if (!options.Headless && options.TourDir == null && DisplayCheck.Problem() is { } noDisplay)
         {
             Log.Error(noDisplay);
             return NoWindow;

@@ -123,6 +123,7 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         GpuContext.Opened();
+        Input.MouseButtonEvents.Install();
         open = true;
         if (fullscreenWanted) Raylib.ToggleBorderlessWindowed();
         return true;

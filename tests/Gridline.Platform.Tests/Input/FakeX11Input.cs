@@ -10,6 +10,7 @@ internal sealed partial class FakeX11Input : IDisposable
 {
     private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
+    private const int RevertToParent = 2;
     private nint display;
 
     private FakeX11Input(nint display) => this.display = display;
@@ -41,11 +42,36 @@ internal sealed partial class FakeX11Input : IDisposable
         }
     }
 
-    /// <summary>Puts the pointer at screen pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public void MovePointer(int x, int y)
+    /// <summary>
+    /// Raises the top-level window named <paramref name="title"/>, gives it the keyboard and puts the
+    /// pointer inside it: test processes share the display, and what is pressed must reach this
+    /// process's window only. False when no such window is found.
+    /// </summary>
+    public bool FocusWindow(string title)
     {
-        XTestFakeMotionEvent(display, -1, x, y, 0);
-        XSync(display, false);
+        var root = XDefaultRootWindow(display);
+        if (XQueryTree(display, root, out _, out _, out var children, out var count) == 0) return false;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var w = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XFetchName(display, w, out var name) == 0 || name == 0) continue;
+                var found = Marshal.PtrToStringUTF8(name) == title;
+                XFree(name);
+                if (!found) continue;
+                XRaiseWindow(display, w);
+                XSetInputFocus(display, w, RevertToParent, 0);
+                XWarpPointer(display, 0, w, 0, 0, 0, 0, 200, 200);
+                XSync(display, false);
+                return true;
+            }
+            return false;
+        }
+        finally
+        {
+            if (children != 0) XFree(children);
+        }
     }
 
     /// <summary>Presses and releases the key with X keysym <paramref name="keysym"/> at once; the server has both when this returns.</summary>
@@ -54,6 +80,14 @@ internal sealed partial class FakeX11Input : IDisposable
         var code = XKeysymToKeycode(display, (nuint)keysym);
         XTestFakeKeyEvent(display, code, true, 0);
         XTestFakeKeyEvent(display, code, false, 0);
+        XSync(display, false);
+    }
+
+    /// <summary>Presses and releases mouse button <paramref name="button"/> (1 left, 2 middle, 3 right) at once.</summary>
+    public void Click(uint button)
+    {
+        XTestFakeButtonEvent(display, button, true, 0);
+        XTestFakeButtonEvent(display, button, false, 0);
         XSync(display, false);
     }
 
@@ -75,6 +109,27 @@ internal sealed partial class FakeX11Input : IDisposable
     private static partial void XSync(nint display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
     [LibraryImport(X11)]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out uint count);
+
+    [LibraryImport(X11)]
+    private static partial int XFetchName(nint display, nint window, out nint name);
+
+    [LibraryImport(X11)]
+    private static partial void XFree(nint data);
+
+    [LibraryImport(X11)]
+    private static partial void XRaiseWindow(nint display, nint window);
+
+    [LibraryImport(X11)]
+    private static partial void XSetInputFocus(nint display, nint window, int revertTo, nuint time);
+
+    [LibraryImport(X11)]
+    private static partial void XWarpPointer(nint display, nint source, nint destination, int sx, int sy, uint sw, uint sh, int dx, int dy);
+
+    [LibraryImport(X11)]
     private static partial uint XKeysymToKeycode(nint display, nuint keysym);
 
     [LibraryImport(Xtst)]
@@ -85,5 +140,6 @@ internal sealed partial class FakeX11Input : IDisposable
     private static partial void XTestFakeKeyEvent(nint display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool down, nuint delay);
 
     [LibraryImport(Xtst)]
-    private static partial void XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+    private static partial void XTestFakeButtonEvent(nint display, uint button, [MarshalAs(UnmanagedType.Bool)] bool down, nuint delay);
+
 }

@@ -19,9 +19,7 @@ public sealed class KeyTapWindowTests(RenderWindowFixture window)
         using var world = new World();
         var input = InputSystem.Install(world);
         world.Headless = false;
-        var position = Raylib.GetWindowPosition();
-        keyboard.MovePointer((int)position.X + 200, (int)position.Y + 200);
-        Frames(world, 3);
+        Focus(keyboard, world);
 
         // Both edges reach the window before it polls: a tap shorter than a frame.
         keyboard.Tap(XkReturn);
@@ -40,6 +38,42 @@ public sealed class KeyTapWindowTests(RenderWindowFixture window)
         Assert.False(input.GetKey(Key.Return), "the key reads released after the tap");
         return 0;
     });
+
+    [WindowFact]
+    public void A_click_pressed_and_released_between_two_frames_counts_as_one_press() => window.Run(_ =>
+    {
+        using var pointer = FakeX11Input.Open(out var reason) ?? throw new InvalidOperationException(reason);
+        using var world = new World();
+        var input = InputSystem.Install(world);
+        world.Headless = false;
+        Focus(pointer, world);
+
+        pointer.Click(1);
+        var downs = 0;
+        var ups = 0;
+        for (var f = 0; f < 4; f++)
+        {
+            Frames(world, 1);
+            downs += input.GetMouseButtonDown(Gridline.Platform.Input.MouseButton.Left) ? 1 : 0;
+            ups += input.GetMouseButtonUp(Gridline.Platform.Input.MouseButton.Left) ? 1 : 0;
+        }
+        Assert.True(MouseButtonEvents.Active, "the window's button events are read");
+        Assert.Equal((1, 1), (downs, ups));
+        Assert.False(input.GetMouseButton(Gridline.Platform.Input.MouseButton.Left));
+        return 0;
+    });
+
+    // Other test processes may have windows on the same display: this one gets a name of its own,
+    // comes to the front and takes the keyboard, and gets its usual name back when the test ends.
+    private static void Focus(FakeX11Input x, World world)
+    {
+        var title = "Gridline tests " + Environment.ProcessId;
+        Raylib.SetWindowTitle(title);
+        Frames(world, 2);
+        Assert.True(x.FocusWindow(title), "the test window is found on the display");
+        Frames(world, 3);
+        Raylib.SetWindowTitle("Gridline tests");
+    }
 
     private static void Frames(World world, int n)
     {
