@@ -32,6 +32,10 @@ public static partial class DisplayCheck
     {
         try
         {
+            // Xlib's thread support must be on before its first connection: the window library turns
+            // it on when it starts, and after a connection made here without it, the window
+            // library's own connection failed about every other time.
+            _ = XInitThreads();
             var handle = XOpenDisplay(display);
             if (handle == 0) return "the X display " + display + " cannot be reached";
             _ = XCloseDisplay(handle);
@@ -42,6 +46,9 @@ public static partial class DisplayCheck
             return "the X11 client library (libX11.so.6) is not installed";
         }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string name);
