@@ -17,6 +17,7 @@ internal static partial class BenchRegistry
         new("routes.followers", RoutesBench.Followers),
         new("store.mixed-ops", StoreBench.MixedOps),
         new("store.flush", StoreBench.Flush),
+        new("store.open", StoreSafetyBench.Open),
         new("ui.frame", UiBench.Frame),
         new("shell.ads-frame", ShellBench.AdsFrame),
         new("render.500-meshes", RenderBench.FiveHundredMeshes),
@@ -30,5 +31,6 @@ internal static partial class BenchRegistry
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
+        new("tracks.race-4-cars", TrackRaceBench.FourCars),
     ];
 }

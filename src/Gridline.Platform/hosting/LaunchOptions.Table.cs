@@ -28,6 +28,8 @@ public sealed partial class LaunchOptions
         new("data-dir", Folder, "keep settings, analytics and screenshots in DIR (else $GRIDLINE_DATA_DIR, else $XDG_DATA_HOME/Gridline)"),
         new("window", Size, "open the window WIDTHxHEIGHT pixels big, from 320x180 (default 1280x720)"),
         new("fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles it)"),
+        new("autoplay", null, "with --headless: the scripted player races the open map's sites round and round (one autoplay: line per race)"),
+        new("in-memory", null, "play on settings kept in memory, saving nothing (for a second copy of the game)"),
         new("ads", AdList, "how the stand-in advertising SDK behaves, comma-separated: ok, fail, nofill, slow, showfail, fill=R (share 0 to 1), delay=S (load seconds 0 to 60), seconds=S (advert length 0 to 120)"),
         new("help", null, "print this list and exit"),
         new("version", null, "print the version and exit"),
@@ -103,7 +105,7 @@ public sealed partial class LaunchOptions
         {
             b.Append("  ").Append(Left(o).PadRight(column + 2)).AppendLine(o.Help.Replace("{scenes}", string.Join(", ", scenes), StringComparison.Ordinal));
         }
-        b.AppendLine().AppendLine("Exit codes: 0 done, 1 a screenshot could not be saved, 2 a bad command line or no window, 3 the tour failed.");
+        b.AppendLine().AppendLine("Exit codes: 0 done, 1 a screenshot could not be saved, 2 a bad command line, no window or a data folder held by another copy, 3 the tour failed.");
         return b.ToString();
     }
 

@@ -12,6 +12,7 @@ namespace Gridline.Platform.Hosting;
 public sealed partial class LaunchOptions
 {
     private readonly List<string> errors = [];
+    private readonly HashSet<string> flags = new(StringComparer.Ordinal);
 
     /// <summary>Scene to start in, or null for the start scene.</summary>
     public string? Scene { get; private set; }
@@ -120,8 +121,12 @@ public sealed partial class LaunchOptions
     /// <summary>True for what reads as another option rather than a value: <c>--name</c>, <c>-h</c>.</summary>
     private static bool LooksLikeOption(string? s) => s != null && ((s.StartsWith("--", StringComparison.Ordinal) && s.Length > 2) || s is "-h" or "-?");
 
+    /// <summary>True when the flag <c>--<paramref name="name"/></c> was given (for example "autoplay", "in-memory").</summary>
+    public bool Has(string name) => flags.Contains(name);
+
     private void SetFlag(string name)
     {
+        flags.Add(name);
         switch (name)
         {
             case "headless": Headless = true; break;
@@ -164,6 +169,7 @@ public sealed partial class LaunchOptions
 
     private void CheckCombinations()
     {
+        if (!Headless && Has("autoplay")) errors.Add("--autoplay plays without a window; use it with --headless");
         if (!Headless) return;
         if (TourDir != null)
         {

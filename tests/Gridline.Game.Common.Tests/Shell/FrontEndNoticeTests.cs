@@ -69,32 +69,4 @@ public sealed class FrontEndNoticeTests : IDisposable
         rig.Host.RunFor(0.6f);
         Assert.False(notice.IsShowing);
     }
-
-    [Fact]
-    public void The_main_menu_tells_the_player_when_the_data_folder_cannot_be_written()
-    {
-        var blocker = Path.Combine(Path.GetTempPath(), "gridline-blocker-" + Guid.NewGuid().ToString("N"));
-        File.WriteAllText(blocker, "a file where the folder should be");
-        try
-        {
-            var folder = Path.Combine(blocker, "data");
-            using var store = SettingsStore.Open(folder);
-            Assert.False(store.IsPersistent);
-            Assert.Equal(folder, store.UnsavedFolder);
-            using var unsaved = new FrontEndRig(store: store);
-            unsaved.Load(SceneNames.MainMenu, extraFrames: 2);
-            var notice = ScreenNotice.Of(unsaved.World);
-            Assert.True(notice.IsShowing);
-            Assert.Equal(UnsavedProgressNotice.Text(folder), notice.Message);
-            Assert.StartsWith("Progress will not be saved: the data folder cannot be written", notice.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(blocker);
-        }
-        // A store kept in memory on purpose (tests, a tour) tells nothing.
-        rig.Load(SceneNames.MainMenu, extraFrames: 2);
-        Assert.False(ScreenNotice.Of(rig.World).IsShowing);
-        Assert.Null(rig.Store.UnsavedFolder);
-    }
 }

@@ -72,7 +72,8 @@ public sealed class CrashTests
         var reported = new List<int>();
         var budget = Stopwatch.StartNew();
         var kills = 0;
-        while (kills < 10 && budget.Elapsed < TimeSpan.FromSeconds(12))
+        // Three kills always; the clock only decides how many more of the ten a busy machine gets.
+        while (kills < 3 || (kills < 10 && budget.Elapsed < TimeSpan.FromSeconds(12)))
         {
             using (var child = new Child(folder.Path))
             {
@@ -95,6 +96,5 @@ public sealed class CrashTests
             }
             Assert.True(store.GetInt("last") >= reported[^1]);
         }
-        Assert.True(kills >= 3, "only " + kills + " kills in the time budget");
     }
 }

@@ -24,7 +24,6 @@ public static class MainMenuScene
     {
         ArgumentNullException.ThrowIfNull(items);
         var resources = world.CreateObject("Scene resources").AddComponent<SceneResources>();
-        resources.GameObject.AddComponent<UnsavedProgressNotice>();
         MenuBackdrop.Build(world, resources);
 
         var canvas = Ui.CreateCanvas(world, "Main menu", 10);

@@ -44,7 +44,6 @@ public static class OpenMapScene
         var adverts = world.CreateObject("Adverts");
         adverts.AddComponent<AdsRunAtStart>();
         adverts.AddComponent<InterstitialBetweenRaces>();
-        adverts.AddComponent<UnsavedProgressNotice>();
         FollowCamera(world, controller.PlayerCar);
         var pause = PauseMenu.Create(world);
         pause.AddEntry("CONTROLS", () =>
