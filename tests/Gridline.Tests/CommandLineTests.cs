@@ -29,7 +29,7 @@ public sealed class CommandLineTests : IDisposable
         string[] expected =
         [
             "--scene NAME", "Logo, MainMenu, RenderDemo, OpenMap, Garage", "--headless", "--frames N", "--screenshot FILE",
-            "--tour DIR", "--data-dir DIR", "--window WxH", "--fullscreen", "--ads LIST",
+            "--tour DIR", "--data-dir DIR", "--window WxH", "--fullscreen", "--autoplay", "--in-memory", "--ads LIST",
             "ok, fail, nofill, slow, showfail, fill=R", "delay=S", "seconds=S", "-h, --help", "--version", "Exit codes:",
         ];
         foreach (var text in expected) Assert.Contains(text, output, StringComparison.Ordinal);
@@ -68,6 +68,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--scene", "openmap" }, "Unknown scene 'openmap' for --scene; did you mean OpenMap?")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be used with --headless")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen sets the window; it cannot be used with --headless")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay plays without a window; use it with --headless")]
+    [InlineData(new[] { "--in-memory=yes" }, "--in-memory takes no value (given 'yes')")]
     public void A_mistake_is_told_plainly_and_exits_2_before_anything_starts(string[] args, string message)
     {
         var data = Path.Combine(temp, "data");

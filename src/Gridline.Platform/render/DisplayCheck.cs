@@ -27,18 +27,32 @@ public static partial class DisplayCheck
         return failure == null ? null : "No display to open the game's window on: " + failure + ". " + Advice;
     }
 
-    /// <summary>Opens and closes a connection to the X display; null when that worked, else why not.</summary>
+    /// <summary>
+    /// Lets go of the connection the check keeps open; the window host calls it once its window is
+    /// open (or could not be). Until then the connection stays: an X server with no client left
+    /// resets itself (Xvfb under xvfb-run, or a test server), and a window opened during that
+    /// reset cannot connect and the window library crashes.
+    /// </summary>
+    public static void Release()
+    {
+        var handle = Interlocked.Exchange(ref held, 0);
+        if (handle != 0) _ = XCloseDisplay(handle);
+    }
+
+    private static nint held;
+
+    /// <summary>Connects to the X display and keeps the connection until <see cref="Release"/>; null when that worked, else why not.</summary>
     private static string? TryConnect(string display)
     {
+        if (held != 0) return null;
         try
         {
-            // Xlib's thread support must be on before its first connection: the window library turns
-            // it on when it starts, and after a connection made here without it, the window
-            // library's own connection failed about every other time.
+            // Xlib's thread support must be on before its first connection, as the window library
+            // turns it on when it starts.
             _ = XInitThreads();
             var handle = XOpenDisplay(display);
             if (handle == 0) return "the X display " + display + " cannot be reached";
-            _ = XCloseDisplay(handle);
+            if (Interlocked.CompareExchange(ref held, handle, 0) != 0) _ = XCloseDisplay(handle);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

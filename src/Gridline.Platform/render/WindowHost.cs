@@ -114,6 +114,8 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Clamp(settings.Width, 64, 16384), Math.Clamp(settings.Height, 64, 16384), settings.Title);
+        // The window has its own connection now: the check's may go without leaving the server empty.
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is there a display?); run with --headless to play without one");

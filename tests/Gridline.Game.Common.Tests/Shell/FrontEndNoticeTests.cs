@@ -1,11 +1,10 @@
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
-using Gridline.Platform.Storage;
 using Gridline.Platform.UI;
 
 namespace Gridline.Game.Tests.Shell;
 
-/// <summary>The settings rows under keyboard and mouse, the speed unit, and the notices of the front end.</summary>
+/// <summary>The settings rows under keyboard and mouse, the speed unit row, and the screen notice.</summary>
 public sealed class FrontEndNoticeTests : IDisposable
 {
     private readonly FrontEndRig rig = new();
