@@ -31,6 +31,7 @@ internal static partial class BenchRegistry
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
+        new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
     ];
 }

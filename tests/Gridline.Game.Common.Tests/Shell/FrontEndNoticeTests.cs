@@ -46,11 +46,11 @@ public sealed class FrontEndNoticeTests : IDisposable
     {
         var screen = OpenSettings();
         var settings = GameSettings.Of(rig.World);
-        Assert.Equal(("KM/H", "km/h", 72), (screen.values[5]!.Text, settings.SpeedUnit, settings.SpeedInUnit(20f)));
-        for (var i = 0; i < 5; i++) rig.Tap(Key.DownArrow);
+        Assert.Equal(("KM/H", "km/h", 72), (screen.values[6]!.Text, settings.SpeedUnit, settings.SpeedInUnit(20f)));
+        for (var i = 0; i < 6; i++) rig.Tap(Key.DownArrow);
         Assert.Same(screen.speedUnit, rig.Ui.Selected);
         rig.Tap(Key.Return);
-        Assert.Equal(("MPH", "mph", 45), (screen.values[5]!.Text, settings.SpeedUnit, settings.SpeedInUnit(20f)));
+        Assert.Equal(("MPH", "mph", 45), (screen.values[6]!.Text, settings.SpeedUnit, settings.SpeedInUnit(20f)));
         Assert.Equal(1, rig.Store.GetInt(GameSettings.SpeedInMphKey));
         Assert.Equal(0, settings.SpeedInUnit(float.NaN));
     }

@@ -108,6 +108,20 @@ public sealed class GameSettings
         return (int)MathF.Round(MathF.Abs(metresPerSecond) * (SpeedInMph ? 2.237f : 3.6f));
     }
 
+    /// <summary>
+    /// Graphics quality (default <see cref="GraphicsQualitySetting.Default"/>), stored by the engine's
+    /// <see cref="GraphicsQualitySetting"/> and shown from the next frame.
+    /// </summary>
+    public GraphicsQuality Quality
+    {
+        get => GraphicsQualitySetting.Read();
+        set
+        {
+            GraphicsQualitySetting.Write(value);
+            Applied(GraphicsQualitySetting.Key);
+        }
+    }
+
     /// <summary>Applies every stored setting to the world's audio and display (at start-up).</summary>
     public void ApplyAll()
     {
@@ -128,6 +142,7 @@ public sealed class GameSettings
         display.Fullscreen = Fullscreen;
         display.VSync = VSync;
         display.ResolutionScale = ResolutionScale;
+        display.Quality = Quality;
     }
 
     private void Write(string key, float value)
