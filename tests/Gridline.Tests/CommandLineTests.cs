@@ -43,6 +43,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Matches(@"^Gridline \d+\.\d+\.\d+", output);
         Assert.Single(output.Trim().Split('\n'));
+        // The main menu's corner shows the same version.
+        var menu = typeof(Gridline.Game.Content.MainMenuScene).Assembly.GetName().Version!;
+        Assert.StartsWith("Gridline " + menu.ToString(3), output, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Gridline.Platform.Input;
 using Gridline.Platform.Vehicles;
+using Xunit.Abstractions;
 
 namespace Gridline.Platform.Tests.Vehicles;
 
 /// <summary>The player's car answers the keys in game time: the frame rate does not change where it ends up.</summary>
-public sealed class FrameRateTests
+public sealed class FrameRateTests(ITestOutputHelper output)
 {
     // Keys held over game time: away, a bend right, a flick left, a handbrake dab, then braking while turning.
     private static readonly (Key Key, float From, float To)[] Timeline =
@@ -52,6 +53,8 @@ public sealed class FrameRateTests
         var reference = Drive(60f);
         var end = Drive(fps);
         // About 75 m of driving; the keys' ramp once moved with the frames and left up to a quarter metre between rates.
+        output.WriteLine(fps + " fps: " + end.Length().ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " m driven, "
+            + Vector3.Distance(end, reference).ToString("0.0000", System.Globalization.CultureInfo.InvariantCulture) + " m from where 60 fps ends");
         Assert.True(reference.Length() > 50f, "the car drove " + reference.Length() + " m");
         Assert.True(Vector3.Distance(end, reference) < 0.05f, fps + " fps ends at " + end + ", 60 fps at " + reference);
     }
