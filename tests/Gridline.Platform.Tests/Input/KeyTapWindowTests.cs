@@ -11,6 +11,7 @@ namespace Gridline.Platform.Tests.Input;
 public sealed class KeyTapWindowTests(RenderWindowFixture window)
 {
     private const ulong XkReturn = 0xff0d;
+    private const ulong XkF12 = 0xffc9;
 
     [WindowFact]
     public void A_key_pressed_and_released_between_two_frames_counts_as_one_press() => window.Run(_ =>
@@ -60,6 +61,33 @@ public sealed class KeyTapWindowTests(RenderWindowFixture window)
         Assert.True(MouseButtonEvents.Active, "the window's button events are read");
         Assert.Equal((1, 1), (downs, ups));
         Assert.False(input.GetMouseButton(Gridline.Platform.Input.MouseButton.Left));
+        return 0;
+    });
+
+    [WindowFact]
+    public void F12_pressed_and_released_between_two_frames_saves_one_screenshot() => window.Run(host =>
+    {
+        using var keyboard = FakeX11Input.Open(out var reason) ?? throw new InvalidOperationException(reason);
+        using var world = new World();
+        InputSystem.Install(world);
+        world.Headless = false;
+        Focus(keyboard, world);
+        var folder = Path.Combine(Path.GetTempPath(), "gridline-f12-" + Guid.NewGuid().ToString("N"));
+        var before = host.ScreenshotFolder;
+        host.ScreenshotFolder = folder;
+        try
+        {
+            keyboard.Tap(XkF12);
+            for (var f = 0; f < 4; f++) host.RunFrame(world, 1f / 60f);
+            var shots = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories) : [];
+            Assert.Single(shots);
+            Assert.Equal(shots[0], host.LastScreenshot);
+        }
+        finally
+        {
+            host.ScreenshotFolder = before;
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
         return 0;
     });
 
