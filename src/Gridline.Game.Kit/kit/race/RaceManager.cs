@@ -183,7 +183,7 @@ public sealed partial class RaceManager : Behaviour
     private RaceState stateBeforePause = RaceState.Racing;
 
     /// <summary>This world's race manager, or null.</summary>
-    public static RaceManager? instance => World.CurrentInstance<RaceManager>();
+    public static RaceManager? Instance => World.CurrentInstance<RaceManager>();
 
     /// <summary>The route nodes, in order.</summary>
     public IReadOnlyList<Transform> RouteNodes => nodes;
