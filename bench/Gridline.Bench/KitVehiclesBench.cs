@@ -20,7 +20,6 @@ internal static class KitVehiclesBench
 {
     private const int Cars = 16;
     private const float Step = 0.02f;
-    private const int Frames = 1500;
 
     /// <summary>Follows the circuit's centre line: steers at a point ahead, slows for bends, burns nitro on the straights, and throws the car sideways now and then.</summary>
     private sealed class LapDriver : Behaviour
@@ -64,71 +63,116 @@ internal static class KitVehiclesBench
     public static void SixteenCars()
     {
         using var resources = GameResources.Use(new ResourceLibrary());
-        // A first pass of each warms the JIT up, so neither side pays for it.
-        Run(kit: true, 100);
-        Run(kit: false, 100);
-        var kit = Run(kit: true, Frames);
-        var open = Run(kit: false, Frames);
-        Console.WriteLine("  16 cars on the city circuit, one frame = one physics step + one update; times per car, bytes for the whole frame:");
-        Measure.Report("kit car, one frame with its step", kit.Frame / Cars, kit.FrameBytes);
-        Measure.Report("kit car, physics step alone (frame minus a paused frame)", (kit.Frame - kit.Paused) / Cars, kit.FrameBytes - kit.PausedBytes);
-        Measure.Report("kit car, paused frame (updates and effects, no step)", kit.Paused / Cars, kit.PausedBytes);
-        Measure.Report("open-map car, one frame with its step", open.Frame / Cars, open.FrameBytes);
-        Measure.Report("open-map car, physics step alone", (open.Frame - open.Paused) / Cars, open.FrameBytes - open.PausedBytes);
-        Console.WriteLine($"  a kit car costs {kit.Frame / open.Frame:F2}× an open-map car per frame; kit laps {kit.Laps:F2} per car, {kit.Marks} skid-mark sections laid");
+        using var kit = new Field(kit: true);
+        using var open = new Field(kit: false);
+        // The machine is shared: both fields run in turn, block by block, and each keeps its
+        // fastest block, so a busy moment does not land on one side only.
+        for (var block = 0; block < Blocks; block++)
+        {
+            kit.Measure();
+            open.Measure();
+        }
+        Console.WriteLine("  16 cars on the city circuit, one frame = one physics step + one update; fastest of " + Blocks + " blocks, times per car:");
+        Report("kit car, one frame with its step", kit.Frame, kit.FrameBytes);
+        Report("kit car, physics step alone (frame minus a paused frame)", kit.Frame - kit.Paused, kit.FrameBytes);
+        Report("kit car, paused frame (updates and effects, no step)", kit.Paused, kit.PausedBytes);
+        Report("open-map car, one frame with its step", open.Frame, open.FrameBytes);
+        Report("open-map car, physics step alone", open.Frame - open.Paused, open.FrameBytes);
+        Console.WriteLine($"  a kit car costs {kit.Frame / open.Frame:F2}× an open-map car per frame and {(kit.Frame - kit.Paused) / (open.Frame - open.Paused):F2}× per physics step; "
+            + $"kit laps {kit.Laps:F2} per car, {kit.Marks} skid-mark sections laid");
     }
 
-    private readonly record struct Result(double Frame, double FrameBytes, double Paused, double PausedBytes, float Laps, int Marks);
+    private const int Blocks = 12;
+    private const int BlockFrames = 150;
 
-    private static Result Run(bool kit, int frames)
+    private static void Report(string what, double seconds, long bytes) =>
+        Console.WriteLine($"  {what}: {seconds / Cars * 1e6:F1} µs, {bytes} bytes allocated in all measured frames");
+
+    /// <summary>One world of 16 cars lapping the circuit, measured in blocks of frames.</summary>
+    private sealed class Field : IDisposable
     {
-        using var host = new HeadlessHost(frameTime: Step);
-        var world = host.World;
-        PhysicsSystem.Install(world);
-        var layout = new CityCircuitLayout();
-        var assets = new CityCircuitAssets(world.CreateObject("Scene resources").AddComponent<SceneResources>());
-        CityCircuitGround.Build(world, assets, layout);
-        CityCircuitSurfaces.Build(world, assets);
-        var route = kit ? null : Route(world, layout);
-        var drivers = new List<LapDriver>();
-        for (var i = 0; i < Cars; i++)
+        private readonly HeadlessHost host = new(frameTime: Step);
+        private readonly CityCircuitLayout layout = new();
+        private readonly List<LapDriver> drivers = [];
+
+        public Field(bool kit)
         {
-            layout.StartPose(i, out var position, out var rotation);
-            var lane = i % 2 == 0 ? -2.6f : 2.6f;
-            if (kit)
+            var world = host.World;
+            PhysicsSystem.Install(world);
+            var assets = new CityCircuitAssets(world.CreateObject("Scene resources").AddComponent<SceneResources>());
+            CityCircuitGround.Build(world, assets, layout);
+            CityCircuitSurfaces.Build(world, assets);
+            var route = kit ? null : Route(world, layout);
+            for (var i = 0; i < Cars; i++)
             {
-                var car = world.Instantiate(KitCars.Load(KitCars.Names[i % 4]), position, rotation)!.GetComponent<Car_Controller>()!;
-                car.controllable = true;
-                var d = car.GameObject.AddComponent<LapDriver>();
-                d.car = car;
-                d.layout = layout;
-                d.lane = lane;
-                d.seed = i;
-                drivers.Add(d);
+                layout.StartPose(i, out var position, out var rotation);
+                var lane = i % 2 == 0 ? -2.6f : 2.6f;
+                if (kit)
+                {
+                    var car = world.Instantiate(KitCars.Load(KitCars.Names[i % 4]), position, rotation)!.GetComponent<Car_Controller>()!;
+                    car.controllable = true;
+                    var d = car.GameObject.AddComponent<LapDriver>();
+                    d.car = car;
+                    d.layout = layout;
+                    d.lane = lane;
+                    d.seed = i;
+                    drivers.Add(d);
+                }
+                else
+                {
+                    var car = CarBuilder.Build(world, CarSpecs.All()[i % 4], position, rotation);
+                    var ai = car.GameObject.AddComponent<CarAIDriver>();
+                    ai.route = route;
+                    ai.laneOffset = lane;
+                    ai.randomSeed = i + 1;
+                }
             }
-            else
+            // Long enough for the start's first contacts and first emissions (one-off pools and buffers) to be behind.
+            host.RunFor(12f);
+        }
+
+        public double Frame { get; private set; } = double.MaxValue;
+
+        public double Paused { get; private set; } = double.MaxValue;
+
+        public long FrameBytes { get; private set; }
+
+        public long PausedBytes { get; private set; }
+
+        public float Laps
+        {
+            get
             {
-                var car = CarBuilder.Build(world, CarSpecs.All()[i % 4], position, rotation);
-                var ai = car.GameObject.AddComponent<CarAIDriver>();
-                ai.route = route;
-                ai.laneOffset = lane;
-                ai.randomSeed = i + 1;
+                var laps = 0f;
+                foreach (var d in drivers) laps += d.covered / layout.LapLength;
+                return drivers.Count > 0 ? laps / drivers.Count : 0f;
             }
         }
-        // Long enough for the start's first contacts and first emissions (one-off pools and buffers) to be behind.
-        host.RunFor(12f);
-        var (frame, frameBytes) = Measure.Run(() => host.Step(1), iterations: frames, warmup: 100);
-        world.Time.TimeScale = 0f;
-        var (paused, pausedBytes) = Measure.Run(() => host.Step(1), iterations: frames / 3, warmup: 20);
-        world.Time.TimeScale = 1f;
-        var laps = 0f;
-        foreach (var d in drivers)
+
+        public int Marks => host.World.FindObjectOfType<Skidmark>()?.markIndex ?? 0;
+
+        public void Measure()
         {
-            laps += d.covered / layout.LapLength;
-            if (Environment.GetEnvironmentVariable("KIT_BENCH_DEBUG") != null) Console.WriteLine($"    {d.Name}: {d.covered:F0} m, {d.car!.currentSpeed} at {d.Transform.Position}");
+            var (frame, frameBytes) = Block(BlockFrames);
+            Frame = Math.Min(Frame, frame);
+            FrameBytes += frameBytes;
+            host.World.Time.TimeScale = 0f;
+            var (paused, pausedBytes) = Block(BlockFrames / 3);
+            host.World.Time.TimeScale = 1f;
+            Paused = Math.Min(Paused, paused);
+            PausedBytes += pausedBytes;
         }
-        var marks = world.FindObjectOfType<Skidmark>();
-        return new Result(frame, frameBytes, paused, pausedBytes, drivers.Count > 0 ? laps / drivers.Count : 0f, marks?.markIndex ?? 0);
+
+        public void Dispose() => host.Dispose();
+
+        private (double Seconds, long Bytes) Block(int frames)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Step(frames);
+            var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+            return (elapsed.TotalSeconds / frames, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
     }
 
     /// <summary>The circuit's centre line as waypoints for the open map's AI drivers.</summary>

@@ -13,137 +13,98 @@ public static partial class KitCarBuilder
     private static readonly Color TailLamp = new(0.45f, 0.03f, 0.03f);
     private static readonly Color BrakeLamp = new(1f, 0.08f, 0.05f);
 
-    /// <summary>Tyre, rim and a spoke bar per wheel (the bar shows the spin); the controller moves each pivot to its wheel's pose.</summary>
+    /// <summary>The design's proportions as the engine's car-mesh builder reads them (the shapes are shared between cars of one size).</summary>
+    internal static CarSpec Shape(KitCarDesign d)
+    {
+        var (cabinZ, cabinLength) = Cabin(d);
+        return new CarSpec
+        {
+            name = d.name,
+            length = d.length,
+            width = d.width,
+            bodyHeight = d.bodyHeight,
+            groundClearance = d.groundClearance,
+            wheelbase = d.wheelbase,
+            track = d.track,
+            wheelRadius = d.wheelRadius,
+            wheelWidth = d.wheelWidth,
+            cabinLength = cabinLength / d.length,
+            cabinHeight = d.cabinHeight,
+            cabinWidth = 0.86f,
+            cabinOffset = cabinZ / d.length,
+            spoiler = d.style == KitBodyStyle.Sports,
+            openBed = d.style == KitBodyStyle.Pickup,
+            bodyColor = d.paint,
+            glassColor = Glass,
+            trimColor = d.trim,
+            tyreColor = Tyre,
+            rimColor = d.rim,
+        };
+    }
+
+    /// <summary>Tyre and rim per wheel from the car-mesh builder; the controller moves each pivot to its wheel's pose.</summary>
     private static Transform[] AddWheelMeshes(GameObject root, KitCarDesign d)
     {
-        var tyre = new Material(Tyre) { Name = d.name + " tyre", Glossiness = 0.05f };
-        var rim = new Material(d.rim) { Name = d.name + " rim", Glossiness = 0.75f };
+        var meshes = CarMeshes.For(Shape(d));
+        var tyre = new Material(Tyre) { Name = d.name + " tyre", Glossiness = 0.06f };
+        var rim = new Material(d.rim) { Name = d.name + " rim", Glossiness = 0.8f, ClearCoat = 0.6f };
         var holder = Child(root, "WheelMeshes");
-        var axle = MathX.Euler(0f, 0f, 90f);
-        var r = d.wheelRadius;
-        var w = d.wheelWidth;
         string[] names = ["FL", "FR", "RL", "RR"];
         var result = new Transform[4];
         for (var i = 0; i < 4; i++)
         {
             var pivot = Child(holder, names[i] + "_Wheel");
-            pivot.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -d.track * 0.5f : d.track * 0.5f, r, i < 2 ? d.wheelbase * 0.5f : -d.wheelbase * 0.5f);
-            var outward = i % 2 == 0 ? -1f : 1f;
-            Part(pivot, "Tyre", Vector3.Zero, axle, new Vector3(2f * r, w * 0.5f, 2f * r), PrimitiveType.Cylinder, tyre);
-            Part(pivot, "Rim", new Vector3(outward * 0.012f, 0f, 0f), axle, new Vector3(1.32f * r, w * 0.5f + 0.012f, 1.32f * r), PrimitiveType.Cylinder, rim);
-            Part(pivot, "Spoke", new Vector3(outward * 0.016f, 0f, 0f), Quaternion.Identity, new Vector3(w + 0.04f, 1.2f * r, 0.16f * r), PrimitiveType.Cube, rim);
+            pivot.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -d.track * 0.5f : d.track * 0.5f, d.wheelRadius, i < 2 ? d.wheelbase * 0.5f : -d.wheelbase * 0.5f);
+            // The meshes face +x; the left wheels turn round to face out.
+            var facing = i % 2 == 0 ? MathX.Euler(0f, 180f, 0f) : Quaternion.Identity;
+            Part(pivot, "Tyre", meshes.Tyre, tyre).Transform.LocalRotation = facing;
+            Part(pivot, "Rim", meshes.Rim, rim).Transform.LocalRotation = facing;
             result[i] = pivot.Transform;
         }
         return result;
     }
 
-    /// <summary>The body in the design's style: lower body, cabin glass and roof, bumpers, and the style's own parts.</summary>
+    /// <summary>The body from the engine's car-mesh builder: painted body, roof, mirrors and wing, the glasshouse and the trim, with the style's stripes.</summary>
     private static void AddBody(GameObject root, KitCarDesign d)
     {
+        var meshes = CarMeshes.For(Shape(d));
         var visuals = Child(root, "Body");
-        var paint = new Material(d.paint) { Name = d.name + " paint", Glossiness = 0.65f };
-        var glass = new Material(Glass) { Name = d.name + " glass", Glossiness = 0.95f };
-        var trim = new Material(d.trim) { Name = d.name + " trim", Glossiness = 0.2f };
-        var stripe = new Material(d.stripe) { Name = d.name + " stripe", Glossiness = 0.6f };
-        var bottom = d.groundClearance;
-        var top = bottom + d.bodyHeight;
-        var (cabinZ, cabinLength) = Cabin(d);
-        var cabinWidth = d.width * 0.86f;
-
-        if (d.style == KitBodyStyle.Pickup)
-        {
-            // Cab and bonnet at full height up front; the bed behind is a floor with three walls.
-            var bedStart = cabinZ - cabinLength * 0.5f;
-            var frontLength = d.length * 0.5f - bedStart;
-            Box(visuals, "Body", new Vector3(0f, bottom + d.bodyHeight * 0.5f, bedStart + frontLength * 0.5f), new Vector3(d.width, d.bodyHeight, frontLength), paint);
-            var bedLength = bedStart + d.length * 0.5f;
-            var bedZ = bedStart - bedLength * 0.5f;
-            Box(visuals, "BedFloor", new Vector3(0f, bottom + 0.12f, bedZ), new Vector3(d.width, 0.24f, bedLength), paint);
-            Box(visuals, "BedLeft", new Vector3(-d.width * 0.5f + 0.05f, bottom + d.bodyHeight * 0.5f, bedZ), new Vector3(0.1f, d.bodyHeight, bedLength), paint);
-            Box(visuals, "BedRight", new Vector3(d.width * 0.5f - 0.05f, bottom + d.bodyHeight * 0.5f, bedZ), new Vector3(0.1f, d.bodyHeight, bedLength), paint);
-            Box(visuals, "Tailgate", new Vector3(0f, bottom + d.bodyHeight * 0.5f, -d.length * 0.5f + 0.05f), new Vector3(d.width, d.bodyHeight, 0.1f), paint);
-            Box(visuals, "BedLiner", new Vector3(0f, bottom + 0.25f, bedZ), new Vector3(d.width - 0.2f, 0.02f, bedLength - 0.2f), trim);
-            Box(visuals, "RollBar", new Vector3(0f, top + 0.18f, bedStart - 0.15f), new Vector3(d.width * 0.8f, 0.08f, 0.08f), trim);
-        }
-        else
-        {
-            Box(visuals, "Body", new Vector3(0f, bottom + d.bodyHeight * 0.5f, 0f), new Vector3(d.width, d.bodyHeight, d.length), paint);
-        }
-
-        // Glasshouse: an upright glass box with raked screens, and the roof.
-        var windowHeight = d.cabinHeight * 0.78f;
-        var rake = cabinLength * (d.style == KitBodyStyle.Hatchback ? 0.14f : 0.24f);
-        var upright = cabinLength - 2f * rake;
-        Box(visuals, "Windows", new Vector3(0f, top + windowHeight * 0.5f, cabinZ), new Vector3(cabinWidth, windowHeight, upright), glass);
-        Screen(visuals, "Windscreen", cabinZ + upright * 0.5f, rake, top, windowHeight, cabinWidth, glass, front: true);
-        Screen(visuals, "RearWindow", cabinZ - upright * 0.5f, d.style == KitBodyStyle.Hatchback ? rake * 0.6f : rake, top, windowHeight, cabinWidth, glass, front: false);
-        var roof = d.cabinHeight - windowHeight;
-        Box(visuals, "Roof", new Vector3(0f, top + windowHeight + roof * 0.5f, cabinZ), new Vector3(cabinWidth * 1.02f, roof, upright * 1.05f), paint);
-
-        var bumperHeight = d.bodyHeight * 0.36f;
-        var bumperY = bottom + bumperHeight * 0.5f;
-        Box(visuals, "BumperFront", new Vector3(0f, bumperY, d.length * 0.5f + 0.04f), new Vector3(d.width * 1.01f, bumperHeight, 0.1f), trim);
-        Box(visuals, "BumperRear", new Vector3(0f, bumperY, -d.length * 0.5f - 0.04f), new Vector3(d.width * 1.01f, bumperHeight, 0.1f), trim);
-        Box(visuals, "Grille", new Vector3(0f, bottom + d.bodyHeight * 0.55f, d.length * 0.5f + 0.01f), new Vector3(d.width * 0.45f, d.bodyHeight * 0.28f, 0.03f), trim);
+        var paint = CarBuilder.PaintMaterial(d.name, d.paint);
+        Part(visuals, "Body", meshes.Body, paint);
+        Part(visuals, "Roof", meshes.Roof, paint);
+        Part(visuals, "Mirrors", meshes.Mirrors, paint);
+        if (meshes.Wing != null) Part(visuals, "Wing", meshes.Wing, CarBuilder.PaintMaterial(d.name + " wing", d.stripe));
+        Part(visuals, "Windows", meshes.Glass, new Material(Glass) { Name = d.name + " glass", Glossiness = 0.95f, ClearCoat = 1f });
+        Part(visuals, "Trim", meshes.Trim, new Material(Color.White) { Name = d.name + " trim", Glossiness = 0.3f });
+        if (d.style != KitBodyStyle.Muscle) return;
+        // Twin stripes over the bonnet, roof and boot.
+        var stripe = CarBuilder.PaintMaterial(d.name + " stripe", d.stripe);
+        var top = d.groundClearance + d.bodyHeight;
         for (var side = -1; side <= 1; side += 2)
         {
-            Box(visuals, side < 0 ? "SillLeft" : "SillRight", new Vector3(side * (d.width * 0.5f + 0.015f), bottom + 0.06f, 0f), new Vector3(0.04f, 0.12f, d.wheelbase * 0.62f), trim);
-            // Dark arches over the wheels read as wheel wells on the box body.
-            for (var axle = -1; axle <= 1; axle += 2)
-            {
-                var z = axle * d.wheelbase * 0.5f;
-                Box(visuals, "Arch", new Vector3(side * (d.width * 0.5f + 0.005f), d.wheelRadius + 0.02f, z), new Vector3(0.02f, d.wheelRadius * 1.5f, d.wheelRadius * 2.5f), trim);
-            }
-        }
-
-        switch (d.style)
-        {
-            case KitBodyStyle.Muscle:
-                Box(visuals, "Scoop", new Vector3(0f, top + 0.06f, d.length * 0.22f), new Vector3(d.width * 0.3f, 0.12f, d.length * 0.16f), trim);
-                for (var side = -1; side <= 1; side += 2)
-                {
-                    Box(visuals, "Stripe", new Vector3(side * 0.18f, top + 0.004f, 0f), new Vector3(0.2f, 0.01f, d.length * 0.98f), stripe);
-                    Box(visuals, "RoofStripe", new Vector3(side * 0.18f, top + d.cabinHeight + 0.004f, cabinZ), new Vector3(0.2f, 0.01f, upright * 1.05f), stripe);
-                }
-                break;
-            case KitBodyStyle.Sports:
-                var wingZ = -d.length * 0.5f + 0.28f;
-                Box(visuals, "Wing", new Vector3(0f, top + 0.3f, wingZ), new Vector3(d.width * 0.94f, 0.05f, 0.34f), stripe);
-                Box(visuals, "WingPostLeft", new Vector3(-d.width * 0.3f, top + 0.14f, wingZ), new Vector3(0.05f, 0.28f, 0.12f), trim);
-                Box(visuals, "WingPostRight", new Vector3(d.width * 0.3f, top + 0.14f, wingZ), new Vector3(0.05f, 0.28f, 0.12f), trim);
-                Box(visuals, "Splitter", new Vector3(0f, bottom + 0.02f, d.length * 0.5f + 0.08f), new Vector3(d.width * 0.96f, 0.04f, 0.2f), trim);
-                break;
-            case KitBodyStyle.Hatchback:
-                Box(visuals, "RoofSpoiler", new Vector3(0f, top + d.cabinHeight - 0.02f, cabinZ - cabinLength * 0.5f + 0.05f), new Vector3(cabinWidth * 0.96f, 0.05f, 0.2f), paint);
-                Box(visuals, "SideStripeLeft", new Vector3(-d.width * 0.5f - 0.006f, bottom + d.bodyHeight * 0.55f, 0f), new Vector3(0.01f, 0.08f, d.length * 0.8f), stripe);
-                Box(visuals, "SideStripeRight", new Vector3(d.width * 0.5f + 0.006f, bottom + d.bodyHeight * 0.55f, 0f), new Vector3(0.01f, 0.08f, d.length * 0.8f), stripe);
-                break;
-            default:
-                Box(visuals, "BullBar", new Vector3(0f, bottom + d.bodyHeight * 0.45f, d.length * 0.5f + 0.14f), new Vector3(d.width * 0.7f, d.bodyHeight * 0.6f, 0.06f), trim);
-                break;
+            var go = Child(visuals, "Stripe");
+            go.Transform.LocalPosition = new Vector3(side * 0.17f, top + 0.012f, d.length * 0.25f);
+            go.Transform.LocalScale = new Vector3(0.18f, 0.01f, d.length * 0.42f);
+            go.AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cube), stripe);
         }
     }
 
     /// <summary>Head and tail lamps (always lit), and the brake lamps in a group the controller switches.</summary>
     private static GameObject AddLights(GameObject root, KitCarDesign d)
     {
+        var meshes = CarMeshes.For(Shape(d));
         var lamps = Child(root, "Lamps");
-        var y = d.groundClearance + d.bodyHeight * 0.72f;
-        var front = d.length * 0.5f + 0.01f;
-        var rear = -front;
-        var outer = d.width * 0.5f - 0.24f;
+        var brakes = Child(root, "BrakeLights");
         var head = new Material(HeadLamp, Shader.Unlit) { Name = "head lamp" };
         var tail = new Material(TailLamp, Shader.Unlit) { Name = "tail lamp" };
         var brake = new Material(BrakeLamp, Shader.Unlit) { Name = "brake lamp" };
-        var brakes = Child(root, "BrakeLights");
-        for (var side = -1; side <= 1; side += 2)
+        for (var i = 0; i < 2; i++)
         {
-            Box(lamps, "Head", new Vector3(side * outer, y, front), new Vector3(0.34f, 0.12f, 0.04f), head);
-            Box(lamps, "Tail", new Vector3(side * outer, y, rear), new Vector3(0.34f, 0.12f, 0.04f), tail);
-            Box(brakes, "Brake", new Vector3(side * outer, y, rear - 0.012f), new Vector3(0.36f, 0.14f, 0.03f), brake);
+            Lens(lamps, "Head", meshes.HeadLamp, meshes.HeadLamps[i], head, 1f);
+            Lens(lamps, "Tail", meshes.TailLamp, meshes.TailLamps[i], tail, 1f);
+            // A little larger than the tail lamp, so it covers it while lit.
+            Lens(brakes, "Brake", meshes.TailLamp, meshes.TailLamps[i], brake, 1.08f);
         }
-        Box(brakes, "BrakeHigh", new Vector3(0f, d.groundClearance + d.bodyHeight + d.cabinHeight * 0.7f, Cabin(d).Z - Cabin(d).Length * 0.5f - 0.02f),
-            new Vector3(0.5f, 0.05f, 0.03f), brake);
         return brakes;
     }
 
@@ -176,21 +137,18 @@ public static partial class KitCarBuilder
         return group;
     }
 
-    private static void Screen(GameObject parent, string name, float edgeZ, float run, float bodyTop, float height, float width, Material glass, bool front)
+    private static void Lens(GameObject parent, string name, Mesh mesh, LampPose pose, Material material, float scale)
     {
-        CarShapes.SlopedPane(edgeZ, run, bodyTop, height, width, front, out var centre, out var rotation, out var scale);
-        Part(parent, name, centre, rotation, scale, PrimitiveType.Cube, glass);
+        var renderer = Part(parent, name, mesh, material);
+        renderer.Transform.LocalPosition = pose.Position;
+        renderer.Transform.LocalRotation = pose.Rotation;
+        renderer.Transform.LocalScale = new Vector3(scale);
+        renderer.castShadows = false;
     }
 
-    private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material material) =>
-        Part(parent, name, position, Quaternion.Identity, size, PrimitiveType.Cube, material);
-
-    private static void Part(GameObject parent, string name, Vector3 position, Quaternion rotation, Vector3 scale, PrimitiveType shape, Material material)
+    private static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Material material)
     {
         var go = Child(parent, name);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = rotation;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().Set(Mesh.Primitive(shape), material);
+        return go.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

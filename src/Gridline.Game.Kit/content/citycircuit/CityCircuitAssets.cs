@@ -27,7 +27,7 @@ public sealed class CityCircuitAssets
         SkidMarks = new Material(Color.White, Shader.UnlitTransparent) { Name = "skid marks", UseVertexColors = true, RenderQueue = 2500 };
         // Layer order is the ground class order.
         Layers = [new TerrainLayer("Grass") { Texture = grass }, new TerrainLayer("Asphalt") { Texture = asphalt }, new TerrainLayer("Kerb"), new TerrainLayer("Sand") { Texture = sand }];
-        BarrierMaterial = new PhysicMaterial("Barrier") { DynamicFriction = 0.25f, StaticFriction = 0.3f, Bounciness = 0.1f };
+        BarrierMaterial = new PhysicMaterial(CityCircuitSurfaces.BarrierMaterialName) { DynamicFriction = 0.25f, StaticFriction = 0.3f, Bounciness = 0.1f };
     }
 
     /// <summary>Keeps meshes until the scene unloads.</summary>

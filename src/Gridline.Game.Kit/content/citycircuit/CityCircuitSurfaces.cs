@@ -9,6 +9,9 @@ public static class CityCircuitSurfaces
     /// <summary>The physic material of hard paved ground outside the terrain (the pit apron, test pads).</summary>
     public static readonly string PavedMaterialName = "Asphalt";
 
+    /// <summary>The physic material of the barriers.</summary>
+    public static readonly string BarrierMaterialName = "Barrier";
+
     /// <summary>Adds the scene's <see cref="SurfaceManager"/> and <see cref="Skidmark"/>; gives the catalogue.</summary>
     public static SurfaceManager Build(World world, CityCircuitAssets assets)
     {
@@ -50,6 +53,16 @@ public static class CityCircuitSurfaces
             skidParticle = KitEffects.TyreSmoke,
             skidSound = KitEffects.Squeal,
             allowSkidmark = true,
+        });
+        // A wheel climbing a barrier scrubs on concrete: smoke and squeal, no marks on the wall.
+        manager.physicMaterialSurface.Add(new SurfaceManager.PhysicMaterialSurface
+        {
+            surfaceName = "Barrier",
+            physicMaterial = new PhysicMaterial(BarrierMaterialName),
+            surfaceType = SurfaceManager.SurfaceType.OnRoad,
+            skidParticle = KitEffects.TyreSmoke,
+            skidSound = KitEffects.Squeal,
+            allowSkidmark = false,
         });
         manager.defaultSurface = new SurfaceManager.PhysicMaterialSurface
         {

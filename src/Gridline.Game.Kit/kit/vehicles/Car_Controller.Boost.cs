@@ -6,25 +6,18 @@ namespace Korvex;
 
 public sealed partial class Car_Controller
 {
-    private readonly RaycastHit[] slipstreamHits = new RaycastHit[8];
-
     /// <summary>Drafting: a racer within the ray ahead pulls the car along above 40 with throttle.</summary>
     private bool Slipstream(Vector3 forward)
     {
         if (currentSpeed <= 40f || motorInput <= 0f) return false;
         var origin = Transform.Position + Vector3.UnitY * slipstreamRayHeight;
-        var count = Physics.RaycastNonAlloc(origin, forward, slipstreamHits, slipstreamRayLength);
-        var root = Transform.Root;
-        for (var i = 0; i < count; i++)
-        {
-            var other = slipstreamHits[i].Collider;
-            if (other == null || other.Transform.Root == root) continue;
-            // The nearest thing ahead decides: a wall in between blocks the draft.
-            if (!KitRacers.IsRacer(other)) return false;
-            rigid!.AddForce(forward * slipstreamStrength, ForceMode.Acceleration);
-            return true;
-        }
-        return false;
+        // The ray starts inside the car's own body, which a ray never hits from inside; the nearest
+        // thing ahead decides, so a wall in between blocks the draft.
+        if (!Physics.Raycast(origin, forward, out var hit, slipstreamRayLength)) return false;
+        var other = hit.Collider;
+        if (other == null || other.Transform.Root == Transform.Root || !KitRacers.IsRacer(other)) return false;
+        rigid!.AddForce(forward * slipstreamStrength, ForceMode.Acceleration);
+        return true;
     }
 
     private void Nitro(Vector3 forward)

@@ -55,7 +55,9 @@ public static class OpenMapScene
         settings.fogMode = FogMode.ExponentialSquared;
         settings.fogDensity = 0.0022f;
         settings.fogColor = new Color(0.76f, 0.83f, 0.9f);
-        settings.sun = Light.CreateDirectional(world, "Sun", new Vector3(38f, -140f, 0f), new Color(1f, 0.96f, 0.88f), 1.15f);
+        // High behind the start, a little to the left: the street and the car at the spawn stand in the sun and
+        // cast their shadows ahead.
+        settings.sun = Light.CreateDirectional(world, "Sun", new Vector3(50f, 15f, 0f), new Color(1f, 0.96f, 0.88f), 1.15f);
     }
 
     private static GameController Controller(World world, GameVehicles vehicles, Gridline.Platform.UI.Label moneyLabel)
