@@ -3,7 +3,10 @@ using Gridline.Platform.Scene;
 
 namespace Gridline.Platform.Vehicles;
 
-/// <summary>Puts its object where its wheel is after each frame's physics: down the suspension, steered and spinning.</summary>
+/// <summary>
+/// Puts its object where its wheel is after each frame's physics: down the suspension, steered and
+/// spinning. While nothing draws the world (headless) it leaves the object be; <see cref="Sync"/> still copies the pose on demand.
+/// </summary>
 public sealed class WheelVisual : Behaviour
 {
     /// <summary>The wheel to follow.</summary>
@@ -18,5 +21,10 @@ public sealed class WheelVisual : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate() => Sync();
+    protected internal override void LateUpdate()
+    {
+        // Only looks: a world that nothing draws keeps the old pose; the first drawn frame catches up.
+        if (World is { Headless: true }) return;
+        Sync();
+    }
 }

@@ -1,0 +1,84 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Gridline.Bench;
+
+/// <summary>
+/// The floor under a race frame: raw Jitter2 stepping the same number of car-sized bodies (a body
+/// box and a cabin box, 1,250 kg) at the same step and solver settings as the game, each held up by
+/// four suspension rays cast through the tree every step and pushed round a circle at racing speed,
+/// on a flat ground. No engine, no wheels' tyre model, no AI, no race: what no race can go below.
+/// </summary>
+internal static class PhysicsFloor
+{
+    private const float Step = 0.02f;
+    private const float Speed = 33f;
+
+    /// <summary>Seconds per step with <paramref name="cars"/> bodies (median of blocks, after a long warm-up).</summary>
+    public static double SecondsPerStep(int cars, int substeps, int frames)
+    {
+        using var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = substeps, AllowDeactivation = true };
+        // As the engine does: without it Jitter2 walks 16,384 pair slots a step.
+        var trim = new Gridline.Platform.Physics.PairSetTrim(world.DynamicTree);
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new TransformedShape(new BoxShape(3000f, 1f, 3000f), new JVector(0f, -0.5f, 0f)));
+        ground.MotionType = MotionType.Static;
+        var bodies = new List<RigidBody>();
+        for (var i = 0; i < cars; i++)
+        {
+            var b = world.CreateRigidBody();
+            b.AddShape(new TransformedShape(new BoxShape(1.82f, 0.6f, 4.3f), new JVector(0f, 0.55f, 0f)), MassInertiaUpdateMode.Preserve);
+            b.AddShape(new TransformedShape(new BoxShape(1.5f, 0.55f, 2.2f), new JVector(0f, 1.1f, -0.2f)), MassInertiaUpdateMode.Preserve);
+            b.SetMassInertia(1250f);
+            var angle = i * 2f * MathF.PI / cars;
+            b.Position = new JVector(MathF.Cos(angle) * 120f, 0.4f, MathF.Sin(angle) * 120f);
+            bodies.Add(b);
+        }
+        var corners = new JVector[] { new(-0.8f, 0.3f, 1.4f), new(0.8f, 0.3f, 1.4f), new(-0.8f, 0.3f, -1.4f), new(0.8f, 0.3f, -1.4f) };
+        DynamicTree.RayCastFilterPre? pre = null;
+        void One()
+        {
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                for (var k = 0; k < corners.Length; k++)
+                {
+                    var mount = b.Position + JVector.Transform(corners[k], b.Orientation);
+                    var down = JVector.Transform(new JVector(0f, -0.7f, 0f), b.Orientation);
+                    current = b;
+                    if (world.DynamicTree.RayCast(mount, down, 1f, pre ??= NotSelf, null, out _, out var n, out var lambda))
+                    {
+                        // A spring and damper to hold the body up, as a wheel's suspension does.
+                        var compression = (1f - lambda) * 0.7f;
+                        var up = JVector.Normalize(n);
+                        var velocity = b.Velocity + JVector.Cross(b.AngularVelocity, mount - b.Position);
+                        var force = 35000f * compression - 4500f * JVector.Dot(velocity, up);
+                        if (force > 0f) b.AddForce(up * force, mount);
+                    }
+                }
+                // Round the circle at racing speed: steer the velocity along the tangent.
+                var p = b.Position;
+                var tangent = JVector.Normalize(new JVector(-p.Z, 0f, p.X));
+                var radius = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+                // Along the circle, and back onto it when off it.
+                var want = tangent * Speed + new JVector(p.X, 0f, p.Z) * ((120f - radius) * 0.5f / MathF.Max(radius, 1f));
+                var v = b.Velocity;
+                b.AddForce(new JVector(want.X - v.X, 0f, want.Z - v.Z) * (b.Mass * 2f));
+            }
+            world.Step(Step, false);
+            trim.Trim();
+        }
+        for (var i = 0; i < 3000; i++) One();
+        var blocks = new double[10];
+        for (var k = 0; k < blocks.Length; k++) blocks[k] = Measure.Run(One, Math.Max(1, frames / blocks.Length), 0).Seconds;
+        Array.Sort(blocks);
+        return blocks[blocks.Length / 2];
+    }
+
+    [ThreadStatic] private static RigidBody? current;
+
+    private static bool NotSelf(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape s || s.RigidBody != current;
+}
