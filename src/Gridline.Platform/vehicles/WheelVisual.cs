@@ -5,7 +5,7 @@ namespace Gridline.Platform.Vehicles;
 
 /// <summary>
 /// Puts its object where its wheel is after each frame's physics: down the suspension, steered and
-/// spinning. While nothing draws the world (headless) it leaves the object be; <see cref="Sync"/> still copies the pose on demand.
+/// spinning. In a results-only world it leaves the object be; <see cref="Sync"/> still copies the pose on demand.
 /// </summary>
 public sealed class WheelVisual : Behaviour
 {
@@ -23,8 +23,8 @@ public sealed class WheelVisual : Behaviour
     /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
-        // Only looks: a world that nothing draws keeps the old pose; the first drawn frame catches up.
-        if (World is { Headless: true }) return;
+        // Only looks: a world that nothing will draw keeps the old pose.
+        if (World is { ResultsOnly: true }) return;
         Sync();
     }
 }

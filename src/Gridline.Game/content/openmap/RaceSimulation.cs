@@ -49,6 +49,7 @@ public sealed partial class RaceSimulation : IDisposable
         store = SettingsStore.CreateInMemory();
         scope = Prefs.Use(store);
         host = new HeadlessHost(frameTime: FrameTime);
+        host.World.ResultsOnly = true;
         var scenes = SceneManager.Install(host.World);
         GameScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
