@@ -31,7 +31,8 @@ internal static class MinimapBench
         using var world = new Gridline.Platform.Scene.World();
         host.Attach(world);
         var scenes = SceneManager.Install(world);
-        GameScenes.Register(scenes);
+        FrontEndScenes.Register(scenes);
+        OpenMapScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
         for (var i = 0; i < 30; i++) host.RunFrame(world, 1f / 60f);
         var minimap = MinimapManager.Instance;

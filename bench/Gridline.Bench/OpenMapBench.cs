@@ -19,7 +19,8 @@ internal static class OpenMapBench
         using var scope = Prefs.Use(store);
         using var host = new HeadlessHost();
         var scenes = SceneManager.Install(host.World);
-        GameScenes.Register(scenes);
+        FrontEndScenes.Register(scenes);
+        OpenMapScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
         host.Step(2);
         var input = host.World.GetService<InputSystem>()!;

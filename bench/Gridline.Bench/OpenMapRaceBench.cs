@@ -39,7 +39,8 @@ internal static partial class OpenMapRaceBench
         using var host = new HeadlessHost(frameTime: Step);
         var world = host.World;
         var scenes = SceneManager.Install(world);
-        GameScenes.Register(scenes);
+        FrontEndScenes.Register(scenes);
+        OpenMapScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
         host.Step(2);
         var (mode, course) = StartRace(host);

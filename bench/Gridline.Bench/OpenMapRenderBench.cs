@@ -40,7 +40,8 @@ internal static class OpenMapRenderBench
         using var world = new World();
         host.Attach(world);
         var scenes = SceneManager.Install(world);
-        GameScenes.Register(scenes);
+        FrontEndScenes.Register(scenes);
+        OpenMapScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
         for (var i = 0; i < 30; i++) host.RunFrame(world, 1f / 60f);
         var renderer = world.GetService<SceneRenderer>()!;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Bench;
 

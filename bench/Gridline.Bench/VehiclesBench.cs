@@ -4,6 +4,7 @@ using Gridline.Platform.Physics;
 using Gridline.Platform.Routes;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Vehicles;
+using Gridline.TestSupport;
 
 namespace Gridline.Bench;
 

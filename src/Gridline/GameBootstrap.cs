@@ -23,7 +23,7 @@ internal static class GameBootstrap
     {
         world.SetService(options);
         var scenes = SceneManager.Install(world);
-        GameScenes.Register(scenes);
+        GameScenes.Register(scenes, MainMenuEntries.Of(world));
         InstallSystems(world, options, services);
         var start = options.Scene ?? GameScenes.StartScene;
         if (!scenes.LoadScene(start))

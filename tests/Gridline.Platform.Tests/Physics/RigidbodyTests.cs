@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Physics;
 

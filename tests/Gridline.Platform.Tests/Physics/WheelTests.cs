@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.Physics;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Physics;
 
