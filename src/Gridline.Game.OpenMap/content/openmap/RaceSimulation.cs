@@ -51,7 +51,8 @@ public sealed partial class RaceSimulation : IDisposable
         host = new HeadlessHost(frameTime: FrameTime);
         host.World.ResultsOnly = true;
         var scenes = SceneManager.Install(host.World);
-        GameScenes.Register(scenes);
+        FrontEndScenes.Register(scenes);
+        OpenMapScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
         host.Step(2);
     }
