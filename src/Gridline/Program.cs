@@ -21,6 +21,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The results-only mode runs races on worlds of its own, with no window, settings file or services.
+        if (Simulate.SimulateCommand.Wanted(args))
+        {
+            Log.ConsoleEnabled = false;
+            return Simulate.SimulateCommand.Run(args, Console.Out, Console.Error);
+        }
         var options = LaunchOptions.Parse(args);
         foreach (var e in options.Errors) Log.Warning(e);
         // The tour plays on a data folder of its own unless one is given, so it starts its own services.

@@ -70,19 +70,16 @@ public sealed class CrashTests
         var path = Path.Combine(folder.Path, SettingsStore.FileName);
         var rng = new Random(12345);
         var reported = new List<int>();
-        var budget = Stopwatch.StartNew();
-        var kills = 0;
-        while (kills < 10 && budget.Elapsed < TimeSpan.FromSeconds(12))
+        // A fixed number of kills, whatever the machine's speed; the wait only catches a child that hangs.
+        for (var kills = 0; kills < 5; kills++)
         {
             using (var child = new Child(folder.Path))
             {
-                Assert.True(child.WaitForFirstReport(TimeSpan.FromSeconds(15)), "the child never reported a save: " + child.Errors);
+                Assert.True(child.WaitForFirstReport(TimeSpan.FromSeconds(120)), "the child never reported a save: " + child.Errors);
                 // Let it run a little, then kill it at an arbitrary point of its frame.
                 Thread.Sleep(rng.Next(5, 150));
                 reported.AddRange(child.Kill());
             }
-            kills++;
-
             Assert.Equal("ok", DbPeek.IntegrityCheck(path));
             using var log = LogCapture.Start();
             using var store = SettingsStore.Open(folder.Path);
@@ -95,6 +92,5 @@ public sealed class CrashTests
             }
             Assert.True(store.GetInt("last") >= reported[^1]);
         }
-        Assert.True(kills >= 3, "only " + kills + " kills in the time budget");
     }
 }

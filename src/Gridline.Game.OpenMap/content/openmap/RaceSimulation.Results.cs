@@ -86,6 +86,12 @@ public sealed partial class RaceSimulation
 
     private static int Order(Tally a, Tally b)
     {
+        // The race's own final places first (a drift contest places by score, not time).
+        var fa = a.Racer.Progress?.FinalPosition ?? -1;
+        var fb = b.Racer.Progress?.FinalPosition ?? -1;
+        if (fa > 0 && fb > 0) return fa.CompareTo(fb);
+        if (fa > 0 != fb > 0) return fa > 0 ? -1 : 1;
+        if (a.Racer.DriftProgress is { } da && b.Racer.DriftProgress is { } db) return db.DriftScore.CompareTo(da.DriftScore);
         if (a.Finished != b.Finished) return a.Finished ? -1 : 1;
         if (a.Finished) return a.FinishTime.CompareTo(b.FinishTime);
         var pa = a.Progress;
@@ -102,6 +108,8 @@ public sealed partial class RaceSimulation
         private float lapStart;
         private int lastPosition;
         private float racing;
+        // Seconds since the start, for modes whose racers keep no race clock (knockout, drift, time rush).
+        private float own;
 
         public Racer Racer { get; } = racer;
 
@@ -131,14 +139,16 @@ public sealed partial class RaceSimulation
         {
             var p = Racer.Progress;
             if (p == null || Finished || !EngineObject.Alive(Racer)) return;
+            own += dt;
+            var clock = p.Time > 0f ? p.Time : own;
             if (p.IsFinishedLaps || p.CurrentLap != lastLap)
             {
-                Lap(p.Time);
+                Lap(clock);
                 lastLap = p.CurrentLap;
                 if (p.IsFinishedLaps)
                 {
                     Finished = true;
-                    FinishTime = p.Time;
+                    FinishTime = clock;
                     return;
                 }
             }

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Gridline.Game.Content;
+using Gridline.Scripted;
+
+namespace Gridline.Simulate;
+
+/// <summary>
+/// <c>--simulate RACE-ID [--seed S] [--laps N] [--jobs J]</c>: runs an open-map race event headless
+/// with the scripted player as fast as the machine allows and prints its results table and how
+/// many times real time it ran; <c>--simulate list</c> prints the race ids. Bad input exits with 2.
+/// </summary>
+internal static partial class SimulateCommand
+{
+    /// <summary>Exit code for a bad command line.</summary>
+    public const int BadArguments = 2;
+
+    /// <summary>Exit code when a race could not be run (it did not start).</summary>
+    public const int RaceFailed = 1;
+
+    /// <summary>True when the command line asks for the results-only mode.</summary>
+    public static bool Wanted(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+        {
+            if (a == "--simulate" || a.StartsWith("--simulate=", StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs the mode; output and errors go to the given writers. Gives the exit code.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        if (!TryParse(args, out var request, out var problem))
+        {
+            errors.WriteLine("--simulate: " + problem);
+            errors.WriteLine("usage: Gridline --simulate RACE-ID [--seed S] [--laps N] [--jobs J] | --simulate list");
+            return BadArguments;
+        }
+        if (request.List)
+        {
+            foreach (var id in RaceIds.All()) output.WriteLine(id.Id);
+            return 0;
+        }
+        var watch = Stopwatch.StartNew();
+        var results = RunJobs(request);
+        watch.Stop();
+        var simulated = 0.0;
+        var failed = false;
+        foreach (var r in results)
+        {
+            if (r.Result == null)
+            {
+                errors.WriteLine("--simulate: " + request.RaceId + " with seed " + r.Seed + " did not start");
+                failed = true;
+                continue;
+            }
+            output.Write(r.Result.Table());
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "simulated {0:0.0} s in {1:0.00} s: {2:0}x real time (the map took {3:0.00} s to load)", r.Result.SimulatedSeconds, r.RaceSeconds, r.Result.SimulatedSeconds / Math.Max(r.RaceSeconds, 1e-6), r.LoadSeconds));
+            output.WriteLine();
+            simulated += r.Result.SimulatedSeconds;
+        }
+        if (results.Count > 1)
+        {
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} races on {1} threads: {2:0.0} s simulated in {3:0.00} s, {4:0}x real time in all", results.Count, request.Jobs, simulated, watch.Elapsed.TotalSeconds, simulated / Math.Max(watch.Elapsed.TotalSeconds, 1e-6)));
+        }
+        return failed ? RaceFailed : 0;
+    }
+
+    /// <summary>One race of the request (the site, a seed, the laps), the scripted player driving the player's car; the wall seconds of loading the map and of the race.</summary>
+    internal static JobResult RunOne(int raceId, int seed, int laps)
+    {
+        var watch = Stopwatch.StartNew();
+        using var simulation = new RaceSimulation(new RaceSimulationOptions(raceId, seed, laps));
+        var load = watch.Elapsed.TotalSeconds;
+        var session = new SimulationSession(simulation);
+        var player = new ScriptedPlayer(session);
+        if (!simulation.Start()) return new JobResult(seed, null, load, 0);
+        using var driver = player.RaceDriver();
+        var result = simulation.RunToEnd();
+        return new JobResult(seed, result, load, watch.Elapsed.TotalSeconds - load);
+    }
+
+    private static List<JobResult> RunJobs(SimulateRequest request)
+    {
+        var list = new List<JobResult> { RunOne(request.RaceNumber, request.Seed, request.Laps) };
+        return list;
+    }
+
+    internal sealed record JobResult(int Seed, RaceSimulationResult? Result, double LoadSeconds, double RaceSeconds);
+}
