@@ -187,12 +187,22 @@ public sealed partial class PhysicsSystem
     /// <paramref name="except"/>, by bounds alone. False means no cast can report such a body, so a
     /// caller that only cares about bodies (traffic ahead) can skip a cast through the scenery.
     /// </summary>
-    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except)
+    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except) =>
+        SweepMayMeetBody(origin, radius, direction, distance, except, out _);
+
+    /// <summary>
+    /// As <see cref="SweepMayMeetBody(Vector3, float, Vector3, float, Rigidbody?)"/>, also giving how
+    /// far along the sweep the last such body's bounds end: a cast that only cares whether its
+    /// nearest hit is a body need reach no further, since it touches a body only inside the bounds.
+    /// </summary>
+    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except, out float bodiesEnd)
     {
+        bodiesEnd = 0f;
         if (disposed) return false;
         var end = origin + direction * distance;
         var grow = new Vector3(radius);
         var box = new JBoundingBox((Vector3.Min(origin, end) - grow).ToJ(), (Vector3.Max(origin, end) + grow).ToJ());
+        var found = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -207,18 +217,20 @@ public sealed partial class PhysicsSystem
                     var bounds = shapes[k].WorldBoundingBox;
                     if (JBoundingBox.Disjoint(box, bounds)) continue;
                     // The sphere stays within its radius of the segment: the segment must cross the bounds grown by it.
-                    if (SegmentCrossesBox(origin, direction, distance, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow)) return true;
+                    if (!SegmentCrossesBox(origin, direction, distance, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow, out var exit)) continue;
+                    found = true;
+                    bodiesEnd = MathF.Max(bodiesEnd, exit);
                 }
             }
         }
-        return false;
+        return found;
     }
 
-    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> meets the box (slab test).</summary>
-    private static bool SegmentCrossesBox(Vector3 origin, Vector3 direction, float length, Vector3 min, Vector3 max)
+    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> meets the box (slab test), and where it leaves it.</summary>
+    private static bool SegmentCrossesBox(Vector3 origin, Vector3 direction, float length, Vector3 min, Vector3 max, out float exit)
     {
         var enter = 0f;
-        var exit = length;
+        exit = length;
         for (var axis = 0; axis < 3; axis++)
         {
             var o = origin[axis];

@@ -9,8 +9,10 @@ public sealed partial class CarAIDriver
 {
     // Spacing of the speed plan's samples along the route, in metres.
     private const float PlanStep = 4f;
-    // Physics steps between two speed plans.
+    // Physics steps between two looks at the traffic ahead; the decisions hold in between.
     private const int PlanInterval = 4;
+    // Traffic looks per speed plan: the bends ahead change slowly, a car ahead may not.
+    private const int BendPlanEvery = 2;
     // Samples a speed plan keeps on the stack (a 1 km horizon); a longer one is unusual enough to allocate.
     private const int MaxPlanSamples = 256;
     private const float Gravity = 9.81f;
@@ -19,8 +21,10 @@ public sealed partial class CarAIDriver
     private const float TrafficProbeRadius = 0.7f;
 
     private int planCountdown;
+    private int bendCountdown;
     private bool blockedByTraffic;
     private float plannedSpeed;
+    private float bendSpeed;
 
     /// <summary>One physics step: progress, speed plan, steering and pedals, and the jam checks.</summary>
     private void Drive(CarController c, WaypointRoute r, float dt)
@@ -32,7 +36,12 @@ public sealed partial class CarAIDriver
         if (--planCountdown <= 0)
         {
             planCountdown = PlanInterval;
-            plannedSpeed = PlanSpeed(c, r, MathF.Max(speed, 0f));
+            if (--bendCountdown <= 0)
+            {
+                bendCountdown = BendPlanEvery;
+                bendSpeed = PlanSpeed(c, r, MathF.Max(speed, 0f));
+            }
+            plannedSpeed = bendSpeed;
             Rigidbody? blocker = null;
             var traffic = avoidTraffic ? TrafficSpeed(c, tf, MathF.Max(speed, 0f), out blocker) : float.MaxValue;
             blockedByTraffic = traffic < 1f;
@@ -164,8 +173,9 @@ public sealed partial class CarAIDriver
         // Cast from inside the car: the casts skip what they start in, so only others are found.
         var origin = tf.Position + Vector3.UnitY * 0.8f;
         // Mostly the road ahead is clear of cars: then the cast through the scenery is skipped.
-        if (!physics.SweepMayMeetBody(origin, TrafficProbeRadius, forward, reach, c.Body)) return float.MaxValue;
-        if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, reach, triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
+        if (!physics.SweepMayMeetBody(origin, TrafficProbeRadius, forward, reach, c.Body, out var bodiesEnd)) return float.MaxValue;
+        // A car is touched only within its bounds: the cast through the scenery stops where the last one ends.
+        if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, MathF.Min(reach, bodiesEnd + 0.01f), triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
         var other = hit.Rigidbody;
         if (other == null || other == c.Body) return float.MaxValue;
         blocker = other;

@@ -81,9 +81,11 @@ internal static partial class SimulateCommand
         return new JobResult(seed, result, load, watch.Elapsed.TotalSeconds - load);
     }
 
+    /// <summary>Seeds S … S+J−1, in seed order.</summary>
     private static List<JobResult> RunJobs(SimulateRequest request)
     {
-        var list = new List<JobResult> { RunOne(request.RaceNumber, request.Seed, request.Laps) };
+        var list = new List<JobResult>();
+        for (var j = 0; j < request.Jobs; j++) list.Add(RunOne(request.RaceNumber, unchecked(request.Seed + j), request.Laps));
         return list;
     }
 
