@@ -9,51 +9,61 @@ namespace Gridline.Bench;
 /// player's car on the AI driver, one physics step per frame. First line: simulated seconds per
 /// wall second (goal 500×); then the other lap kinds with 6 rivals (goal 400×), the split, the
 /// physics floor in the same run (goal: the race within 1.5× of it), and the flat oval beside it.
+/// Each figure also by this thread's processor time, which a busy machine stretches less.
 /// </summary>
 internal static class OpenMapEightRacersBench
 {
     private const int ClassicId = 4;
     private const int KnockoutId = 3;
     private const int Frames = 3000;
-    private const int Blocks = 10;
+    private const float Step = RaceSimulation.FrameTime;
 
     public static void Run()
     {
         var frames = int.TryParse(Environment.GetEnvironmentVariable("GRIDLINE_BENCH_FRAMES"), out var n) && n > 0 ? n : Frames;
-        // A first race lets the JIT finish tiering up the hot paths.
+        // Two races first: the JIT takes about that long to finish tiering up the hot paths (a race
+        // measured second ran at half the speed of the third).
         Race(ClassicId, 7, frames, split: false);
-        var (eight, eightMin, bytes) = Race(ClassicId, 7, frames, split: false);
-        Console.WriteLine($"  simulated seconds per wall second: {RaceSimulation.FrameTime / eight:F0} (goal >= 500; 8 racers, classic race on the ring road; {eight * 1e6:F1} µs a frame, median of {Blocks} blocks, best block {eightMin * 1e6:F1} µs)");
-        Console.WriteLine($"  bytes allocated per frame: {bytes:F1} (goal 0)");
-        var (classic6, _, _) = Race(ClassicId, 6, frames, split: false);
-        var (knockout6, _, _) = Race(KnockoutId, 6, frames, split: false);
-        Console.WriteLine($"  with 6 rivals: classic {RaceSimulation.FrameTime / classic6:F0}x, knockout {RaceSimulation.FrameTime / knockout6:F0}x (goal >= 400x)");
-        Race(ClassicId, 7, frames, split: true);
-        var floor = PhysicsFloor.SecondsPerStep(8, PhysicsSubsteps(), frames);
-        Console.WriteLine($"  physics floor (raw Jitter2, 8 car-sized bodies, 32 suspension rays, same step and sub-steps): {floor * 1e6:F1} µs a step, {RaceSimulation.FrameTime / floor:F0}x; the race costs {eight / floor:F2}x the floor (goal <= 1.5)");
+        Race(ClassicId, 7, frames, split: false);
+        var eight = Race(ClassicId, 7, frames, split: true);
+        Console.WriteLine($"  simulated seconds per wall second: {Step / eight.Median:F0} (goal >= 500; 8 racers, classic race on the ring road; {eight.Median * 1e6:F1} µs a frame, median of 10 blocks, best block {eight.Best * 1e6:F1} µs)");
+        Console.WriteLine($"  by processor time: {eight.Cpu * 1e6:F1} µs a frame, {Step / eight.Cpu:F0} simulated seconds per processor second (load average {LoadAverage()} on {Environment.ProcessorCount} cores)");
+        Console.WriteLine($"  bytes allocated per frame: {eight.Bytes:F1} (goal 0)");
+        var classic6 = Race(ClassicId, 6, frames, split: false);
+        var knockout6 = Race(KnockoutId, 6, frames, split: false);
+        Console.WriteLine($"  with 6 rivals: classic {Step / classic6.Median:F0}x, knockout {Step / knockout6.Median:F0}x (goal >= 400x; by processor time {Step / classic6.Cpu:F0}x and {Step / knockout6.Cpu:F0}x)");
+        var floor = PhysicsFloor.Sample(8, new PhysicsSystem().Substeps, frames);
+        Console.WriteLine($"  physics floor (raw Jitter2, 8 car-sized bodies, 32 suspension rays, same step and sub-steps): {floor.Median * 1e6:F1} µs a step, {Step / floor.Median:F0}x ({floor.Cpu * 1e6:F1} µs by processor time)");
+        Console.WriteLine($"  the race costs {eight.Median / floor.Median:F2}x the floor ({eight.Cpu / floor.Cpu:F2}x by processor time; goal <= 1.5)");
         var oval = RacersBench.RaceFrame();
-        Console.WriteLine($"  flat oval, 8 racers (racers.8-racer-race): {oval * 1e6:F1} µs a frame, {RaceSimulation.FrameTime / oval:F0}x");
+        Console.WriteLine($"  flat oval, 8 racers (racers.8-racer-race): {oval * 1e6:F1} µs a frame, {Step / oval:F0}x");
     }
 
-    private static int PhysicsSubsteps() => new PhysicsSystem().Substeps;
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
 
-    /// <summary>Median and best seconds per frame and bytes per frame of a race with <paramref name="rivals"/> rivals at site <paramref name="raceId"/>.</summary>
-    private static (double Median, double Best, double Bytes) Race(int raceId, int rivals, int frames, bool split)
+    /// <summary>Frame times of a race with <paramref name="rivals"/> rivals at site <paramref name="raceId"/>, after the start and the first bends.</summary>
+    private static BlockTimes Race(int raceId, int rivals, int frames, bool split)
     {
         using var sim = new RaceSimulation(new RaceSimulationOptions(raceId, Seed: 1, Laps: 50, Rivals: rivals));
         if (!sim.Start()) Console.WriteLine("  warning: race " + raceId + " did not start");
-        // Off the grid and round the first bends before measuring.
         sim.Host.Step(500);
-        var blocks = new double[Blocks];
-        var bytes = 0.0;
-        for (var b = 0; b < Blocks; b++)
-        {
-            var (s, by) = Measure.Run(() => sim.Host.Step(1), iterations: frames / Blocks, warmup: 0);
-            blocks[b] = s;
-            bytes += by / Blocks;
-        }
-        Array.Sort(blocks);
-        if (split) RaceSplit.Print(sim.Host, frames / 3);
-        return (blocks[Blocks / 2], blocks[0], bytes);
+        var times = Measure.Blocks(() => sim.Host.Step(1), frames / 10);
+        if (!split) return times;
+        // The split over the same stretch of the same race, in a run of its own (a bunched field costs more than a strung-out one).
+        using var again = new RaceSimulation(new RaceSimulationOptions(raceId, Seed: 1, Laps: 50, Rivals: rivals));
+        again.Start();
+        again.Host.Step(500);
+        RaceSplit.Print(again.Host, frames);
+        return times;
     }
 }

@@ -17,8 +17,8 @@ internal static class PhysicsFloor
     private const float Step = 0.02f;
     private const float Speed = 33f;
 
-    /// <summary>Seconds per step with <paramref name="cars"/> bodies (median of blocks, after a long warm-up).</summary>
-    public static double SecondsPerStep(int cars, int substeps, int frames)
+    /// <summary>Step times with <paramref name="cars"/> bodies, after a long warm-up.</summary>
+    public static BlockTimes Sample(int cars, int substeps, int frames)
     {
         using var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = substeps, AllowDeactivation = true };
         // As the engine does: without it Jitter2 walks 16,384 pair slots a step.
@@ -72,10 +72,7 @@ internal static class PhysicsFloor
             trim.Trim();
         }
         for (var i = 0; i < 3000; i++) One();
-        var blocks = new double[10];
-        for (var k = 0; k < blocks.Length; k++) blocks[k] = Measure.Run(One, Math.Max(1, frames / blocks.Length), 0).Seconds;
-        Array.Sort(blocks);
-        return blocks[blocks.Length / 2];
+        return Measure.Blocks(One, Math.Max(1, frames / 10));
     }
 
     [ThreadStatic] private static RigidBody? current;
