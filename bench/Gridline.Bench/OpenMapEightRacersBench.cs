@@ -54,16 +54,24 @@ internal static class OpenMapEightRacersBench
     /// <summary>Frame times of a race with <paramref name="rivals"/> rivals at site <paramref name="raceId"/>, after the start and the first bends.</summary>
     private static BlockTimes Race(int raceId, int rivals, int frames, bool split)
     {
-        using var sim = new RaceSimulation(new RaceSimulationOptions(raceId, Seed: 1, Laps: 50, Rivals: rivals));
-        if (!sim.Start()) Console.WriteLine("  warning: race " + raceId + " did not start");
-        sim.Host.Step(500);
-        var times = Measure.Blocks(() => sim.Host.Step(1), frames / 10);
+        BlockTimes times;
+        using (var sim = Started(raceId, rivals))
+        {
+            times = Measure.Blocks(() => sim.Host.Step(1), frames / 10);
+        }
         if (!split) return times;
         // The split over the same stretch of the same race, in a run of its own (a bunched field costs more than a strung-out one).
-        using var again = new RaceSimulation(new RaceSimulationOptions(raceId, Seed: 1, Laps: 50, Rivals: rivals));
-        again.Start();
-        again.Host.Step(500);
+        using var again = Started(raceId, rivals);
         RaceSplit.Print(again.Host, frames);
         return times;
+    }
+
+    /// <summary>A race started, off the grid and round the first bends. One at a time: the race manager is still one per process.</summary>
+    private static RaceSimulation Started(int raceId, int rivals)
+    {
+        var sim = new RaceSimulation(new RaceSimulationOptions(raceId, Seed: 1, Laps: 50, Rivals: rivals));
+        if (!sim.Start()) Console.WriteLine("  warning: race " + raceId + " did not start");
+        sim.Host.Step(500);
+        return sim;
     }
 }

@@ -53,8 +53,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// True when nothing will ever draw this world (a results-only simulation, a benchmark): parts
-    /// that only move looks, such as wheel meshes and spinning pick-ups, skip their work. Off by
-    /// default, so a headless test still sees the looks move.
+    /// that only move looks (wheel meshes, spinning pick-ups, lamps, cameras, the minimap) skip
+    /// their work, and the UI lays nothing out and takes no pointer or navigation input (code can
+    /// still press its buttons). Off by default, so a headless test still sees the looks move.
     /// </summary>
     public bool ResultsOnly { get; set; }
 

@@ -91,6 +91,8 @@ public sealed class FollowCamera : Behaviour
     /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
+        // Nobody looks through it.
+        if (World is { ResultsOnly: true }) return;
         if (!EngineObject.Alive(target)) return;
         if (!placed)
         {
