@@ -109,7 +109,30 @@ public sealed partial class PhysicsSystem
     /// centre travelled.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        SphereCastFrom(null, origin, radius, direction, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>
+    /// As <see cref="SphereCast(Vector3, float, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>,
+    /// not even trying the colliders of <paramref name="inside"/>: a cast from inside a car would
+    /// only start in them and skip them, so the car's own shapes are never swept.
+    /// </summary>
+    internal bool SphereCastFrom(Rigidbody? inside, Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, QueryTriggerInteraction triggers)
+    {
+        sweepInside = inside;
+        try
+        {
+            return SphereCastCore(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
+        }
+        finally
+        {
+            sweepInside = null;
+        }
+    }
+
+    private bool SphereCastCore(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
         if (!(radius > 0f) || !float.IsFinite(radius)) return false;
@@ -308,7 +331,9 @@ public sealed partial class PhysicsSystem
     // A ray that starts inside a collider does not hit it.
     private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
-    private bool SweepPreFilter(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
+    private Rigidbody? sweepInside;
+
+    private bool SweepPreFilter(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner) && (sweepInside == null || s.Owner.attachedBody != sweepInside);
 
     private static bool SweepPostFilter(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 

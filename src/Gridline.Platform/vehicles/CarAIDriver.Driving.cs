@@ -175,7 +175,7 @@ public sealed partial class CarAIDriver
         // Mostly the road ahead is clear of cars: then the cast through the scenery is skipped.
         if (!physics.SweepMayMeetBody(origin, TrafficProbeRadius, forward, reach, c.Body, out var bodiesEnd)) return float.MaxValue;
         // A car is touched only within its bounds: the cast through the scenery stops where the last one ends.
-        if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, MathF.Min(reach, bodiesEnd + 0.01f), triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
+        if (!physics.SphereCastFrom(c.Body, origin, TrafficProbeRadius, forward, out var hit, MathF.Min(reach, bodiesEnd + 0.01f), PhysicsSystem.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return float.MaxValue;
         var other = hit.Rigidbody;
         if (other == null || other == c.Body) return float.MaxValue;
         blocker = other;
