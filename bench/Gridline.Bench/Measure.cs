@@ -12,12 +12,13 @@ internal static class Measure
         for (var i = 0; i < warmup; i++) body();
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // The clock is read as a number: a Stopwatch object would be counted as the body's allocation.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < iterations; i++) body();
-        sw.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalSeconds / iterations, (double)bytes / iterations);
+        return (elapsed.TotalSeconds / iterations, (double)bytes / iterations);
     }
 
     /// <summary>
@@ -34,14 +35,14 @@ internal static class Measure
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            var before = GC.GetAllocatedBytesForCurrentThread();
             var cpu0 = ThreadClock.Seconds();
-            var sw = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
             for (var i = 0; i < iterations; i++) body();
-            sw.Stop();
-            cpu += ThreadClock.Seconds() - cpu0;
+            var elapsed = Stopwatch.GetElapsedTime(start);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            wall[b] = sw.Elapsed.TotalSeconds / iterations;
+            cpu += ThreadClock.Seconds() - cpu0;
+            wall[b] = elapsed.TotalSeconds / iterations;
         }
         Array.Sort(wall);
         var n = (double)iterations * blocks;

@@ -31,7 +31,7 @@ internal static class OpenMapEightRacersBench
         var (eight, floor) = RaceAndFloor(frames);
         Console.WriteLine($"  simulated seconds per wall second: {Step / eight.Median:F0} (goal >= 500; 8 racers, classic race on the ring road; {eight.Median * 1e6:F1} µs a frame, median of 10 blocks, best block {eight.Best * 1e6:F1} µs)");
         Console.WriteLine($"  by processor time: {eight.Cpu * 1e6:F1} µs a frame, {Step / eight.Cpu:F0} simulated seconds per processor second (load average {LoadAverage()} on {Environment.ProcessorCount} cores)");
-        Console.WriteLine($"  bytes allocated per frame: {eight.Bytes:F1} (goal 0)");
+        Console.WriteLine($"  bytes allocated per frame: {eight.Bytes:F1} (goal 0; a fraction of a byte is the JIT tiering code up, DOTNET_TieredCompilation=0 shows 0)");
         Console.WriteLine($"  physics floor (raw Jitter2, 8 car-sized bodies, 32 suspension rays, same step and sub-steps; blocks taken in turn with the race's): {floor.Median * 1e6:F1} µs a step, {Step / floor.Median:F0}x (best block {floor.Best * 1e6:F1} µs; {floor.Cpu * 1e6:F1} µs by processor time)");
         Console.WriteLine($"  the race costs {eight.Median / floor.Median:F2}x the floor ({eight.Best / floor.Best:F2}x best block to best block, {eight.Cpu / floor.Cpu:F2}x by processor time; goal <= 1.5)");
         var classic6 = Race(ClassicId, 6, frames, split: false);
