@@ -121,6 +121,14 @@ public sealed partial class PhysicsSystem
         int layerMask, QueryTriggerInteraction triggers)
     {
         sweepInside = inside;
+        if (inside != null)
+        {
+            // Shapes whose bounds, grown by the radius, the centre's path misses cannot be touched: no sweep for them.
+            sweepOrigin = origin;
+            sweepDirection = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : direction;
+            sweepLength = maxDistance;
+            sweepRadius = radius;
+        }
         try
         {
             return SphereCastCore(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
@@ -332,8 +340,21 @@ public sealed partial class PhysicsSystem
     private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
     private Rigidbody? sweepInside;
+    private Vector3 sweepOrigin;
+    private Vector3 sweepDirection;
+    private float sweepLength;
+    private float sweepRadius;
 
-    private bool SweepPreFilter(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner) && (sweepInside == null || s.Owner.attachedBody != sweepInside);
+    private bool SweepPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s || !Accepts(s.Owner)) return false;
+        if (sweepInside == null) return true;
+        if (s.Owner.attachedBody == sweepInside || proxy is not RigidBodyShape shape) return false;
+        var bounds = shape.WorldBoundingBox;
+        // A centimetre to spare against rounding at the bounds' faces.
+        var grow = new Vector3(sweepRadius + 0.01f);
+        return !float.IsFinite(sweepLength) || SegmentCrossesBox(sweepOrigin, sweepDirection, sweepLength, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow, out _);
+    }
 
     private static bool SweepPostFilter(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 
