@@ -62,7 +62,8 @@ internal static partial class SimulateCommand
         }
         if (results.Count > 1)
         {
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} races on {1} threads: {2:0.0} s simulated in {3:0.00} s, {4:0}x real time in all", results.Count, request.Jobs, simulated, watch.Elapsed.TotalSeconds, simulated / Math.Max(watch.Elapsed.TotalSeconds, 1e-6)));
+            var threads = RacesShareAProcess ? request.Jobs : 1;
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} races on {1} thread{2}: {3:0.0} s simulated in {4:0.00} s, {5:0}x real time in all", results.Count, threads, threads == 1 ? string.Empty : "s", simulated, watch.Elapsed.TotalSeconds, simulated / Math.Max(watch.Elapsed.TotalSeconds, 1e-6)));
         }
         return failed ? RaceFailed : 0;
     }
@@ -80,6 +81,9 @@ internal static partial class SimulateCommand
         var result = simulation.RunToEnd();
         return new JobResult(seed, result, load, watch.Elapsed.TotalSeconds - load);
     }
+
+    // Races still share class-wide single instances (the race manager, the game controller): one at a time until each world holds its own.
+    private const bool RacesShareAProcess = false;
 
     /// <summary>Seeds S … S+J−1, in seed order.</summary>
     private static List<JobResult> RunJobs(SimulateRequest request)

@@ -51,6 +51,15 @@ public sealed class SimulateCommandTests
     }
 
     [Fact]
+    public void Jobs_give_the_tables_of_their_seeds_run_one_at_a_time()
+    {
+        var together = Table("--seed", "11", "--jobs", "3");
+        var apart = Table("--seed", "11") + "\n" + Table("--seed", "12") + "\n" + Table("--seed", "13");
+        Assert.Equal(Races(apart), Races(together));
+        Assert.Matches(@"3 races on [13] threads?: [0-9.]+ s simulated in [0-9.]+ s, [0-9]+x real time in all", together);
+    }
+
+    [Fact]
     public void The_executable_runs_a_race_and_exits_with_0_and_with_2_for_a_bad_id()
     {
         var (code, output) = Exe("--simulate", "openmap/beach-rush", "--seed", "2");
@@ -71,6 +80,10 @@ public sealed class SimulateCommandTests
         Assert.True(SimulateCommand.Run(args, output, errors) == 0, errors.ToString());
         return string.Join('\n', output.ToString().Split('\n').Where(l => !l.StartsWith("simulated ", StringComparison.Ordinal)));
     }
+
+    /// <summary>The race tables alone, without the closing throughput line.</summary>
+    private static string Races(string output) =>
+        string.Join('\n', output.Split('\n').Where(l => l.Trim().Length > 0 && !l.Contains(" races on ", StringComparison.Ordinal)));
 
     private static (int Code, string Output) Exe(params string[] args)
     {
