@@ -36,8 +36,5 @@ internal static class OpenMapBench
         var (flat, flatBytes) = Measure.Run(() => host.Step(), iterations: 600, warmup: 60);
         Measure.Report("open map frame, no terrain collider", flat, flatBytes);
         Console.WriteLine($"  frame with terrain / without: {drive / flat:F2}");
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
     }
 }

@@ -90,9 +90,6 @@ internal static partial class OpenMapRaceBench
             Console.WriteLine($"  bytes allocated per frame: {bytes:F1} (goal 0; a fraction of a byte is the JIT tiering up code that runs a few times a lap, DOTNET_TieredCompilation=0 shows 0)");
             Console.WriteLine($"  {gates:F1} gates passed per racer while measured ({course.checkpoints.Count} to a lap)");
         }
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
     }
 
     /// <summary>

@@ -87,9 +87,6 @@ internal static class OpenMapRenderBench
         Measure.Report("open map drawn by the scene renderer", scene, sceneBytes);
         Measure.Report("the same draws as raw raylib calls", raw, 0);
         Console.WriteLine($"  ratio scene / raw: {scene / raw:F2} (goal <= 1.2); bytes per drawn frame {sceneBytes:F1} (goal 0)");
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
     }
 
     private static void SceneFrame(SceneRenderer renderer, World world)

@@ -16,8 +16,6 @@ internal static class ShellBench
 
     private static (double Seconds, double Bytes) Frame(bool withAds)
     {
-        AdsManager.ResetInstance();
-        RateUsTimer.ResetInstance();
         using var world = new World();
         using var sdk = new AdSdk(new AdSdkSettings { ManualClock = true, LoadDelaySeconds = 0f });
         sdk.AttachTo(world);
@@ -34,8 +32,6 @@ internal static class ShellBench
                 world.Step(1f / 60f);
                 manager.HasAdsReward();
             }, iterations: 20_000, warmup: 1_000);
-            AdsManager.ResetInstance();
-            RateUsTimer.ResetInstance();
             return (s, b);
         }
         world.Step(1f / 60f);

@@ -45,11 +45,12 @@ internal static class GameBootstrap
     {
         services.Attach(world);
         AppLifetime.Of(world);
-        PhysicsSystem.Install(world);
+        GameLayers.Install(PhysicsSystem.Install(world));
         UiSystem.Install(world);
         AudioSystem.Install(world);
-        new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null)).AttachTo(world);
-        // The persistent advertising manager and rating timer, on the SDK just attached.
+        new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null), HouseAdverts.All).AttachTo(world);
+        // The run's session holds the persistent advertising manager and rating timer, on the SDK just attached.
+        GameSession.Of(world);
         AdsInstall.Start(world);
         // World-space labels place themselves through the main camera, with a window or headless.
         world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));

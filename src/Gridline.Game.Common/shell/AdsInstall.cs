@@ -1,9 +1,10 @@
+using Gridline.Game.Content;
 using Gridline.Platform.Ads;
 using Gridline.Platform.Scene;
 
 /// <summary>
 /// Start-up of advertising for the executable: the SDK (its behaviour from <c>--ads=</c> on the
-/// command line) attached to the world and closed with it, the persistent <see cref="AdsManager"/>
+/// command line, showing the game's house adverts) attached to the world and closed with it, the persistent <see cref="AdsManager"/>
 /// and the persistent <see cref="RateUsTimer"/>. Call once, before the first scene is built.
 /// </summary>
 public static class AdsInstall
@@ -15,7 +16,7 @@ public static class AdsInstall
         var sdk = world.GetService<AdSdk>();
         if (sdk == null)
         {
-            sdk = new AdSdk(AdSdkSettings.FromCommandLine(args));
+            sdk = new AdSdk(AdSdkSettings.FromCommandLine(args), HouseAdverts.All);
             sdk.AttachTo(world);
             world.AddSystem(new AdSdkOwner(sdk));
         }

@@ -3,15 +3,14 @@ using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Scene;
 
 /// <summary>
-/// The game's one advertising object, kept across scene loads. It reads the designer's
-/// <see cref="AdsSettings"/> and owns one interstitial and one rewarded wrapper. Every call is made
-/// on the main thread; reward actions run there too. A second copy (a later scene holding one)
-/// destroys its own object and the first keeps working.
+/// The game's one advertising object, kept across scene loads and held by the game session
+/// (<see cref="GameSession"/>). It reads the designer's <see cref="AdsSettings"/> and owns one
+/// interstitial and one rewarded wrapper. Every call is made on the main thread; reward actions run
+/// there too. A second copy (a later scene holding one) destroys its own object and the first keeps
+/// working.
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    private static AdsManager? instance;
-
     /// <summary>The designer's settings (never null once the manager is made: defaults stand in, logged).</summary>
     public AdsSettings adsSettings = null!;
 
@@ -23,17 +22,13 @@ public sealed class AdsManager : Behaviour
 
     private bool duplicate;
 
-    /// <summary>The manager, or null when there is none (or it was destroyed).</summary>
-    public static AdsManager? Instance
-    {
-        get => Alive(instance) ? instance : null;
-        private set => instance = value;
-    }
+    /// <summary>The manager of the current world's session, or null when there is none (or it was destroyed).</summary>
+    public static AdsManager? Instance => GameSession.CurrentInstance<AdsManager>();
 
     /// <summary>
     /// Makes the persistent manager in <paramref name="world"/> with <paramref name="settings"/>
     /// (the demo defaults when null), first attaching <paramref name="sdk"/> there if one is given.
-    /// Gives the existing manager when there already is one.
+    /// Gives the existing manager when the world's session already has one.
     /// </summary>
     public static AdsManager? Create(World world, AdsSettings? settings = null, AdSdk? sdk = null)
     {
@@ -43,7 +38,7 @@ public sealed class AdsManager : Behaviour
             return null;
         }
         if (sdk != null && world.GetService<AdSdk>() != sdk) sdk.AttachTo(world);
-        if (Instance is { } existing && existing.World == world) return existing;
+        if (GameSession.Of(world).Instances.Get<AdsManager>() is { } existing) return existing;
         var go = world.CreateObject("AdsManager");
         // Inactive until the settings are in, so the manager wakes up with them.
         go.SetActive(false);
@@ -59,16 +54,14 @@ public sealed class AdsManager : Behaviour
     /// <summary>Becomes the instance and makes the wrappers, or stands down for the one there is.</summary>
     protected override void Awake()
     {
-        if (Instance is { } other && other != this && other.World == World)
+        if (!GameSession.Of(World!).Instances.TryClaim(this))
         {
             duplicate = true;
             Enabled = false;
             World!.Destroy(GameObject);
             return;
         }
-        if (Instance is { } stale && stale != this) Log.Warning("AdsManager: the manager of another world is replaced");
         World!.DontDestroyOnLoad(GameObject);
-        Instance = this;
         if (adsSettings == null)
         {
             Log.Error("AdsManager: adsSettings is missing; using the demo defaults");
@@ -84,7 +77,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>Lets go of the instance.</summary>
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        World?.GetService<GameSession>()?.Instances.Release(this);
     }
 
     /// <summary>Shows an interstitial if one is loaded and the pause since the last is over.</summary>
@@ -140,9 +133,6 @@ public sealed class AdsManager : Behaviour
         manager.ShowAdsReward(onReward);
         return manager.rewardedAds is { IsShowing: true } ? RewardRequest.AdvertShown : RewardRequest.NoAdvert;
     }
-
-    /// <summary>Forgets the instance without destroying it (tests that start from nothing).</summary>
-    internal static void ResetInstance() => instance = null;
 
     private static void Grant(Action onReward)
     {

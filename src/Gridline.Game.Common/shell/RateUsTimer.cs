@@ -3,14 +3,12 @@ using Gridline.Platform.Scene;
 
 /// <summary>
 /// Counts play time (scaled frame time) across scene loads until the rating prompt may be shown.
-/// One per run: a later copy destroys its own object.
+/// One per game session (<see cref="GameSession"/>): a later copy destroys its own object.
 /// </summary>
 public sealed class RateUsTimer : Behaviour
 {
     /// <summary>Play time before the prompt, used when the designer's value is not a number.</summary>
     public const float DefaultDelay = 600f;
-
-    private static RateUsTimer? instance;
 
     /// <summary>Seconds of play left before the prompt may be shown.</summary>
     public float delay = DefaultDelay;
@@ -18,12 +16,8 @@ public sealed class RateUsTimer : Behaviour
     /// <summary>True once <see cref="delay"/> has run out.</summary>
     public bool ready;
 
-    /// <summary>The timer, or null when there is none (or it was destroyed).</summary>
-    public static RateUsTimer? Instance
-    {
-        get => Alive(instance) ? instance : null;
-        private set => instance = value;
-    }
+    /// <summary>The timer of the current world's session, or null when there is none (or it was destroyed).</summary>
+    public static RateUsTimer? Instance => GameSession.CurrentInstance<RateUsTimer>();
 
     /// <summary>True once the prompt was shown this run, so it is not shown again until the next.</summary>
     public bool Asked { get; private set; }
@@ -39,21 +33,20 @@ public sealed class RateUsTimer : Behaviour
             Log.Error("RateUsTimer.Create: there is no world");
             return null;
         }
-        if (Instance is { } existing && existing.World == world) return existing;
+        if (GameSession.Of(world).Instances.Get<RateUsTimer>() is { } existing) return existing;
         return world.CreateObject("RateUsTimer").AddComponent<RateUsTimer>();
     }
 
     /// <summary>Becomes the instance and is kept across scene loads, or stands down for the one there is.</summary>
     protected override void Awake()
     {
-        if (Instance is { } other && other != this && other.World == World)
+        if (!GameSession.Of(World!).Instances.TryClaim(this))
         {
             Enabled = false;
             World!.Destroy(GameObject);
             return;
         }
         World!.DontDestroyOnLoad(GameObject);
-        Instance = this;
     }
 
     /// <summary>Checks the designer's delay.</summary>
@@ -80,9 +73,6 @@ public sealed class RateUsTimer : Behaviour
     /// <summary>Lets go of the instance.</summary>
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        World?.GetService<GameSession>()?.Instances.Release(this);
     }
-
-    /// <summary>Forgets the instance without destroying it (tests that start from nothing).</summary>
-    internal static void ResetInstance() => instance = null;
 }

@@ -1,15 +1,16 @@
+using System.Runtime.CompilerServices;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Storage;
 
 /// <summary>
 /// Reads the player's stored whole numbers and flags for the state facades. A key holding another
 /// type (text, a fraction) is damaged: it reads as the caller's default, is reported once on the log
-/// and is left as it is until the game writes a new value there. Main thread only, as the store is.
+/// and is left as it is until the game writes a new value there. The keys reported are kept per
+/// store, so games (or tests) side by side on their own stores each get their own report.
 /// </summary>
 internal static class StoredSetting
 {
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
-    private static SettingsStore? reportedFor;
+    private static readonly ConditionalWeakTable<SettingsStore, HashSet<string>> Reported = [];
 
     /// <summary>The whole number under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or damaged.</summary>
     public static int ReadInt(string key, int defaultValue)
@@ -26,7 +27,10 @@ internal static class StoredSetting
     public static void WriteInt(string key, int value)
     {
         var store = Prefs.Active;
-        if (Reported.Count > 0 && ReferenceEquals(store, reportedFor)) Reported.Remove(key);
+        if (Reported.TryGetValue(store, out var reported))
+        {
+            lock (reported) reported.Remove(key);
+        }
         store.SetInt(key, value);
     }
 
@@ -38,12 +42,11 @@ internal static class StoredSetting
 
     private static void Report(SettingsStore store, string key, int defaultValue)
     {
-        if (!ReferenceEquals(store, reportedFor))
+        var reported = Reported.GetValue(store, static _ => new HashSet<string>(StringComparer.Ordinal));
+        lock (reported)
         {
-            Reported.Clear();
-            reportedFor = store;
+            if (!reported.Add(key)) return;
         }
-        if (!Reported.Add(key)) return;
         var kind = store.GetString(key, null!) != null ? "text" : "a fraction";
         Log.Warning("Stored setting " + key + " holds " + kind + " instead of a whole number; " + defaultValue
             + " is used and the stored value is kept until a new one is written");

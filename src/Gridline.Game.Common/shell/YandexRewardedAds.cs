@@ -1,6 +1,7 @@
 using System.Text;
 using Gridline.Platform.Ads;
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Timing;
 
 /// <summary>
 /// Keeps one rewarded advert loaded, tells callers whether one may be shown, and shows it with the
@@ -8,7 +9,7 @@ using Gridline.Platform.Diagnostics;
 /// thread at most once, only when that advert's SDK reports the reward: a second report, a report
 /// from another advert, or one from an advert already closed and let go, pays nothing.
 /// </summary>
-public sealed class YandexRewardedAds : YandexAdsBase
+public sealed class YandexRewardedAds : YandexAdsFlow<RewardedAd, RewardedAdLoader>
 {
     /// <summary>The loader of the load in flight or last made.</summary>
     public RewardedAdLoader? rewardedAdLoader;
@@ -20,39 +21,18 @@ public sealed class YandexRewardedAds : YandexAdsBase
 
     private Action? onReward;
     private RewardedAd? rewardFrom;
-    private RewardedAd? showing;
-
-    /// <inheritdoc/>
-    public override bool HasAdvert => rewardedAd != null;
-
-    /// <inheritdoc/>
-    public override bool IsShowing => showing != null;
 
     /// <summary>True while a shown advert may still pay a reward action.</summary>
     public bool RewardPending => rewardFrom != null;
 
     /// <inheritdoc/>
-    protected override Advert? HeldAdvert => rewardedAd;
+    protected override ref RewardedAd? HeldSlot => ref rewardedAd;
 
     /// <inheritdoc/>
-    protected override Advert? ShowingAdvert => showing;
+    protected override ref RewardedAdLoader? LoaderSlot => ref rewardedAdLoader;
 
     /// <inheritdoc/>
-    public override void RequestAd()
-    {
-        DisplayMessage(AdMessages.RewardedRequested);
-        var sdk = FindSdk();
-        if (sdk == null || World == null) return;
-        sdk.SetAgeRestrictedUser(isCOPPA);
-        DropHeld();
-        var loader = sdk.CreateRewardedAdLoader();
-        rewardedAdLoader = loader;
-        BeginLoad();
-        var dispatcher = World.Dispatcher;
-        loader.AdLoaded += (_, e) => dispatcher.Post(() => HandleAdLoaded(loader, e.RewardedAd));
-        loader.AdFailedToLoad += (_, e) => dispatcher.Post(() => HandleAdFailedToLoad(loader, e.Message));
-        loader.LoadAd(new AdRequestConfiguration(adUnitId));
-    }
+    protected override string RequestedMessage => AdMessages.RewardedRequested;
 
     /// <summary>
     /// True when an advert is loaded, none is on screen and the pause since the last one is over.
@@ -60,10 +40,8 @@ public sealed class YandexRewardedAds : YandexAdsBase
     /// </summary>
     public bool HasAds()
     {
-        if (showing != null) return false;
-        var ad = rewardedAd;
-        if (ad != null && !ad.IsDestroyed) return timeToShowAdsDelay <= 0f;
-        rewardedAd = null;
+        if (IsShowing) return false;
+        if (ShowableHeld() != null) return timeToShowAdsDelay <= 0f;
         DisplayMessage(AdMessages.RewardedNotReady);
         if (MayRequest) RequestAd();
         return false;
@@ -76,15 +54,14 @@ public sealed class YandexRewardedAds : YandexAdsBase
     /// </summary>
     public void ShowAds(Action? onReward)
     {
-        if (showing != null)
+        if (IsShowing)
         {
             Log.Warning("YandexRewardedAds: a rewarded advert is already on screen; the new request is dropped");
             return;
         }
-        var ad = rewardedAd;
-        if (ad == null || ad.IsDestroyed)
+        var ad = ShowableHeld();
+        if (ad == null)
         {
-            rewardedAd = null;
             DisplayMessage(AdMessages.RewardedNotReady);
             return;
         }
@@ -95,30 +72,9 @@ public sealed class YandexRewardedAds : YandexAdsBase
         }
         this.onReward = onReward;
         rewardFrom = ad;
-        showing = ad;
-        SubscribeRewarded(ad);
-        ad.Show();
-    }
-
-    internal void HandleAdLoaded(RewardedAdLoader source, RewardedAd ad)
-    {
-        if (!IsAlive || source != rewardedAdLoader)
-        {
-            // A load that was given up on (or a wrapper that is gone): nobody will show this one.
-            ad.Destroy();
-            return;
-        }
-        DisplayMessage(AdMessages.Loaded);
-        LoadSucceeded();
-        if (rewardedAd != null && rewardedAd != ad && rewardedAd != showing) rewardedAd.Destroy();
-        rewardedAd = ad;
-    }
-
-    internal void HandleAdFailedToLoad(RewardedAdLoader source, string sdkMessage)
-    {
-        if (!IsAlive || source != rewardedAdLoader) return;
-        DisplayMessage(AdMessages.FailedToLoad + sdkMessage);
-        LoadFailed(sdkMessage);
+        var dispatcher = World!.Dispatcher;
+        ad.Rewarded += (_, r) => dispatcher.Post(() => HandleRewarded(ad, r));
+        Show(ad);
     }
 
     internal void HandleRewarded(RewardedAd ad, Reward? reward)
@@ -141,41 +97,36 @@ public sealed class YandexRewardedAds : YandexAdsBase
     }
 
     /// <inheritdoc/>
-    internal override void HandleAdFailedToShow(Advert ad, string sdkMessage)
+    protected override RewardedAdLoader CreateLoader(AdSdk sdk, MainThreadDispatcher dispatcher)
     {
-        if (!IsAlive || ad != showing) return;
-        DisplayMessage(AdMessages.FailedToShow + sdkMessage);
-        Log.Warning("YandexRewardedAds: the advert could not be shown (" + sdkMessage + ")");
-        showing = null;
-        // It never played, so no reward can come from it.
-        ForgetReward(ad);
-        RequestAd();
+        var loader = sdk.CreateRewardedAdLoader();
+        loader.AdLoaded += (_, e) => dispatcher.Post(() => HandleAdLoaded(loader, e.RewardedAd));
+        loader.AdFailedToLoad += (_, e) => dispatcher.Post(() => HandleAdFailedToLoad(loader, e.Message));
+        return loader;
     }
 
     /// <inheritdoc/>
-    internal override void HandleAdDismissed(Advert ad)
+    protected override void StartLoad(RewardedAdLoader loader, AdRequestConfiguration request) => loader.LoadAd(request);
+
+    /// <inheritdoc/>
+    protected override void ShowFailed(Advert ad) =>
+        // It never played, so no reward can come from it.
+        ForgetReward(ad);
+
+    /// <inheritdoc/>
+    protected override void Dismissed(Advert ad)
     {
-        if (!IsAlive || ad != showing) return;
-        DisplayMessage(AdMessages.Dismissed);
-        showing = null;
-        ad.Destroy();
-        if (rewardedAd == ad) rewardedAd = null;
-        timeToShowAdsDelay = delayBetweenAds;
         // Its reward may have been reported just before it closed and still be queued: once the
         // queue has moved past everything the SDK raised before the destroy, let the action go.
         if (rewardFrom == ad) World?.Dispatcher.Post(() => ForgetReward(ad));
-        RequestAd();
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        rewardedAdLoader = null;
-        showing = null;
         onReward = null;
         rewardFrom = null;
-        DropHeld();
-        StopLoading();
+        base.OnDestroy();
     }
 
     private void ForgetReward(Advert ad)
@@ -183,19 +134,5 @@ public sealed class YandexRewardedAds : YandexAdsBase
         if (rewardFrom != ad) return;
         rewardFrom = null;
         onReward = null;
-    }
-
-    private void DropHeld()
-    {
-        var held = rewardedAd;
-        rewardedAd = null;
-        held?.Destroy();
-    }
-
-    private void SubscribeRewarded(RewardedAd ad)
-    {
-        Subscribe(ad);
-        var dispatcher = World!.Dispatcher;
-        ad.Rewarded += (_, r) => dispatcher.Post(() => HandleRewarded(ad, r));
     }
 }

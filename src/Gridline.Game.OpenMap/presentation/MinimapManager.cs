@@ -11,8 +11,6 @@ using Gridline.Platform.UI;
 /// </summary>
 public sealed class MinimapManager : Behaviour
 {
-    private static MinimapManager? instance;
-
     /// <summary>The canvas the minimap is drawn on.</summary>
     public Canvas? minimapCanvas;
 
@@ -35,17 +33,14 @@ public sealed class MinimapManager : Behaviour
     public GameObject? siteIconTemplate;
 
     /// <summary>The live manager, or null (a destroyed one counts as absent).</summary>
-    public static MinimapManager? Instance => EngineObject.Alive(instance) ? instance : null;
+    public static MinimapManager? Instance => World.CurrentInstance<MinimapManager>();
 
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            World?.Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        // A second minimap stands down quietly; the first keeps the map.
+        if (World == null || World.Instances.TryClaim(this)) return;
+        World.Destroy(GameObject);
     }
 
     /// <inheritdoc/>
@@ -69,6 +64,6 @@ public sealed class MinimapManager : Behaviour
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        World?.Instances.Release(this);
     }
 }

@@ -1,34 +1,10 @@
-using Gridline.Platform.Scene;
-
 /// <summary>
 /// A classic lap race against rivals: every racer runs a race clock, the player wins only by
 /// finishing first, and a lost race still pays a share of the prize by final place. The player's
 /// finishing time is kept as the race's record whether won or lost (smaller is better).
 /// </summary>
-public sealed class ClassicRace : CompetitiveRace
+public sealed class ClassicRace : ClockedLapRace
 {
-    private bool isRecordSaved;
-
-    /// <summary>The player's result of the running race has been handled.</summary>
-    public bool IsRecordSaved => isRecordSaved;
-
-    /// <inheritdoc/>
-    protected override void Awake() => Enabled = false;
-
-    /// <summary>Gives every present rival and then the player a fresh race clock.</summary>
-    public void InitializeClassic()
-    {
-        InitializeRaceClocks();
-        isRecordSaved = false;
-    }
-
-    /// <inheritdoc/>
-    public override void RaceStateAwake()
-    {
-        base.RaceStateAwake();
-        InitializeClassic();
-    }
-
     /// <inheritdoc/>
     public override void RaceStateFail()
     {
@@ -39,32 +15,20 @@ public sealed class ClassicRace : CompetitiveRace
     }
 
     /// <inheritdoc/>
-    protected override void SetupRaceGui() => LapModeHud.ShowClockLines(Gui(), totalRivals > 0);
-
-    /// <inheritdoc/>
-    protected override void ShowTime()
-    {
-        var progress = PlayerProgress;
-        if (progress != null) Gui()?.ShowTime(progress.Time);
-    }
-
-    /// <inheritdoc/>
     protected override void Update()
     {
         var player = PlayerProgress;
         if (player == null) return;
         if (!player.IsFinishedLaps)
         {
-            ShowTime();
-            ShowPosition();
-            ShowLap();
+            ShowRunningLines();
             return;
         }
         var site = CurrentSite();
-        if (!isRecordSaved && site != null)
+        if (!IsRecordSaved && site != null)
         {
             RaceRecord.SaveRecord(player.Time, isLessBetter: true, site.RaceInformation.RaceID);
-            isRecordSaved = true;
+            MarkRecordSaved();
         }
         var place = PlayerPlace(player);
         if (place == 1) HandlePlayerFinished();

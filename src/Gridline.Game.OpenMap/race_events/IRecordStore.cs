@@ -1,6 +1,6 @@
 /// <summary>
-/// The stored key/value values that race records and completion flags live in. The host plugs the
-/// game's settings store in through <see cref="RaceRecord.Store"/> and <see cref="RaceCompleted.Store"/>.
+/// The stored key/value values that race records and completion flags live in. Each world has its
+/// own (<see cref="RaceEventsSetup.UseStore"/>), read by <see cref="RaceRecord"/> and <see cref="RaceCompleted"/>.
 /// </summary>
 public interface IRecordStore
 {

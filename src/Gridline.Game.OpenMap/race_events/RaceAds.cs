@@ -8,21 +8,22 @@ public static class RaceAds
 {
     private static readonly ManagerAds ManagerAdapter = new();
     private static readonly HudAds HudAdapter = new();
-    private static IRaceAds? replacement;
-
     /// <summary>
-    /// The stand-in when one is set (a destroyed scene component counts as none), else the
-    /// advertising manager when there is one, else null.
+    /// The current world's stand-in when one is set (a destroyed scene component counts as none),
+    /// else the advertising manager when there is one, else null.
     /// </summary>
     public static IRaceAds? Current
     {
         get
         {
+            var replacement = RaceEventLinks.Current?.Ads;
             if (replacement != null) return replacement is EngineObject obj && !EngineObject.Alive(obj) ? null : replacement;
             return AdsManager.Instance != null ? ManagerAdapter : null;
         }
-        set => replacement = value;
     }
+
+    /// <summary>Puts <paramref name="standIn"/> in place of the advertising manager in <paramref name="world"/> (null: the manager again).</summary>
+    public static void Use(World world, IRaceAds? standIn) => RaceEventLinks.Of(world).Ads = standIn;
 
     /// <summary>The same advert as the race HUD asks about it (whether to offer the doubled prize); null when there is none.</summary>
     public static IRaceHudAds? FindForHud() => Current != null ? HudAdapter : null;

@@ -9,8 +9,11 @@ public static class RaceCompleted
     /// <summary>The flag of a race that was never won.</summary>
     public const bool DefaultValue = false;
 
-    /// <summary>Where the flags are kept; set by the host at start-up. Without one nothing is stored.</summary>
-    public static IRecordStore? Store { get; set; }
+    /// <summary>
+    /// Where the current world keeps the flags (<see cref="RaceEventsSetup.UseStore"/>); without one
+    /// nothing is stored.
+    /// </summary>
+    public static IRecordStore? Store => RaceEventLinks.Current?.Records;
 
     /// <summary>The stored key of a race's flag.</summary>
     public static string Key(int raceID) => string.Format("{0}_{1}", PrefsKeyBase, raceID);

@@ -1,3 +1,5 @@
+using Gridline.Platform.Scene;
+
 /// <summary>
 /// What the race HUD needs to know about rewarded adverts: whether the advertising wrapper runs
 /// in test mode and whether it has a rewarded advert ready to show.
@@ -13,16 +15,19 @@ public interface IRaceHudAds
 
 /// <summary>
 /// The race HUD's links to parts of the open map that live outside the race events: the
-/// advertising wrapper. The open-map scene sets them when it starts; unset, the HUD behaves as
-/// if there were no wrapper (the doubled prize is offered for free).
+/// advertising wrapper. The open-map scene sets them in its world when it starts; unset, the HUD
+/// behaves as if there were no wrapper (the doubled prize is offered for free).
 /// </summary>
 public static class RaceHudLinks
 {
     /// <summary>
-    /// Finds the advertising wrapper, or gives null when there is none (or it was destroyed).
-    /// Called once each time the finish panel opens.
+    /// The current world's finder of the advertising wrapper, which gives null when there is none
+    /// (or it was destroyed). Called once each time the finish panel opens.
     /// </summary>
-    public static Func<IRaceHudAds?>? FindAds { get; set; }
+    public static Func<IRaceHudAds?>? FindAds => RaceEventLinks.Current?.FindHudAds;
+
+    /// <summary>Sets the finder of <paramref name="world"/> (null: the HUD sees no wrapper).</summary>
+    public static void Use(World world, Func<IRaceHudAds?>? findAds) => RaceEventLinks.Of(world).FindHudAds = findAds;
 
     /// <summary>The wrapper now, or null; a finder that throws counts as no wrapper (logged).</summary>
     internal static IRaceHudAds? Ads()

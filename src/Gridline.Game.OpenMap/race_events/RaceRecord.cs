@@ -13,8 +13,11 @@ public static partial class RaceRecord
     /// <summary>The value that means no record.</summary>
     public const float DefaultValue = 0f;
 
-    /// <summary>Where records are kept; set by the host at start-up. Without one nothing is stored.</summary>
-    public static IRecordStore? Store { get; set; }
+    /// <summary>
+    /// Where the current world keeps records (<see cref="RaceEventsSetup.UseStore"/>); without one
+    /// nothing is stored.
+    /// </summary>
+    public static IRecordStore? Store => RaceEventLinks.Current?.Records;
 
     /// <summary>The stored key of a race's record.</summary>
     public static string Key(int raceIndex) => string.Format("{0}_{1}", PrefsKeyBase, raceIndex);

@@ -7,8 +7,6 @@ using Gridline.Platform.Scene;
 /// </summary>
 public sealed partial class RacingManager : Behaviour
 {
-    private static RacingManager? instance;
-
     private IRaceHud? hud;
     private IRaceCountdown? raceCountdown;
     private Racing[] racings = [];
@@ -32,8 +30,8 @@ public sealed partial class RacingManager : Behaviour
         doubleScoreReward = DoubleScoreReward;
     }
 
-    /// <summary>The live manager, or null (a destroyed one counts as absent).</summary>
-    public static RacingManager? Instance => EngineObject.Alive(instance) ? instance : null;
+    /// <summary>The live manager of the current world, or null (a destroyed one counts as absent).</summary>
+    public static RacingManager? Instance => World.CurrentInstance<RacingManager>();
 
     /// <summary>The race HUD on the manager's object, or null (race modes fill its lines).</summary>
     public RaceGui? RaceGui => Hud as RaceGui;
@@ -50,7 +48,8 @@ public sealed partial class RacingManager : Behaviour
     /// <inheritdoc/>
     protected override void Awake()
     {
-        instance = this;
+        // The last manager made is the one the race sites use.
+        World?.Instances.Set(this);
         hud = GetComponent<IRaceHud>();
         raceCountdown = GetComponent<IRaceCountdown>();
     }

@@ -9,8 +9,6 @@ using Gridline.Platform.Scene;
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
-    private static GameController? instance;
-
     /// <summary>Played whenever money is given.</summary>
     public AudioClip? coinSound;
 
@@ -20,8 +18,8 @@ public sealed partial class GameController : Behaviour
     private Vector3 spawnPointPos;
     private Quaternion spawnPointRot = Quaternion.Identity;
 
-    /// <summary>The live controller, or null (a destroyed one counts as absent).</summary>
-    public static GameController? Instance => EngineObject.Alive(instance) ? instance : null;
+    /// <summary>The live controller of the current world, or null (a destroyed one counts as absent).</summary>
+    public static GameController? Instance => World.CurrentInstance<GameController>();
 
     /// <summary>Free ride or racing; the race event manager writes it.</summary>
     public GameState GameState
@@ -45,14 +43,8 @@ public sealed partial class GameController : Behaviour
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Log.Error("Multiple GameController instances found!");
-            World?.Destroy(GameObject);
-            return;
-        }
         // Set before spawning: the new car's paint asks the controller for the selected car.
-        instance = this;
+        if (World == null || !World.Instances.ClaimOrDestroy(this, "Multiple GameController instances found!")) return;
         carSpawner = GetComponent<CarSpawner>();
         gameGui = GetComponent<GameGui>();
         if (carSpawner != null) PlayerCar = carSpawner.SpawnCar(SelectedCarNumber, true);

@@ -9,8 +9,6 @@ using Gridline.Platform.Scene;
 /// </summary>
 public sealed partial class GarageController : Behaviour
 {
-    private static GarageController? instance;
-
     /// <summary>Money paid for a watched rewarded advert.</summary>
     public int rewardedMoneyAmount = 100;
 
@@ -25,8 +23,8 @@ public sealed partial class GarageController : Behaviour
     private CarColorController? carColorController;
     private CarColorsSet? carColorsSet;
 
-    /// <summary>The live controller, or null (a destroyed one counts as absent).</summary>
-    public static GarageController? Instance => EngineObject.Alive(instance) ? instance : null;
+    /// <summary>The live controller of the current world, or null (a destroyed one counts as absent).</summary>
+    public static GarageController? Instance => World.CurrentInstance<GarageController>();
 
     /// <summary>The shown car, or null.</summary>
     public GameObject? CurrentCar { get; private set; }
@@ -49,13 +47,7 @@ public sealed partial class GarageController : Behaviour
     /// <inheritdoc/>
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Log.Error("Multiple GarageController instances found!");
-            World?.Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        if (World == null || !World.Instances.ClaimOrDestroy(this, "Multiple GarageController instances found!")) return;
         garageGui = GetComponent<GarageGui>();
         carSpawner = GetComponent<CarSpawner>();
         carColorController = GetComponent<CarColorController>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Gridline.Platform.UI;
 using Raylib_cs;
 
 namespace Gridline.Platform.Ads;
@@ -7,7 +8,7 @@ namespace Gridline.Platform.Ads;
 /// <summary>
 /// Draws the advert card with raylib 2D calls: a dimmed backdrop, the card with its picture, title
 /// and tagline, the countdown, an "AD" tag and the close button. Texts are kept as UTF-8 once made,
-/// so a frame allocates nothing. Loads no resources (the default font only).
+/// so a frame allocates nothing. The picture is the game's; the card uses the default font only.
 /// </summary>
 internal sealed class AdCardPainter
 {
@@ -82,78 +83,16 @@ internal sealed class AdCardPainter
         Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Color.White);
     }
 
-    private static void DrawPicture(AdPicture picture, AdRect area, Color accent)
+    // The game's picture stretched over the area; the accent colour stands in when there is none.
+    private static void DrawPicture(Sprite? picture, AdRect area, Color accent)
     {
-        switch (picture)
+        if (picture != null && picture.TryGetTexture(null, out var tex, out var flip))
         {
-            case AdPicture.Trophy: DrawTrophy(area, accent); break;
-            case AdPicture.NightTrack: DrawNightTrack(area, accent); break;
-            default: DrawCar(area, accent); break;
+            var source = new Rectangle(0f, 0f, tex.Width, flip ? -tex.Height : tex.Height);
+            Raylib.DrawTexturePro(tex, source, Rect(area), Vector2.Zero, 0f, Color.White);
+            return;
         }
-    }
-
-    private static void DrawCar(AdRect a, Color accent)
-    {
-        Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, new Color(120, 190, 240, 255), new Color(220, 236, 250, 255));
-        var road = new Rectangle(a.X, a.Y + a.Height * 0.72f, a.Width, a.Height * 0.28f);
-        Raylib.DrawRectangleRec(road, new Color(60, 62, 70, 255));
-        for (var i = 0; i < 6; i++)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(a.X + a.Width * (0.05f + i * 0.17f), road.Y + road.Height * 0.45f, a.Width * 0.08f, road.Height * 0.1f), new Color(240, 240, 240, 255));
-        }
-        var bodyW = a.Width * 0.5f;
-        var bodyH = a.Height * 0.18f;
-        var bx = a.CenterX - bodyW * 0.5f;
-        var by = a.Y + a.Height * 0.56f;
-        Raylib.DrawRectangleRounded(new Rectangle(bx + bodyW * 0.2f, by - bodyH * 0.8f, bodyW * 0.55f, bodyH), 0.5f, 6, Darker(accent));
-        Raylib.DrawRectangleRounded(new Rectangle(bx + bodyW * 0.27f, by - bodyH * 0.65f, bodyW * 0.2f, bodyH * 0.6f), 0.3f, 4, new Color(190, 225, 245, 255));
-        Raylib.DrawRectangleRounded(new Rectangle(bx + bodyW * 0.5f, by - bodyH * 0.65f, bodyW * 0.2f, bodyH * 0.6f), 0.3f, 4, new Color(190, 225, 245, 255));
-        Raylib.DrawRectangleRounded(new Rectangle(bx, by, bodyW, bodyH), 0.45f, 6, accent);
-        var wheelR = bodyH * 0.55f;
-        foreach (var f in (ReadOnlySpan<float>)[0.22f, 0.78f])
-        {
-            var c = new Vector2(bx + bodyW * f, by + bodyH);
-            Raylib.DrawCircleV(c, wheelR, new Color(25, 25, 28, 255));
-            Raylib.DrawCircleV(c, wheelR * 0.45f, new Color(200, 200, 205, 255));
-        }
-    }
-
-    private static void DrawTrophy(AdRect a, Color accent)
-    {
-        Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, new Color(70, 30, 110, 255), new Color(150, 60, 140, 255));
-        var s = MathF.Min(a.Width, a.Height);
-        var cx = a.CenterX;
-        var top = a.Y + a.Height * 0.14f;
-        var cupR = s * 0.22f;
-        var gold = accent;
-        Raylib.DrawRing(new Vector2(cx - cupR, top + cupR * 0.6f), cupR * 0.35f, cupR * 0.5f, 90f, 270f, 16, Darker(gold));
-        Raylib.DrawRing(new Vector2(cx + cupR, top + cupR * 0.6f), cupR * 0.35f, cupR * 0.5f, -90f, 90f, 16, Darker(gold));
-        Raylib.DrawCircleSector(new Vector2(cx, top + cupR * 0.2f), cupR, 0f, 180f, 24, gold);
-        Raylib.DrawRectangleRec(new Rectangle(cx - cupR, top, cupR * 2f, cupR * 0.2f), gold);
-        Raylib.DrawRectangleRec(new Rectangle(cx - cupR * 0.15f, top + cupR * 1.15f, cupR * 0.3f, cupR * 0.5f), Darker(gold));
-        Raylib.DrawRectangleRec(new Rectangle(cx - cupR * 0.6f, top + cupR * 1.6f, cupR * 1.2f, cupR * 0.3f), gold);
-        Raylib.DrawRectangleRec(new Rectangle(cx - cupR * 0.8f, top + cupR * 1.9f, cupR * 1.6f, cupR * 0.35f), new Color(60, 40, 30, 255));
-        Raylib.DrawPoly(new Vector2(cx, top + cupR * 0.65f), 5, cupR * 0.3f, -90f, Color.White);
-    }
-
-    private static void DrawNightTrack(AdRect a, Color accent)
-    {
-        Raylib.DrawRectangleGradientV((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height, new Color(8, 12, 40, 255), new Color(30, 40, 90, 255));
-        var s = MathF.Min(a.Width, a.Height);
-        Raylib.DrawCircleV(new Vector2(a.X + a.Width * 0.58f, a.Y + a.Height * 0.16f), s * 0.08f, new Color(240, 240, 215, 255));
-        var centre = new Vector2(a.CenterX, a.Y + a.Height * 0.62f);
-        Raylib.DrawRing(centre, s * 0.2f, s * 0.32f, 0f, 360f, 48, new Color(70, 72, 80, 255));
-        Raylib.DrawRing(centre, s * 0.255f, s * 0.265f, 0f, 360f, 48, new Color(230, 230, 230, 255));
-        Raylib.DrawCircleV(centre, s * 0.2f, new Color(40, 110, 60, 255));
-        foreach (var f in (ReadOnlySpan<float>)[0.15f, 0.32f, 0.68f, 0.85f])
-        {
-            var x = a.X + a.Width * f;
-            var poleTop = a.Y + a.Height * 0.18f;
-            Raylib.DrawLineEx(new Vector2(x, a.Y + a.Height * 0.9f), new Vector2(x, poleTop), MathF.Max(1f, s * 0.015f), new Color(150, 150, 160, 255));
-            Raylib.DrawCircleV(new Vector2(x, poleTop), s * 0.035f, new Color(255, 240, 170, 255));
-            Raylib.DrawCircleV(new Vector2(x, poleTop), s * 0.07f, new Color(255, 240, 170, 60));
-        }
-        Raylib.DrawRectangleRounded(new Rectangle(centre.X - s * 0.05f, centre.Y + s * 0.235f, s * 0.1f, s * 0.05f), 0.4f, 4, accent);
+        Raylib.DrawRectangleGradientV((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height, accent, Darker(accent));
     }
 
     private byte[] Text(string text)

@@ -1,31 +1,18 @@
+using Gridline.Platform.UI;
+
 namespace Gridline.Platform.Ads;
 
-/// <summary>The picture drawn on a house advert.</summary>
-public enum AdPicture
-{
-    /// <summary>A sports car.</summary>
-    Car,
-    /// <summary>A gold trophy.</summary>
-    Trophy,
-    /// <summary>A floodlit track at night.</summary>
-    NightTrack,
-}
-
 /// <summary>
-/// What a house advert shows: the game's own made-up products, since the SDK has no network to
-/// fetch real ones from.
+/// What a house advert shows. The game gives its own (<see cref="AdSdk.HouseAdverts"/>), since the
+/// SDK has no network to fetch real ones from; the picture is stretched over the card's picture
+/// area, and without one the area is filled with the accent colour.
 /// </summary>
 /// <param name="Title">Headline.</param>
 /// <param name="Tagline">One line under the headline.</param>
-/// <param name="Picture">The drawn picture.</param>
+/// <param name="Picture">The picture, or null.</param>
 /// <param name="Accent">Accent colour as 0xRRGGBB.</param>
-public sealed record AdCreative(string Title, string Tagline, AdPicture Picture, int Accent)
+public sealed record AdCreative(string Title, string Tagline, Sprite? Picture, int Accent)
 {
-    /// <summary>The adverts the SDK picks from.</summary>
-    public static IReadOnlyList<AdCreative> House { get; } =
-    [
-        new("Gridline Turbo Garage", "New paint, new rims, new rides. Open the garage!", AdPicture.Car, 0xE8412C),
-        new("Drift Kings Cup", "Slide, score, and lift the golden trophy.", AdPicture.Trophy, 0xF2B632),
-        new("Night Circuit Pack", "Three floodlit tracks. Race after dark.", AdPicture.NightTrack, 0x3A7BEA),
-    ];
+    /// <summary>The advert an SDK shows when the game gave none: a plain card.</summary>
+    public static AdCreative Plain { get; } = new("Advertisement", "Thanks for playing.", null, 0x5A6070);
 }

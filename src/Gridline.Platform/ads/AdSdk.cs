@@ -19,14 +19,30 @@ public sealed class AdSdk : IDisposable
     private readonly object randomGate = new();
     private volatile bool ageRestrictedUser;
     private volatile AdScreen? screen;
+    private readonly AdCreative[] houseAdverts;
 
-    /// <summary>An SDK with <paramref name="settings"/> (the defaults when null).</summary>
-    public AdSdk(AdSdkSettings? settings = null)
+    /// <summary>
+    /// An SDK with <paramref name="settings"/> (the defaults when null) showing the game's
+    /// <paramref name="houseAdverts"/> (a plain card when none are given).
+    /// </summary>
+    public AdSdk(AdSdkSettings? settings = null, IReadOnlyList<AdCreative>? houseAdverts = null)
     {
         Settings = settings ?? new AdSdkSettings();
         events = new AdEventQueue(Settings.ManualClock);
         random = new Random(Settings.Seed);
+        var given = new List<AdCreative>();
+        if (houseAdverts != null)
+        {
+            foreach (var ad in houseAdverts)
+            {
+                if (ad != null) given.Add(ad);
+            }
+        }
+        this.houseAdverts = given.Count > 0 ? [.. given] : [AdCreative.Plain];
     }
+
+    /// <summary>The adverts a fill picks from.</summary>
+    public IReadOnlyList<AdCreative> HouseAdverts => houseAdverts;
 
     /// <summary>The behaviour settings; read on every request.</summary>
     public AdSdkSettings Settings { get; }
@@ -115,10 +131,10 @@ public sealed class AdSdk : IDisposable
         lock (randomGate)
         {
             fill = random.NextDouble();
-            pick = random.Next(AdCreative.House.Count);
+            pick = random.Next(houseAdverts.Length);
         }
         if (fill >= Settings.FillRate) return AdErrors.NoFill;
-        creative = AdCreative.House[pick];
+        creative = houseAdverts[pick];
         return null;
     }
 }

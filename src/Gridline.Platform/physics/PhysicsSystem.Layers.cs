@@ -73,7 +73,6 @@ public sealed partial class PhysicsSystem
         Array.Fill(layerMasks, uint.MaxValue);
         SetLayerCollision(IgnoreCollisionLayer, Layers.Default, false);
         SetLayerCollision(IgnoreCollisionLayer, IgnoreCollisionLayer, false);
-        SetLayerCollision(IgnoreCollisionLayer, RacerLayer, false);
     }
 
     /// <summary>Drops every body's contacts so that the next step finds them under the new rules.</summary>

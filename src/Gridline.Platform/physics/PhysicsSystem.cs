@@ -49,7 +49,6 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, ITrans
     static PhysicsSystem()
     {
         IgnoreCollisionLayer = Layers.Register("IgnoreCollision");
-        RacerLayer = Layers.Register("Racer");
     }
 
     /// <summary>Creates a physics system (add it to a world with <see cref="Install"/> or <see cref="Scene.World.AddSystem{T}"/>).</summary>
@@ -76,11 +75,11 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, ITrans
         InitLayerMatrix();
     }
 
-    /// <summary>The layer "IgnoreCollision": by default its bodies pass through bodies on it, on "Default" and on "Racer".</summary>
+    /// <summary>
+    /// The layer "IgnoreCollision": by default its bodies pass through bodies on it and on "Default"
+    /// (a game adds its own layers to the rule with <see cref="SetLayerCollision"/>).
+    /// </summary>
     public static int IgnoreCollisionLayer { get; }
-
-    /// <summary>The layer "Racer", treated like "Default" by the IgnoreCollision rule.</summary>
-    public static int RacerLayer { get; }
 
     /// <inheritdoc/>
     public int Order => DefaultOrder;

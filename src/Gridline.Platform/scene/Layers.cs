@@ -2,7 +2,7 @@ namespace Gridline.Platform.Scene;
 
 /// <summary>
 /// Named physics layers (0..31), shared by the whole game like a project setting.
-/// Layer 0 is "Default"; game code registers its own names ("IgnoreCollision", "Racer", …).
+/// Layer 0 is "Default"; the physics adds "IgnoreCollision" and game code registers its own names.
 /// </summary>
 public static class Layers
 {

@@ -39,6 +39,12 @@ public sealed partial class World : IDisposable
     /// <summary>The clock.</summary>
     public GameTime Time { get; }
 
+    /// <summary>The class-wide single instances held by this world (the central objects of its scene).</summary>
+    public SingleInstances Instances { get; } = new();
+
+    /// <summary>The live instance of <typeparamref name="T"/> held by the current world, or null.</summary>
+    public static T? CurrentInstance<T>() where T : EngineObject => Current?.Instances.Get<T>();
+
     /// <summary>The routines of this world's components.</summary>
     public RoutineScheduler Routines { get; }
 
@@ -270,6 +276,7 @@ public sealed partial class World : IDisposable
             }
         }
         systems.Clear();
+        Instances.Clear();
         disposed = true;
         current = previous == this ? null : previous;
     }

@@ -20,7 +20,7 @@ internal sealed class FrameClockAdverts : IDisposable
         this.session = session;
         replaced = world.GetService<AdSdk>()!;
         settings.ManualClock = true;
-        sdk = new AdSdk(settings);
+        sdk = new AdSdk(settings, replaced.HouseAdverts);
         sdk.AttachTo(world);
         session.BeforeFrame += Advance;
     }

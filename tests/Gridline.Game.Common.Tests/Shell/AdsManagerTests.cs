@@ -96,7 +96,6 @@ public class AdsManagerTests
     public void Without_an_sdk_adverts_are_off_with_one_clear_error_and_the_game_goes_on()
     {
         using var log = LogCapture.Start();
-        ShellInstances.Reset();
         using var host = new HeadlessHost();
         var manager = AdsManager.Create(host.World, null)!;
         var granted = 0;
@@ -110,7 +109,6 @@ public class AdsManagerTests
         Assert.Equal(AdsSettings.testRewardedAdUnitId, manager.rewardedAds!.adUnitId);
         Assert.Equal(1, log.Entries.Count(e => e.Message == "YandexRewardedAds: there is no advertising SDK in the world; adverts are off"));
         Assert.Equal(1, log.Entries.Count(e => e.Message == "YandexInterstitialAds: there is no advertising SDK in the world; adverts are off"));
-        ShellInstances.Reset();
     }
 
     [Fact]

@@ -17,7 +17,6 @@ internal sealed class RateUsRig : IDisposable
 
     public RateUsRig(SettingsStore? store = null, IUrlLauncher? launcher = null, float frameTime = 1f / 60f)
     {
-        ShellInstances.Reset();
         ownsStore = store == null;
         Store = store ?? SettingsStore.CreateInMemory();
         prefsScope = Prefs.Use(Store);
@@ -96,6 +95,5 @@ internal sealed class RateUsRig : IDisposable
         linkScope.Dispose();
         prefsScope.Dispose();
         if (ownsStore) Store.Dispose();
-        ShellInstances.Reset();
     }
 }

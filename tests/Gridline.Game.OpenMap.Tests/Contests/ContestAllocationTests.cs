@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Game.Tests.Contests;
 
@@ -17,9 +18,7 @@ public sealed class ContestAllocationTests
         rig.Body.Velocity = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, 30f, 0f)) * 40f;
         // Past the score's third digit: a label grows its buffer once when its text gets longer.
         rig.Step(400);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(300);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = SteadyAllocation.Bytes(() => rig.Step(100));
         Assert.True(rig.Player.DriftProgress!.DriftScore > 10f);
         Assert.True(rig.Drift!.smoke!.Emitting);
         Assert.Equal(0, bytes);
@@ -37,17 +36,13 @@ public sealed class ContestAllocationTests
         rig.Place(a + new Vector3(0f, 0.05f, 0f), 0f);
         rig.Step(3);
         Assert.True(rig.Parking!.Hold.IsHolding);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(40);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = SteadyAllocation.Bytes(() => rig.Step(13));
         Assert.True(rig.Parking.Hold.IsHolding);
         Assert.Equal(0, bytes);
 
         rig.Manager.OnBtnQuitRace();
         rig.Step(5);
         Assert.True(rig.Environment!.dummyCars[0]!.IsNeedToHide);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rig.Step(20)));
     }
 }

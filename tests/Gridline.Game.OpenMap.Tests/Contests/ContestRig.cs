@@ -19,7 +19,7 @@ internal sealed class ContestRig : IDisposable
     private ContestRig(RaceType type, int reward, Action<ContestRig, GameObject> addMode, int rivals = 0, int laps = 1)
     {
         Map = new OpenMapRig();
-        Records = new Gridline.Game.Tests.RaceEvents.MemoryRecordStore();
+        Records = new Gridline.Game.Tests.RaceEvents.MemoryRecordStore(Map.World);
         Map.AddController(PlayerVehicles());
         Map.AddManager(withHud: false, withCountdown: true, beforeActivation: go =>
         {

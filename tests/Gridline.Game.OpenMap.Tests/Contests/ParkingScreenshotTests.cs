@@ -35,9 +35,6 @@ public sealed class ParkingScreenshotTests(RenderWindowFixture window) : IDispos
                 return 0;
             });
         }
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
         log.Dispose();
         store.Dispose();
     }
@@ -47,7 +44,6 @@ public sealed class ParkingScreenshotTests(RenderWindowFixture window) : IDispos
     {
         using (Prefs.Use(store))
         {
-            RaceAds.Current = null;
             host = new HeadlessHost();
             host.World.Screen.Resize(WindowCapture.Width, WindowCapture.Height);
             SceneRenderer.Install(host.World);

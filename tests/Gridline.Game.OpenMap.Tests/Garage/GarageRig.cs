@@ -33,8 +33,7 @@ internal sealed class GarageRig : IDisposable
         SettingsSystem.Install(World, Store);
         Input = InputSystem.Install(World);
         Input.ReadDevices = false;
-        AdsManager.ResetInstance();
-        RaceEventsSetup.UseSettingsStore();
+        RaceEventsSetup.UseSettingsStore(World);
     }
 
     public HeadlessHost Host { get; } = new();
@@ -141,9 +140,6 @@ internal sealed class GarageRig : IDisposable
 
     public void Dispose()
     {
-        AdsManager.ResetInstance();
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
         Host.Dispose();
         Log.Dispose();
         prefs.Dispose();

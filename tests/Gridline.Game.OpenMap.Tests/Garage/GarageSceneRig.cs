@@ -9,7 +9,6 @@ internal sealed class GarageSceneRig : IDisposable
 {
     public GarageSceneRig(SettingsStore? store = null)
     {
-        AdsManager.ResetInstance();
         Front = new FrontEndRig(garage: false, store: store);
         Front.Scenes.Register(SceneNames.Garage, GarageScene.Build);
     }
@@ -56,10 +55,5 @@ internal sealed class GarageSceneRig : IDisposable
     public void Dispose()
     {
         Front.Dispose();
-        AdsManager.ResetInstance();
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
-        RaceHudLinks.FindAds = null;
-        RaceAds.Current = null;
     }
 }

@@ -18,9 +18,8 @@ internal sealed class HudRig : IDisposable
     public HudRig(int width = 1920, int height = 1080)
     {
         Log = LogCapture.Start();
-        Store = new MemoryRecordStore();
-        RaceHudLinks.FindAds = null;
         Host = new HeadlessHost();
+        Store = new MemoryRecordStore(World);
         World.Screen.Resize(width, height);
         Input = InputSystem.Install(World);
         Ui = UiSystem.Install(World);
@@ -73,7 +72,6 @@ internal sealed class HudRig : IDisposable
 
     public void Dispose()
     {
-        RaceHudLinks.FindAds = null;
         Host.Dispose();
         Store.Dispose();
         Log.Dispose();

@@ -79,14 +79,14 @@ public sealed class PanelStateTests : IDisposable
     [MemberData(nameof(AdsCases))]
     public void The_double_button_is_offered_unless_a_live_wrapper_has_no_advert(string ads, bool shown)
     {
-        RaceHudLinks.FindAds = ads switch
+        RaceHudLinks.Use(rig.World, ads switch
         {
             "no wrapper" => () => null,
             "test mode" => () => new FakeAds(testMode: true, rewardReady: false),
             "advert ready" => () => new FakeAds(testMode: false, rewardReady: true),
             "nothing ready" => () => new FakeAds(testMode: false, rewardReady: false),
             _ => () => new FakeAds(false, false, throws: true),
-        };
+        });
         rig.Gui.btnDoubleScore!.GameObject.SetActive(!shown);
 
         rig.Gui.SetAppropriatePanel(RaceState.Finish);
@@ -98,7 +98,7 @@ public sealed class PanelStateTests : IDisposable
     [Fact]
     public void Only_the_finish_state_touches_the_double_button()
     {
-        RaceHudLinks.FindAds = () => new FakeAds(false, false);
+        RaceHudLinks.Use(rig.World, () => new FakeAds(false, false));
         rig.Gui.SetAppropriatePanel(RaceState.Finish);
         Assert.False(rig.Gui.btnDoubleScore!.GameObject.ActiveSelf);
         rig.Gui.SetAppropriatePanel(RaceState.Fail);

@@ -1,3 +1,4 @@
+using Gridline.Platform.Scene;
 using Gridline.Platform.Storage;
 
 namespace Gridline.Game.Tests.Hud;
@@ -5,11 +6,11 @@ namespace Gridline.Game.Tests.Hud;
 public sealed class SettingsRecordTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "gridline-hud-" + Guid.NewGuid().ToString("N"));
+    private readonly World world = new();
 
     public void Dispose()
     {
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
+        world.Dispose();
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -20,7 +21,7 @@ public sealed class SettingsRecordTests : IDisposable
     [Fact]
     public void Records_and_completion_flags_survive_a_restart_under_their_keys()
     {
-        RaceEventsSetup.UseSettingsStore();
+        RaceEventsSetup.UseSettingsStore(world);
         using (var store = SettingsStore.Open(folder))
         using (Prefs.Use(store))
         {
@@ -45,7 +46,7 @@ public sealed class SettingsRecordTests : IDisposable
     [Fact]
     public void A_record_key_holding_another_type_reads_as_no_record()
     {
-        RaceEventsSetup.UseSettingsStore();
+        RaceEventsSetup.UseSettingsStore(world);
         using var store = SettingsStore.CreateInMemory();
         using var _ = Prefs.Use(store);
         store.SetString("RaceTime_3", "fast");

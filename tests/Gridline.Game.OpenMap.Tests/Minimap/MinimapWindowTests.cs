@@ -34,9 +34,6 @@ public sealed class MinimapWindowTests(RenderWindowFixture window) : IDisposable
                 return 0;
             });
         }
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
         log.Dispose();
         store.Dispose();
     }
@@ -45,7 +42,6 @@ public sealed class MinimapWindowTests(RenderWindowFixture window) : IDisposable
     private World LoadOpenMap()
     {
         using var prefs = Prefs.Use(store);
-        RaceAds.Current = null;
         host = new HeadlessHost();
         var world = host.World;
         world.Screen.Resize(WindowCapture.Width, WindowCapture.Height);

@@ -50,9 +50,10 @@ public sealed class OpenMapAllocationTests : IDisposable
         rig.Build(1);
         var controller = rig.Controller!;
         controller.GiveMoney(500);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) controller.GiveMoney(500);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 7; i++) controller.GiveMoney(500);
+        }));
         Assert.Equal(PlayerMoney.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.MoneyLabel!.Text);
     }
 

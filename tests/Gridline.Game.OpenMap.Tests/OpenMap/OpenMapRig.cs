@@ -27,7 +27,6 @@ internal sealed class OpenMapRig : IDisposable
     {
         Store = SettingsStore.CreateInMemory();
         prefsScope = Prefs.Use(Store);
-        RaceAds.Current = null;
         if (!physics) return;
         Physics = PhysicsSystem.Install(World);
         // Flat ground with its top at y = 0.
@@ -194,7 +193,6 @@ internal sealed class OpenMapRig : IDisposable
 
     public void Dispose()
     {
-        RaceAds.Current = null;
         Host.Dispose();
         World.Dispose();
         Log.Dispose();

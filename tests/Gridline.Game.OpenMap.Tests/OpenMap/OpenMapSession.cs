@@ -29,7 +29,6 @@ internal sealed class OpenMapSession : IDisposable
     /// <summary>Loads the scene; it is built at the end of the first frame and starts on the second.</summary>
     public void Load()
     {
-        RaceAds.Current = null;
         var scenes = SceneManager.Install(Host.World);
         FrontEndScenes.Register(scenes);
         OpenMapScenes.Register(scenes);
@@ -40,9 +39,6 @@ internal sealed class OpenMapSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
         Log.Dispose();
         prefs.Dispose();
         Store.Dispose();

@@ -58,21 +58,12 @@ public sealed class PlayerStateTests : IDisposable
     [Fact]
     public void Race_records_and_completions_are_kept_in_the_settings_store()
     {
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
-        try
-        {
-            RaceEventsSetup.UseSettingsStore();
-            Assert.True(RaceRecord.SaveRecord(61.25f, true, 3));
-            RaceCompleted.Completed(3);
-            Assert.Equal(61.25f, store.GetFloat("RaceTime_3", 0f));
-            Assert.Equal(1, store.GetInt("RaceCompleted_3", 0));
-            Assert.True(RaceCompleted.IsCompleted(3));
-        }
-        finally
-        {
-            RaceRecord.Store = null;
-            RaceCompleted.Store = null;
-        }
+        using var world = new Gridline.Platform.Scene.World();
+        RaceEventsSetup.UseSettingsStore(world);
+        Assert.True(RaceRecord.SaveRecord(61.25f, true, 3));
+        RaceCompleted.Completed(3);
+        Assert.Equal(61.25f, store.GetFloat("RaceTime_3", 0f));
+        Assert.Equal(1, store.GetInt("RaceCompleted_3", 0));
+        Assert.True(RaceCompleted.IsCompleted(3));
     }
 }

@@ -82,7 +82,7 @@ public sealed class PrizeTests : IDisposable
     {
         var ads = setup == AdsSetup.None ? null : new FakeAds { IsTest = setup == AdsSetup.TestMode, Ready = false };
         rig.Build(1);
-        RaceAds.Current = ads;
+        RaceAds.Use(rig.World, ads);
         rig.StartRace(rig.Sites[0]);
         rig.Manager.RaceState = RaceState.Finish;
         rig.Hud!.doubleScore!.Click();
@@ -99,7 +99,7 @@ public sealed class PrizeTests : IDisposable
     {
         var ads = new FakeAds { Ready = true };
         rig.Build(1);
-        RaceAds.Current = ads;
+        RaceAds.Use(rig.World, ads);
         rig.StartRace(rig.Sites[0]);
         rig.Manager.RaceState = RaceState.Finish;
         rig.Hud!.doubleScore!.Click();
@@ -117,7 +117,7 @@ public sealed class PrizeTests : IDisposable
     {
         var ads = new FakeAds { Ready = true };
         rig.Build(1);
-        RaceAds.Current = ads;
+        RaceAds.Use(rig.World, ads);
         rig.StartRace(rig.Sites[0]);
         rig.Manager.RaceState = RaceState.Finish;
         rig.Hud!.doubleScore!.Click();

@@ -7,7 +7,9 @@ namespace Gridline.Game.Tests.OpenMap;
 public sealed class RealHudTests : IDisposable
 {
     private readonly OpenMapRig rig = new();
-    private readonly Gridline.Game.Tests.RaceEvents.MemoryRecordStore records = new();
+    private readonly Gridline.Game.Tests.RaceEvents.MemoryRecordStore records;
+
+    public RealHudTests() => records = new(rig.World);
 
     public void Dispose()
     {

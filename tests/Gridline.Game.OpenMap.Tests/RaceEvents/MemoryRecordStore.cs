@@ -1,15 +1,18 @@
+using Gridline.Platform.Scene;
+
 namespace Gridline.Game.Tests.RaceEvents;
 
-/// <summary>An in-memory record store that can also be made to fail, plugged into the record facades for one test.</summary>
+/// <summary>An in-memory record store that can also be made to fail, the record store of one test's world.</summary>
 internal sealed class MemoryRecordStore : IRecordStore, IDisposable
 {
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, int> ints = [];
+    private readonly World world;
 
-    public MemoryRecordStore()
+    public MemoryRecordStore(World world)
     {
-        RaceRecord.Store = this;
-        RaceCompleted.Store = this;
+        this.world = world;
+        RaceEventsSetup.UseStore(world, this);
     }
 
     public bool Throws { get; set; }
@@ -50,8 +53,8 @@ internal sealed class MemoryRecordStore : IRecordStore, IDisposable
 
     public void Dispose()
     {
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
+        var links = world.GetService<RaceEventLinks>();
+        if (links != null && links.Records == this) links.Records = null;
     }
 
     private void Fail()

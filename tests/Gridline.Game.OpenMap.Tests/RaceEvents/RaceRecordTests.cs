@@ -1,16 +1,21 @@
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Scene;
 
 namespace Gridline.Game.Tests.RaceEvents;
 
 public sealed class RaceRecordTests : IDisposable
 {
-    private readonly MemoryRecordStore store = new();
+    private readonly World world = new();
+    private readonly MemoryRecordStore store;
     private readonly LogCapture log = LogCapture.Start();
+
+    public RaceRecordTests() => store = new MemoryRecordStore(world);
 
     public void Dispose()
     {
         log.Dispose();
         store.Dispose();
+        world.Dispose();
     }
 
     [Theory]

@@ -22,7 +22,7 @@ internal sealed class ModeRig<TMode> : IDisposable where TMode : CompetitiveRace
         Map = new OpenMapRig();
         // The HUD is drawn only by a world with the UI system.
         if (ui) Gridline.Platform.UI.UiSystem.Install(Map.World);
-        Records = new MemoryRecordStore();
+        Records = new MemoryRecordStore(Map.World);
         Map.AddController(new GameVehicles { vehicles = [new Vehicle { dynamicVehicle = Car("Player car", Tags.PlayerTag, RacerCars.PlayerName), staticVehicle = GameObject.CreateTemplate("Garage") }] });
         RaceHud? built = null;
         Map.AddManager(withHud: false, withCountdown: false, beforeActivation: go => built = RaceHudBuilder.Build(go));

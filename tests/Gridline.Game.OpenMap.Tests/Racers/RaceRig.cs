@@ -24,7 +24,7 @@ internal sealed class RaceRig : IDisposable
         Map = new OpenMapRig();
         // The HUD is drawn only by a world with the UI system.
         if (ui) Gridline.Platform.UI.UiSystem.Install(Map.World);
-        Records = new Gridline.Game.Tests.RaceEvents.MemoryRecordStore();
+        Records = new Gridline.Game.Tests.RaceEvents.MemoryRecordStore(Map.World);
         Map.AddController(PlayerVehicles());
         if (realHud)
         {

@@ -14,7 +14,6 @@ internal sealed class AdsRig : IDisposable
 {
     public AdsRig(Action<AdSdkSettings>? sdk = null, Action<AdsSettings>? ads = null, bool createManager = true, float frameTime = 0.05f)
     {
-        ShellInstances.Reset();
         Host = new HeadlessHost(frameTime: frameTime);
         SdkSettings = new AdSdkSettings
         {
@@ -113,16 +112,5 @@ internal sealed class AdsRig : IDisposable
     {
         Sdk.Dispose();
         Host.Dispose();
-        ShellInstances.Reset();
-    }
-}
-
-/// <summary>Clears the shell's class-wide instances, so no test sees another's.</summary>
-internal static class ShellInstances
-{
-    public static void Reset()
-    {
-        AdsManager.ResetInstance();
-        RateUsTimer.ResetInstance();
     }
 }

@@ -12,7 +12,7 @@ internal sealed class AdHarness : IDisposable
 {
     private readonly int mainThread = Environment.CurrentManagedThreadId;
 
-    public AdHarness(Action<AdSdkSettings>? configure = null, bool attach = true)
+    public AdHarness(Action<AdSdkSettings>? configure = null, bool attach = true, IReadOnlyList<AdCreative>? houseAdverts = null)
     {
         var settings = new AdSdkSettings
         {
@@ -26,7 +26,7 @@ internal sealed class AdHarness : IDisposable
         };
         configure?.Invoke(settings);
         Host = new HeadlessHost();
-        Sdk = new AdSdk(settings);
+        Sdk = new AdSdk(settings, houseAdverts);
         if (attach) Screen = Sdk.AttachTo(Host.World);
     }
 

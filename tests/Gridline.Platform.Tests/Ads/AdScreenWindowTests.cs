@@ -12,10 +12,14 @@ public class AdScreenWindowTests(Gridline.Platform.Tests.Window.RenderWindowFixt
     private const int Height = Gridline.Platform.Tests.Window.WindowCapture.Height;
     private static readonly Color Game = new(0, 200, 0, 255);
 
+    // The game gives the pictures; here a flat one of a colour nothing else on the card has.
+    private static readonly AdCreative Flat = new("Flat Pack", "A picture of one colour.",
+        Gridline.Platform.UI.Sprite.FromPixels(4, 4, Enumerable.Repeat(new Gridline.Platform.UI.Rgba(0.8f, 0.1f, 0.6f), 16).ToArray(), "flat"), 0x202020);
+
     [Gridline.Platform.Tests.Window.WindowFact]
     public void Advert_card_covers_the_game_counts_down_and_goes_when_closed() => window.Run(_ =>
     {
-        using var h = new AdHarness(s => s.RewardedSeconds = 0.5f);
+        using var h = new AdHarness(s => s.RewardedSeconds = 0.5f, houseAdverts: [Flat]);
         var world = h.Host.World;
         try
         {
@@ -32,7 +36,8 @@ public class AdScreenWindowTests(Gridline.Platform.Tests.Window.RenderWindowFixt
             {
                 Assert.True(Dark(Pixel(shot, 4, 4)), "backdrop dims the game: " + Pixel(shot, 4, 4));
                 AssertNear(new Color(246, 246, 242, 255), Pixel(shot, layout.Card.X + 6, layout.Card.CenterY), "card");
-                AssertNear(PictureTop(h.Rewarded.Creative.Picture), Pixel(shot, layout.Picture.X + 4, layout.Picture.Y + 2), "picture");
+                Assert.Same(Flat, h.Rewarded.Creative);
+                AssertNear(new Color(204, 26, 153, 255), Pixel(shot, layout.Picture.X + layout.Picture.Width / 2, layout.Picture.CenterY), "picture");
                 var c = layout.Close;
                 Assert.True(Bright(Pixel(shot, c.CenterX, c.CenterY)), "white cross in the close button");
                 AssertNear(new Color(30, 30, 34, 255), Pixel(shot, c.CenterX, c.Y + c.Height * 0.2f), "close button");
@@ -78,13 +83,6 @@ public class AdScreenWindowTests(Gridline.Platform.Tests.Window.RenderWindowFixt
         }
         Raylib.EndDrawing();
     }
-
-    private static Color PictureTop(AdPicture picture) => picture switch
-    {
-        AdPicture.Trophy => new Color(70, 30, 110, 255),
-        AdPicture.NightTrack => new Color(8, 12, 40, 255),
-        _ => new Color(120, 190, 240, 255),
-    };
 
     private static bool HasGreenText(Image shot, in AdCardLayout layout)
     {

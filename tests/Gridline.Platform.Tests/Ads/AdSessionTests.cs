@@ -5,7 +5,7 @@ namespace Gridline.Platform.Tests.Ads;
 
 public class AdSessionTests
 {
-    private static readonly AdCreative Creative = AdCreative.House[0];
+    private static readonly AdCreative Creative = AdCreative.Plain;
 
     // Ticks of real time, then maybe a close: what the session ends up as.
     [Theory]

@@ -45,16 +45,16 @@ public class CollisionTests
     [Theory]
     [InlineData("Default", "Default", true)]
     [InlineData("IgnoreCollision", "Default", false)]
-    [InlineData("IgnoreCollision", "Racer", false)]
     [InlineData("IgnoreCollision", "IgnoreCollision", false)]
-    [InlineData("Racer", "Racer", true)]
+    [InlineData("PhysicsTestOwnLayer", "PhysicsTestOwnLayer", true)]
+    [InlineData("IgnoreCollision", "PhysicsTestOwnLayer", true)]
     public void The_layer_matrix_decides_which_bodies_collide(string fallingLayer, string restingLayer, bool collide)
     {
         using var scene = new PhysicsScene();
         var lower = scene.AddBox("Lower", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), mass: 50f);
         var upper = scene.AddBox("Upper", new Vector3(0, 3, 0), Vector3.One);
-        lower.GameObject.Layer = Layers.NameToLayer(restingLayer);
-        upper.GameObject.Layer = Layers.NameToLayer(fallingLayer);
+        lower.GameObject.Layer = Layers.Register(restingLayer);
+        upper.GameObject.Layer = Layers.Register(fallingLayer);
         var log = upper.GameObject.AddComponent<ContactLog>();
         scene.Run(2f);
         // Either it rests on the lower box, or it passes through and rests on the ground.

@@ -7,14 +7,14 @@ namespace Gridline.Platform.Tests.Physics;
 
 public class QueryTests
 {
-    /// <summary>Along +x from the origin: a trigger at 5, a box on layer "Racer" at 10, a wall at 20.</summary>
+    /// <summary>Along +x from the origin: a trigger at 5, a box on a layer of its own ("Racer") at 10, a wall at 20.</summary>
     private static PhysicsScene Lane()
     {
         var scene = new PhysicsScene(ground: false);
         scene.AddStaticBox("Trigger", new Vector3(5, 0, 0), new Vector3(1, 2, 2), trigger: true);
         var racer = scene.AddBox("Racer", new Vector3(10, 0, 0), new Vector3(1, 2, 2));
         racer.UseGravity = false;
-        racer.GameObject.Layer = PhysicsSystem.RacerLayer;
+        racer.GameObject.Layer = Layers.Register("Racer");
         scene.AddStaticBox("Wall", new Vector3(20, 0, 0), new Vector3(1, 2, 2));
         return scene;
     }

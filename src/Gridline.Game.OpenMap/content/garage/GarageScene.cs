@@ -18,7 +18,7 @@ public static class GarageScene
     public static void Build(World world)
     {
         // Which races have been won decides which cars are for sale.
-        RaceEventsSetup.UseSettingsStore();
+        RaceEventsSetup.UseSettingsStore(world);
         var resources = world.CreateObject("Scene resources").AddComponent<SceneResources>();
         var spawnPoint = GarageShowroom.Build(world, resources);
         var vehicles = OpenMapCars.Build(new OpenMapAssets(resources));

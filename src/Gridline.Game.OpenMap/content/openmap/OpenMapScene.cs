@@ -18,8 +18,8 @@ public static class OpenMapScene
     /// <summary>Builds the scene into <paramref name="world"/>.</summary>
     public static void Build(World world)
     {
-        RaceEventsSetup.UseSettingsStore();
-        RaceHudLinks.FindAds = RaceAds.FindForHud;
+        RaceEventsSetup.UseSettingsStore(world);
+        RaceHudLinks.Use(world, RaceAds.FindForHud);
         var res = world.CreateObject("Scene resources").AddComponent<SceneResources>();
         var assets = new OpenMapAssets(res);
         Sky(world);

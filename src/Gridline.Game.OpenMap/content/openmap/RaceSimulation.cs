@@ -213,9 +213,6 @@ public sealed partial class RaceSimulation : IDisposable
         if (disposed) return;
         disposed = true;
         host.Dispose();
-        RaceHudLinks.FindAds = null;
-        RaceRecord.Store = null;
-        RaceCompleted.Store = null;
         scope.Dispose();
         store.Dispose();
     }

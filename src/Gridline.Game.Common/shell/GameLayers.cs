@@ -1,0 +1,20 @@
+using Gridline.Platform.Physics;
+using Gridline.Platform.Scene;
+
+/// <summary>
+/// The game's own physics layers. "Racer" carries race cars: the engine's "IgnoreCollision" rule
+/// treats it like "Default", so a car set to pass through the others passes through racers too.
+/// </summary>
+public static class GameLayers
+{
+    /// <summary>The layer "Racer".</summary>
+    public static int Racer { get; } = Layers.Register("Racer");
+
+    /// <summary>Adds the game's layers to the collision rules of <paramref name="physics"/> (each world's physics, once it is installed).</summary>
+    public static PhysicsSystem Install(PhysicsSystem physics)
+    {
+        ArgumentNullException.ThrowIfNull(physics);
+        physics.SetLayerCollision(PhysicsSystem.IgnoreCollisionLayer, Racer, false);
+        return physics;
+    }
+}
