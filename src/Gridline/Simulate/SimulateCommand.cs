@@ -62,7 +62,7 @@ internal static partial class SimulateCommand
         }
         if (results.Count > 1)
         {
-            var threads = RacesShareAProcess ? request.Jobs : 1;
+            var threads = request.Jobs;
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} races on {1} thread{2}: {3:0.0} s simulated in {4:0.00} s, {5:0}x real time in all", results.Count, threads, threads == 1 ? string.Empty : "s", simulated, watch.Elapsed.TotalSeconds, simulated / Math.Max(watch.Elapsed.TotalSeconds, 1e-6)));
         }
         return failed ? RaceFailed : 0;
@@ -82,16 +82,40 @@ internal static partial class SimulateCommand
         return new JobResult(seed, result, load, watch.Elapsed.TotalSeconds - load);
     }
 
-    // Races still share class-wide single instances (the race manager, the game controller): one at a time until each world holds its own.
-    private const bool RacesShareAProcess = false;
-
-    /// <summary>Seeds S … S+J−1, in seed order.</summary>
-    private static List<JobResult> RunJobs(SimulateRequest request)
+    /// <summary>Seeds S … S+J−1, each race on a thread of its own (every world holds its own race manager and store), in seed order.</summary>
+    internal static List<JobResult> RunJobs(SimulateRequest request)
     {
-        var list = new List<JobResult>();
-        for (var j = 0; j < request.Jobs; j++) list.Add(RunOne(request.RaceNumber, unchecked(request.Seed + j), request.Laps));
-        return list;
+        var results = new JobResult[request.Jobs];
+        if (request.Jobs == 1)
+        {
+            results[0] = RunOne(request.RaceNumber, request.Seed, request.Laps);
+            return [.. results];
+        }
+        var threads = new Thread[request.Jobs];
+        Exception? failure = null;
+        for (var j = 0; j < threads.Length; j++)
+        {
+            var job = j;
+            threads[j] = new Thread(() =>
+            {
+                try
+                {
+                    results[job] = RunOne(request.RaceNumber, unchecked(request.Seed + job), request.Laps);
+                }
+                catch (Exception ex)
+                {
+                    Interlocked.CompareExchange(ref failure, ex, null);
+                }
+            }, JobStackBytes) { Name = "Simulate " + job, IsBackground = true };
+            threads[j].Start();
+        }
+        foreach (var t in threads) t.Join();
+        if (failure != null) throw new InvalidOperationException("a simulated race failed", failure);
+        return [.. results];
     }
+
+    // The scene build recurses through the object tree: room to spare.
+    private const int JobStackBytes = 16 * 1024 * 1024;
 
     internal sealed record JobResult(int Seed, RaceSimulationResult? Result, double LoadSeconds, double RaceSeconds);
 }

@@ -56,7 +56,7 @@ public sealed class SimulateCommandTests
         var together = Table("--seed", "11", "--jobs", "3");
         var apart = Table("--seed", "11") + "\n" + Table("--seed", "12") + "\n" + Table("--seed", "13");
         Assert.Equal(Races(apart), Races(together));
-        Assert.Matches(@"3 races on [13] threads?: [0-9.]+ s simulated in [0-9.]+ s, [0-9]+x real time in all", together);
+        Assert.Matches(@"3 races on 3 threads: [0-9.]+ s simulated in [0-9.]+ s, [0-9]+x real time in all", together);
     }
 
     [Fact]
