@@ -106,7 +106,8 @@ internal static partial class SimulateCommand
                 {
                     Interlocked.CompareExchange(ref failure, ex, null);
                 }
-            }, JobStackBytes) { Name = "Simulate " + job, IsBackground = true };
+            }, JobStackBytes)
+            { Name = "Simulate " + job, IsBackground = true };
             threads[j].Start();
         }
         foreach (var t in threads) t.Join();
