@@ -51,7 +51,7 @@ internal static partial class SimulateCommand
         {
             if (r.Result == null)
             {
-                errors.WriteLine("--simulate: " + request.RaceId + " with seed " + r.Seed + " did not start");
+                errors.WriteLine("--simulate: " + request.RaceId + " with seed " + r.Seed + (r.Error != null ? " failed: " + r.Error : " did not start"));
                 failed = true;
                 continue;
             }
@@ -92,7 +92,6 @@ internal static partial class SimulateCommand
             return [.. results];
         }
         var threads = new Thread[request.Jobs];
-        Exception? failure = null;
         for (var j = 0; j < threads.Length; j++)
         {
             var job = j;
@@ -104,19 +103,19 @@ internal static partial class SimulateCommand
                 }
                 catch (Exception ex)
                 {
-                    Interlocked.CompareExchange(ref failure, ex, null);
+                    // One broken race is reported with the others' results, not thrown.
+                    results[job] = new JobResult(unchecked(request.Seed + job), null, 0, 0, ex.GetType().Name + ": " + ex.Message);
                 }
             }, JobStackBytes)
             { Name = "Simulate " + job, IsBackground = true };
             threads[j].Start();
         }
         foreach (var t in threads) t.Join();
-        if (failure != null) throw new InvalidOperationException("a simulated race failed", failure);
         return [.. results];
     }
 
     // The scene build recurses through the object tree: room to spare.
     private const int JobStackBytes = 16 * 1024 * 1024;
 
-    internal sealed record JobResult(int Seed, RaceSimulationResult? Result, double LoadSeconds, double RaceSeconds);
+    internal sealed record JobResult(int Seed, RaceSimulationResult? Result, double LoadSeconds, double RaceSeconds, string? Error = null);
 }
