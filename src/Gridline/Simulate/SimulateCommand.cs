@@ -88,30 +88,32 @@ internal static partial class SimulateCommand
         var results = new JobResult[request.Jobs];
         if (request.Jobs == 1)
         {
-            results[0] = RunOne(request.RaceNumber, request.Seed, request.Laps);
+            results[0] = RunSafely(request.RaceNumber, request.Seed, request.Laps);
             return [.. results];
         }
         var threads = new Thread[request.Jobs];
         for (var j = 0; j < threads.Length; j++)
         {
             var job = j;
-            threads[j] = new Thread(() =>
-            {
-                try
-                {
-                    results[job] = RunOne(request.RaceNumber, unchecked(request.Seed + job), request.Laps);
-                }
-                catch (Exception ex)
-                {
-                    // One broken race is reported with the others' results, not thrown.
-                    results[job] = new JobResult(unchecked(request.Seed + job), null, 0, 0, ex.GetType().Name + ": " + ex.Message);
-                }
-            }, JobStackBytes)
+            threads[j] = new Thread(() => results[job] = RunSafely(request.RaceNumber, unchecked(request.Seed + job), request.Laps), JobStackBytes)
             { Name = "Simulate " + job, IsBackground = true };
             threads[j].Start();
         }
         foreach (var t in threads) t.Join();
         return [.. results];
+    }
+
+    // One broken race is reported with the others' results, not thrown.
+    private static JobResult RunSafely(int raceId, int seed, int laps)
+    {
+        try
+        {
+            return RunOne(raceId, seed, laps);
+        }
+        catch (Exception ex)
+        {
+            return new JobResult(seed, null, 0, 0, ex.GetType().Name + ": " + ex.Message);
+        }
     }
 
     // The scene build recurses through the object tree: room to spare.
