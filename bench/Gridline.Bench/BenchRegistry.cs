@@ -30,6 +30,7 @@ internal static partial class BenchRegistry
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
         new("openmap.race-8-racers", OpenMapEightRacersBench.Run),
+        new("openmap.simulate-jobs", SimulateJobsBench.Run),
         new("physics.floor-8-cars", () => Console.WriteLine($"  raw Jitter2, 8 car-sized bodies, 32 suspension rays: {PhysicsFloor.Sample(8, 4, 3000).Median * 1e6:F1} µs a step (4 sub-steps), {PhysicsFloor.Sample(8, 1, 3000).Median * 1e6:F1} µs (1 sub-step)")),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
     ];
