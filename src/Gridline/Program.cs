@@ -21,6 +21,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (Usage.Wanted(args))
+        {
+            Console.WriteLine(Usage.Text);
+            return 0;
+        }
         // The results-only mode runs races on worlds of its own, with no window, settings file or services.
         if (Simulate.SimulateCommand.Wanted(args))
         {

@@ -69,6 +69,9 @@ public sealed class SimulateCommandTests
         (code, output) = Exe("--simulate", "openmap/moon-base");
         Assert.Equal(2, code);
         Assert.Contains("unknown race id 'openmap/moon-base'", output);
+        (code, output) = Exe("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--scene", "--screenshot", "--frames", "--headless", "--data-dir", "--tour", "--ads=", "--simulate", "--seed", "--laps", "--jobs", "--help" }) Assert.Contains(option.EndsWith('=') ? option : option + " ", output);
     }
 
     /// <summary>The results table of a 1-lap Ring Road Classic, without the timing line (wall time differs run to run).</summary>
