@@ -54,9 +54,16 @@ public sealed class RaceQualityTests
         Assert.NotEqual(Describe(first), Describe(Run(3)));
     }
 
-    private static RaceSimulationResult Run(int seed)
+    [Fact]
+    public void Skipping_the_looks_and_the_UI_leaves_the_race_as_it_is()
     {
-        using var sim = new RaceSimulation(new RaceSimulationOptions(ClassicRace, seed, Laps, Rivals));
+        // A results-only world moves no wheel meshes, lamps, cameras or minimap and lays out no UI.
+        Assert.Equal(Describe(Run(3)), Describe(Run(3, resultsOnly: false)));
+    }
+
+    private static RaceSimulationResult Run(int seed, bool resultsOnly = true)
+    {
+        using var sim = new RaceSimulation(new RaceSimulationOptions(ClassicRace, seed, Laps, Rivals, resultsOnly));
         Assert.True(sim.Start(), "the race starts");
         return sim.RunToEnd();
     }

@@ -13,7 +13,8 @@ namespace Gridline.Game.Content;
 /// <param name="Seed">Shuffles the rivals' grid and varies their pace by up to 2 % either way.</param>
 /// <param name="Laps">Laps to drive; 0 keeps the site's own.</param>
 /// <param name="Rivals">Rivals on the grid; -1 keeps the site's own.</param>
-public sealed record RaceSimulationOptions(int RaceId, int Seed = 1, int Laps = 0, int Rivals = -1);
+/// <param name="ResultsOnly">Whether the world skips its looks and UI (see <see cref="World.ResultsOnly"/>); the race is the same either way.</param>
+public sealed record RaceSimulationOptions(int RaceId, int Seed = 1, int Laps = 0, int Rivals = -1, bool ResultsOnly = true);
 
 /// <summary>
 /// Runs one race event of the open map headless from the offer to the prize, as fast as the
@@ -49,7 +50,7 @@ public sealed partial class RaceSimulation : IDisposable
         store = SettingsStore.CreateInMemory();
         scope = Prefs.Use(store);
         host = new HeadlessHost(frameTime: FrameTime);
-        host.World.ResultsOnly = true;
+        host.World.ResultsOnly = options.ResultsOnly;
         var scenes = SceneManager.Install(host.World);
         FrontEndScenes.Register(scenes);
         OpenMapScenes.Register(scenes);
