@@ -52,6 +52,8 @@ internal static class GameBootstrap
         // The run's session holds the persistent advertising manager and rating timer, on the SDK just attached.
         GameSession.Of(world);
         AdsInstall.Start(world);
+        // Tells the player, over every scene, when progress cannot be saved and why.
+        SaveNotice.Create(world, services.Store);
         // World-space labels place themselves through the main camera, with a window or headless.
         world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
     }

@@ -19,6 +19,9 @@ internal static class Program
     /// <summary>Exit code when the screenshot tour could not take or save a picture.</summary>
     public const int TourFailed = 3;
 
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int DataFolderInUse = 2;
+
     private static int Main(string[] args)
     {
         if (Usage.Wanted(args))
@@ -34,11 +37,21 @@ internal static class Program
         }
         var options = LaunchOptions.Parse(args);
         foreach (var e in options.Errors) Log.Warning(e);
-        // The tour plays on a data folder of its own unless one is given, so it starts its own services.
-        if (options.TourDir != null) return Scripted.ScreenshotTour.Run(options, args);
-        // Settings, analytics and links for the whole run; disposing saves the settings.
-        using var services = PlatformServices.Start(args);
-        return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
+        // A logout or kill asks the game to close as from its menu, so the settings are saved.
+        ShutdownSignals.Install();
+        try
+        {
+            // The tour plays on a data folder of its own unless one is given, so it starts its own services.
+            if (options.TourDir != null) return Scripted.ScreenshotTour.Run(options, args);
+            // Settings, analytics and links for the whole run; disposing saves the settings.
+            using var services = PlatformServices.Start(args);
+            return options.Headless ? RunHeadless(options, services) : RunWindow(options, services);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Log.Error(e.Message);
+            return DataFolderInUse;
+        }
     }
 
     internal static int RunWindow(LaunchOptions options, PlatformServices services)
@@ -80,6 +93,7 @@ internal static class Program
 
     internal static int RunHeadless(LaunchOptions options, PlatformServices services)
     {
+        if (options.Has(Scripted.AutoPlay.Option)) return Scripted.AutoPlay.Run(options, services);
         using var host = new HeadlessHost();
         GameBootstrap.Install(host.World, options, services);
         GameBootstrap.ApplySettings(host.World);

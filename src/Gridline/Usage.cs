@@ -7,10 +7,14 @@ internal static class Usage
         Gridline: a car-racing game.
 
         usage: Gridline [options]
-          --scene NAME          start in a scene: OpenMap, Garage, MainMenu or RenderDemo
+          --scene NAME          start in a scene: OpenMap, Garage, MainMenu, TrackSelect, TrackSeaside,
+                                TrackForest, TrackDesert, TrackNightCity or RenderDemo
           --screenshot FILE     save frame N (see --frames, default 3) as a PNG and exit
           --frames N            frames to run before exiting (with --screenshot or --headless)
           --headless            run without a window
+          --autoplay            with --headless: the scripted player races the open map's sites round
+                                and round, a line per race
+          --in-memory           play on settings kept in memory, saving nothing
           --data-dir DIR        the data folder (else $GRIDLINE_DATA_DIR, else $XDG_DATA_HOME/Gridline)
           --tour DIR            play through every scene with scripted input and save the pictures in DIR
           --ads=MODE            how the stand-in advertising behaves: ok, fail, nofill, slow, showfail,

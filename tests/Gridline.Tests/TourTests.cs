@@ -30,7 +30,12 @@ public sealed class TourTests(Xunit.Abstractions.ITestOutputHelper log) : IDispo
         var (code, output) = Run(withDisplay: true, "--tour", shots);
         Assert.True(code == 0, "exit " + code + ": " + output);
         Assert.Contains("Tour: " + ScreenshotTour.Shots.Length + " pictures saved", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
+        // The one error is the save the tour makes fail on purpose for the save notice's picture.
+        var errors = output.Split('\n').Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToArray();
+        var blocked = Assert.Single(errors);
+        Assert.StartsWith("[error] Settings could not be saved to ", blocked);
+        Assert.Contains("(another program holds the settings file: ", blocked);
+        Assert.Contains("[info] Settings are being saved again to ", output, StringComparison.Ordinal);
         foreach (var name in ScreenshotTour.Shots)
         {
             var file = Path.Combine(shots, name + ".png");

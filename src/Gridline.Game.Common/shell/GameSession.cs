@@ -17,11 +17,7 @@ public sealed class GameSession
     public static GameSession Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var session = world.GetService<GameSession>();
-        if (session != null) return session;
-        session = new GameSession();
-        world.SetService(session);
-        return session;
+        return world.GetOrAddService<GameSession>();
     }
 
     /// <summary>The live instance of <typeparamref name="T"/> in the current world's session, or null.</summary>

@@ -23,10 +23,6 @@ public sealed class RaceEventLinks
     public static RaceEventLinks Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var links = world.GetService<RaceEventLinks>();
-        if (links != null) return links;
-        links = new RaceEventLinks();
-        world.SetService(links);
-        return links;
+        return world.GetOrAddService<RaceEventLinks>();
     }
 }

@@ -10,8 +10,8 @@ public sealed class AvailableCarColors
     public const string prefsName = "ColorSet";
 
     /// <summary>
-    /// The entry for colours of a lock array read with a default. Kept with the record only: a damaged
-    /// array is not filled with it, since that would lock colours the player had already opened.
+    /// The entry for colours of a lock array read with a default. Kept with the record; the defaults
+    /// actually used are the fresh locks (every colour locked but the default one).
     /// </summary>
     public bool defaultValue = true;
 
@@ -39,27 +39,27 @@ public sealed class AvailableCarColors
     public string Key => PrefKeys.StemIndex(prefsName, carIndex);
 
     /// <summary>
-    /// The lock array, read from the store at each call. With nothing stored: every colour locked but
-    /// the default one (not stored). A stored value that cannot be read is reported by the store and
-    /// reads as empty, which leaves every colour open: a damaged record never takes colours away.
+    /// The lock array, read from the store at each call (<see cref="StoredFlags"/>). With nothing
+    /// stored, or a stored value that cannot be read: every colour locked but the default one (nothing
+    /// is stored by reading; a damaged value is reported once and kept until a real unlock). Colours
+    /// missing from a short array are locked unless they are the default one.
     /// </summary>
     public bool[] IsColorLocked
     {
         get
         {
-            var store = Prefs.Active;
-            colorLockStatus = store.HasKey(Key) ? store.GetBoolArray(Key) : Fresh();
+            colorLockStatus = StoredFlags.Read(Key, Fresh());
             return colorLockStatus;
         }
         private set
         {
             colorLockStatus = value;
-            Prefs.Active.SetBoolArray(Key, value);
+            StoredFlags.Write(Key, value);
         }
     }
 
     /// <summary>
-    /// Opens colour <paramref name="currentColor"/> for good and stores the array. An index outside the
+    /// Opens colour <paramref name="currentColor"/> for good and stores the full array. An index outside the
     /// colours stands for the default colour (already open), so nothing else is unlocked by mistake.
     /// </summary>
     public void SaveUnlockedColor(int currentColor)
@@ -67,13 +67,6 @@ public sealed class AvailableCarColors
         if (currentColor < 0 || currentColor >= carColorsAmount) currentColor = ValidDefault;
         var locks = IsColorLocked;
         if (currentColor < 0) return;
-        if (locks.Length <= currentColor)
-        {
-            // Entries missing from a short array read as open; keep them so when growing it.
-            var grown = new bool[carColorsAmount];
-            Array.Copy(locks, grown, locks.Length);
-            locks = grown;
-        }
         locks[currentColor] = false;
         IsColorLocked = locks;
     }
@@ -82,8 +75,7 @@ public sealed class AvailableCarColors
 
     private bool[] Fresh()
     {
-        var locks = new bool[carColorsAmount];
-        Array.Fill(locks, true);
+        var locks = StoredFlags.Filled(carColorsAmount, true);
         var open = ValidDefault;
         if (open >= 0) locks[open] = false;
         return locks;

@@ -2,6 +2,7 @@ using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
+using Gridline.Platform.Vehicles;
 
 /// <summary>
 /// The paint of a classic-track car and, in the track garage, its colour buttons with their lock
@@ -43,17 +44,22 @@ public sealed class CarColor : Behaviour
             return;
         }
         if (carNum < 0) return;
+        var locksDamaged = false;
         if (isGarage)
         {
-            colorsLocked = TrackCarColors.GetLocked(carNum, buttons?.Length ?? 0);
+            colorsLocked = TrackCarColors.GetLocked(carNum, buttons?.Length ?? 0, out locksDamaged);
             RefreshMarkers();
         }
         if ((color?.Length ?? 0) == 0) return;
-        SetColor(TrackCarColors.GetColor(carNum, color!.Length));
+        // Wearing the stored colour opens it in the garage, but never rewrites a lock array that could
+        // not be read: that waits for the player's own choice.
+        Wear(TrackCarColors.GetColor(carNum, color!.Length), unlock: !locksDamaged);
     }
 
     /// <summary>Paints colour <paramref name="num"/> and stores it; in the garage choosing a colour also unlocks it.</summary>
-    public void SetColor(int num)
+    public void SetColor(int num) => Wear(num, unlock: true);
+
+    private void Wear(int num, bool unlock)
     {
         if (color == null || num < 0 || num >= color.Length)
         {
@@ -65,7 +71,7 @@ public sealed class CarColor : Behaviour
         if (carNum < 0) return;
         if (isGarage)
         {
-            if (num < colorsLocked.Length)
+            if (unlock && num < colorsLocked.Length)
             {
                 colorsLocked[num] = false;
                 TrackCarColors.SetLocked(carNum, colorsLocked);
@@ -105,6 +111,10 @@ public sealed class CarColor : Behaviour
         }
     }
 
-    // Rivals are driven by the computer; the race code tags them so.
-    private bool IsRival() => GameObject.Transform.Root.GameObject.CompareTag(Tags.EnemyTag);
+    // A rival carries the AI driver (older race code also tags rivals as enemies).
+    private bool IsRival()
+    {
+        var root = GameObject.Transform.Root.GameObject;
+        return root.GetComponent<CarAIDriver>() != null || root.CompareTag(Tags.EnemyTag);
+    }
 }

@@ -36,9 +36,15 @@ public static class TrackCarColors
     /// <summary>Stores the colour of car <paramref name="carNum"/>.</summary>
     public static void SetColor(int carNum, int colorNum) => StoredSetting.WriteInt(ColorKey(carNum), colorNum);
 
-    /// <summary>The lock array of car <paramref name="carNum"/>; all locked (<paramref name="size"/> entries) when none is stored.</summary>
-    public static bool[] GetLocked(int carNum, int size) => Prefs.Active.GetBoolArray(LockedKey(carNum), true, size);
+    /// <summary>
+    /// The lock array of car <paramref name="carNum"/> (<see cref="StoredFlags"/>): all <paramref name="size"/>
+    /// locked when none is stored or the stored one cannot be read, and colours missing from a short one locked.
+    /// </summary>
+    public static bool[] GetLocked(int carNum, int size) => GetLocked(carNum, size, out _);
 
-    /// <summary>Stores the lock array of car <paramref name="carNum"/>.</summary>
-    public static void SetLocked(int carNum, bool[] locked) => Prefs.Active.SetBoolArray(LockedKey(carNum), locked);
+    /// <summary>As <see cref="GetLocked(int, int)"/>; <paramref name="damaged"/> tells that the stored array could not be read.</summary>
+    public static bool[] GetLocked(int carNum, int size, out bool damaged) => StoredFlags.Read(LockedKey(carNum), StoredFlags.Filled(size, true), out damaged);
+
+    /// <summary>Stores the whole lock array of car <paramref name="carNum"/>.</summary>
+    public static void SetLocked(int carNum, bool[] locked) => StoredFlags.Write(LockedKey(carNum), locked);
 }

@@ -1,16 +1,19 @@
 using Gridline.Game.Content;
 using Gridline.Platform.Scenes;
 
-/// <summary>
-/// The classic tracks' scenes and main menu entries. There are none yet, so the classic tracks stay
-/// out of the menu until their first scene is registered here.
-/// </summary>
+/// <summary>The classic tracks' scenes (the selection and one per track) and their main menu entry.</summary>
 public static class TrackScenes
 {
-    /// <summary>Registers the classic tracks' scenes, and their menu entries on <paramref name="menu"/> when given.</summary>
+    /// <summary>Registers the classic tracks' scenes, and their menu entry on <paramref name="menu"/> when given.</summary>
     public static void Register(SceneManager scenes, MainMenuEntries? menu = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        _ = menu;
+        scenes.Register(TrackSelectScene.Name, world => TrackSelectScene.Build(world));
+        for (var i = 0; i < TrackDesigns.All.Count; i++)
+        {
+            var design = TrackDesigns.All[i];
+            scenes.Register(design.SceneName, world => TrackScene.Build(world, design));
+        }
+        menu?.Add(MenuEntry.Scene("CLASSIC TRACKS", "Four cars, two laps: win trophies and open new tracks", TrackSelectScene.Name, LoadingPictures.Flag));
     }
 }

@@ -31,6 +31,6 @@ public sealed class AppLifetime
         return created;
     }
 
-    /// <summary>True when <paramref name="world"/> has been asked to quit (false without the service).</summary>
-    public static bool IsQuitRequested(World? world) => world?.GetService<AppLifetime>()?.QuitRequested ?? false;
+    /// <summary>True when <paramref name="world"/> has been asked to quit, or a stop signal arrived (<see cref="ShutdownSignals"/>).</summary>
+    public static bool IsQuitRequested(World? world) => ShutdownSignals.Requested || (world?.GetService<AppLifetime>()?.QuitRequested ?? false);
 }

@@ -135,13 +135,25 @@ public sealed class RouteProgress
     /// <summary>
     /// Checks, for one frame of <paramref name="elapsed"/> seconds, whether the car at
     /// <paramref name="position"/> heading along <paramref name="forward"/> drives against the
-    /// route (compared on the ground plane with the direction the target faces).
+    /// route (compared on the ground plane with the direction the target faces). The car's speed
+    /// is how far it moved since the last check.
     /// </summary>
     public void CheckWrongWay(Vector3 position, Vector3 forward, float elapsed)
     {
         if (!(elapsed > 0f) || !float.IsFinite(elapsed)) return;
         var speed = Vector3.Distance(lastCheckPosition, position) / elapsed;
         lastCheckPosition = position;
+        CheckWrongWay(forward, speed, elapsed);
+    }
+
+    /// <summary>
+    /// As <see cref="CheckWrongWay(Vector3, Vector3, float)"/> with the car's own speed (its body's,
+    /// units per second): a frame without a physics step leaves a body where it was, which must not
+    /// count as standing still.
+    /// </summary>
+    public void CheckWrongWay(Vector3 forward, float speed, float elapsed)
+    {
+        if (!(elapsed > 0f) || !float.IsFinite(elapsed) || !float.IsFinite(speed)) return;
         var route = Target.Direction;
         var heading = new Vector2(forward.X, forward.Z);
         var along = new Vector2(route.X, route.Z);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
 
 namespace Gridline.Platform.Routes;
@@ -63,6 +64,7 @@ public sealed class RouteProgressTracker : Behaviour
     public float progressDistance;
 
     private readonly RouteProgress progress = new();
+    private Rigidbody? body;
     private GameObject? ownTarget;
     private int framesSinceUpdate;
     private float timeSinceUpdate;
@@ -110,6 +112,7 @@ public sealed class RouteProgressTracker : Behaviour
     {
         if (!EngineObject.Alive(circuit)) circuit = World!.FindObjectOfType<WaypointRoute>();
         if (!EngineObject.Alive(target)) ownTarget = World!.CreateObject(Name + " Progress Target");
+        body = GetComponent<Rigidbody>();
         progress.Reset(Transform.Position, progressDistance);
         running = true;
         ApplySettings();
@@ -159,7 +162,9 @@ public sealed class RouteProgressTracker : Behaviour
                 marker.SetPositionAndRotation(t.Position, MathX.LookRotation(t.Direction));
             }
         }
-        progress.CheckWrongWay(position, Transform.Forward, dt);
+        // A car's body speed: at frames without a physics step its pose stands still though it drives.
+        if (EngineObject.Alive(body)) progress.CheckWrongWay(Transform.Forward, body.Velocity.Length(), dt);
+        else progress.CheckWrongWay(position, Transform.Forward, dt);
         if (isPlayer && EngineObject.Alive(wrongWayText) && wrongWayText.ActiveSelf != progress.WrongWay) wrongWayText.SetActive(progress.WrongWay);
     }
 

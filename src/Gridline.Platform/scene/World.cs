@@ -101,6 +101,15 @@ public sealed partial class World : IDisposable
         return null;
     }
 
+    /// <summary>The registered service of type T, made and registered first when there is none.</summary>
+    public T GetOrAddService<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        services[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Adds a draw layer for window hosts.</summary>
     public void AddDrawLayer(IDrawLayer layer)
     {

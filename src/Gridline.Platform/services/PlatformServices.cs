@@ -39,13 +39,23 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The resource library (also <see cref="GameResources.Library"/>).</summary>
     public ResourceLibrary Resources { get; }
 
-    /// <summary>Starts the services for a run with command-line <paramref name="args"/>.</summary>
-    /// <param name="args">The command line (only <c>--data-dir</c> is read).</param>
+    /// <summary>
+    /// Starts the services for a run with command-line <paramref name="args"/>. Throws
+    /// <see cref="DataFolderInUseException"/> when another copy of the game holds the data folder,
+    /// unless <c>--in-memory</c> asks to play on a store in memory.
+    /// </summary>
+    /// <param name="args">The command line (only <c>--data-dir</c> and <c>--in-memory</c> are read).</param>
     /// <param name="launcher">How links are shown; the desktop opener when null.</param>
     public static PlatformServices Start(IReadOnlyList<string> args, IUrlLauncher? launcher = null)
     {
+        ArgumentNullException.ThrowIfNull(args);
         var folder = DataFolder.Resolve(DataFolder.FromCommandLine(args));
-        var store = SettingsStore.Open(folder);
+        var store = args.Contains(DataFolder.InMemoryOption) ? SettingsStore.OpenInMemory(folder) : SettingsStore.Open(folder);
+        if (store.FolderHeldBy is { } holder)
+        {
+            store.Dispose();
+            throw new DataFolderInUseException(folder, holder);
+        }
         Log.Info("Data folder: " + folder + (store.IsPersistent ? string.Empty : " (settings not saved this run)"));
         var services = new PlatformServices(folder, store, new AnalyticsLog(folder), new UrlOpener(launcher ?? new DesktopUrlLauncher()), new ResourceLibrary(ResourceLibrary.DefaultFolder));
         Prefs.Store = services.Store;

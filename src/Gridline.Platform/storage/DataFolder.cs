@@ -12,6 +12,9 @@ public static class DataFolder
     /// <summary>The command-line option that names the data folder.</summary>
     public const string CommandLineOption = "--data-dir";
 
+    /// <summary>The command-line flag that plays on a settings store in memory, saving nothing (for a second copy of the game).</summary>
+    public const string InMemoryOption = "--in-memory";
+
     /// <summary>The environment variable that names the data folder.</summary>
     public const string EnvironmentVariable = "GRIDLINE_DATA_DIR";
 

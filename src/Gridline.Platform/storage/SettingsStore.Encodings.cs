@@ -10,12 +10,20 @@ public sealed partial class SettingsStore
     /// <summary>Stores a boolean as the integer 1 (true) or 0 (false).</summary>
     public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
-    /// <summary>Stores a boolean array in its Base64 form (<see cref="BoolArrayCodec"/>). False for a null array (nothing stored).</summary>
+    /// <summary>
+    /// Stores a boolean array in its Base64 form (<see cref="BoolArrayCodec"/>). False for a null array
+    /// or one longer than <see cref="BoolArrayCodec.MaxLength"/> (nothing stored, an error logged).
+    /// </summary>
     public bool SetBoolArray(string key, bool[]? values)
     {
         if (values == null)
         {
             Log.Error("Settings: no boolean array given for " + key);
+            return false;
+        }
+        if (values.Length > BoolArrayCodec.MaxLength)
+        {
+            Log.Error("Settings: a boolean array of " + values.Length + " entries for " + key + " is longer than the " + BoolArrayCodec.MaxLength + " a stored array may have; not stored");
             return false;
         }
         SetString(key, BoolArrayCodec.Encode(values));

@@ -6,6 +6,7 @@ using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Services;
+using Gridline.Platform.Storage;
 
 namespace Gridline.Scripted;
 
@@ -23,6 +24,8 @@ internal static class ScreenshotTour
         "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "05-open-map",
         "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
+        "16-save-notice",
+        "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -186,6 +189,64 @@ internal static class ScreenshotTour
         game.Tap(Key.Alpha6);
         game.RunFor(0.5f);
         yield return (Shots[14], game.Shot());
+
+        // Another program holds the settings file: the next save fails and the notice says so.
+        var store = game.World.GetService<SettingsSystem>()!.Store;
+        using (var holder = SaveBlocker.Hold(store))
+        {
+            store.SetInt(PlayerMoney.PrefsKeyBase, store.GetInt(PlayerMoney.PrefsKeyBase));
+            game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == true, 2f, "the save notice");
+            game.RunFor(0.3f);
+            yield return (Shots[15], game.Shot());
+        }
+        ScriptedSession.Check(store.Flush(), "the settings saved again once the file is free");
+        game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == false, 2f, "the save notice goes");
+
+        foreach (var shot in ClassicTracks(game, player)) yield return shot;
+    }
+
+    /// <summary>
+    /// The classic tracks: the selection, the seaside race driven to its results, the forest (open
+    /// after that finish) raced for a while. The desert and the night city are still locked then;
+    /// opening them by play takes two more races, so the tour loads them directly for their pictures.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> ClassicTracks(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.ChooseMenuEntry("CLASSIC TRACKS");
+        player.ArriveOnTheTrackSelection();
+        yield return ("track-select", game.Shot());
+
+        player.ChooseTrack(TrackDesigns.All[0]);
+        player.WaitForTheTrackStart();
+        using (player.TrackDriver())
+        {
+            game.RunFor(5f);
+            yield return ("track-race-seaside", game.Shot());
+        }
+        player.RaceTheTrackToTheResults(240f);
+        game.RunFor(1.5f);
+        yield return ("track-results", game.Shot());
+        player.ContinueToTheTrackSelection();
+
+        player.ChooseTrack(TrackDesigns.All[1]);
+        yield return ("track-race-forest", RaceShot(game, player));
+        for (var i = 2; i < TrackDesigns.All.Count; i++)
+        {
+            var design = TrackDesigns.All[i];
+            Utils.LoadScene(game.World, design.SceneName);
+            game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar != null, 20f, "the " + design.Title + " track loads");
+            yield return ("track-race-" + design.Slug, RaceShot(game, player));
+        }
+    }
+
+    private static FrameImage? RaceShot(TourSession game, ScriptedPlayer player)
+    {
+        player.WaitForTheTrackStart();
+        using (player.TrackDriver()) game.RunFor(5f);
+        return game.Shot();
     }
 
     private static bool LoadingShown(World world)

@@ -20,9 +20,13 @@ internal sealed class ScriptedDriver : IDisposable
     private float reverseFor;
     private bool attached;
 
-    public ScriptedDriver(ScriptedSession game)
+    private readonly Func<GameObject?> findCar;
+
+    /// <summary>Drives the open map's player car, or the car <paramref name="car"/> gives (asked every frame).</summary>
+    public ScriptedDriver(ScriptedSession game, Func<GameObject?>? car = null)
     {
         this.game = game;
+        findCar = car ?? (() => Car);
         game.BeforeFrame += OnFrame;
         attached = true;
     }
@@ -57,7 +61,7 @@ internal sealed class ScriptedDriver : IDisposable
 
     private void OnFrame()
     {
-        var car = Car;
+        var car = findCar();
         var target = car ? Target() : null;
         if (target is not { } goal)
         {

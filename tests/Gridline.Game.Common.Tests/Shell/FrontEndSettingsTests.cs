@@ -5,6 +5,7 @@ using Gridline.Platform.Hosting;
 using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 
 namespace Gridline.Game.Tests.Shell;
 
@@ -16,24 +17,6 @@ public sealed class FrontEndSettingsTests
         public bool Fullscreen { get; set; }
         public bool VSync { get; set; } = true;
         public float ResolutionScale { get; set; } = 1f;
-    }
-
-    private sealed class TempFolder : IDisposable
-    {
-        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gridline-front-" + Guid.NewGuid().ToString("N"));
-
-        public TempFolder() => Directory.CreateDirectory(Path);
-
-        public void Dispose()
-        {
-            try
-            {
-                Directory.Delete(Path, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 
     private static SettingsScreen OpenSettings(FrontEndRig rig)

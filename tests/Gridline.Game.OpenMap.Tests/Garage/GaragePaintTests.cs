@@ -133,26 +133,53 @@ public sealed class GaragePaintTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { true, false }, new[] { false, false })]
-    [InlineData(new bool[0], new[] { false, false, false, false })]
-    public void A_short_lock_array_leaves_the_missing_colours_open_and_grows_only_when_needed(bool[] stored, bool[] afterUnlocking0)
+    [InlineData(new[] { true, false }, new[] { false, false, true, true })]
+    [InlineData(new bool[0], new[] { false, false, true, true })]
+    [InlineData(new[] { false, true, false, false, true }, new[] { false, true, false, false, true })]
+    public void A_short_lock_array_keeps_the_default_locks_for_the_missing_colours_and_an_unlock_stores_them_all(bool[] stored, bool[] afterUnlocking0)
     {
         Prefs.Active.SetBoolArray("ColorSet_0", stored);
         Garage();
-        Assert.False(rig.Locked(2));
-        Assert.False(rig.Locked(3));
-        Assert.Equal(stored.Length > 0 && stored[0], rig.Locked(0));
+        // Entries that are stored count; the missing ones are locked as on a fresh car.
+        for (var i = 0; i < GarageRig.Colours.Length; i++) Assert.Equal(i < stored.Length ? stored[i] : i != GarageRig.DefaultColour, rig.Locked(i));
         new AvailableCarColors(0, GarageRig.DefaultColour, 4).SaveUnlockedColor(0);
         Assert.Equal(afterUnlocking0, rig.Store.GetBoolArray("ColorSet_0"));
     }
 
-    [Fact]
-    public void A_damaged_lock_array_is_reported_and_takes_no_colour_away()
+    public static TheoryData<string, string> DamagedLocks => new()
     {
-        Prefs.Active.SetString("ColorSet_0", "not base64 at all!");
-        Garage();
-        Assert.True(rig.Log.Contains(LogLevel.Error, "Corrupt preference file for ColorSet_0"), rig.Log.ToString());
-        for (var i = 0; i < GarageRig.Colours.Length; i++) Assert.False(rig.Locked(i));
+        { "!!!notbase64", "Corrupt preference file for ColorSet_0" },
+        { Convert.ToBase64String(new byte[] { 2, 4, 0 }), "Corrupt preference file for ColorSet_0" },
+        { Convert.ToBase64String(new byte[] { 1, 4, 0, 0, 0, 0 }), "ColorSet_0 is not a boolean array" },
+        { Convert.ToBase64String(new byte[] { 2, 4, 0, 0, 0, 0, 0 }), "Corrupt preference file for ColorSet_0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLocks))]
+    public void A_damaged_lock_array_reads_as_the_default_locks_is_logged_once_and_kept_until_a_real_unlock(string stored, string error)
+    {
+        Prefs.Active.SetString("ColorSet_0", stored);
+        var garage = Garage();
+        for (var i = 0; i < GarageRig.Colours.Length; i++) Assert.Equal(i != GarageRig.DefaultColour, rig.Locked(i));
+
+        // Browsing asks again and again; a locked colour wants its advert; nothing is written.
+        garage.OnNextCarButtonClicked();
+        rig.Step();
+        garage.OnPreviousCarButtonClicked();
+        rig.Step();
+        rig.Colours4.OnBtnColor(3);
+        Assert.True(rig.Shown(rig.Gui.unlockColorDialog));
+        garage.OnButtonUnlockColorCancel();
+        rig.Step();
+        Assert.Equal(stored, rig.Store.GetString("ColorSet_0"));
+        Assert.Equal(1, rig.Log.Count(LogLevel.Error));
+        Assert.True(rig.Log.Contains(LogLevel.Error, error), rig.Log.ToString());
+
+        // The player's own unlock writes a full, valid array: the defaults with that colour open.
+        rig.Colours4.OnBtnColor(3);
+        garage.OnButtonUnlockColorOk();
+        Assert.Equal([true, false, true, false], rig.Store.GetBoolArray("ColorSet_0"));
+        Assert.Equal(3, SelectedCarColor.Get(0, -1));
     }
 
     [Theory]

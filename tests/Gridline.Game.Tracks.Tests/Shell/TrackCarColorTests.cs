@@ -95,6 +95,41 @@ public sealed class TrackCarColorTests : IDisposable
         Assert.Equal(2, store.GetInt("CarColor3", -1));
     }
 
+    [Theory]
+    [InlineData("!!!notbase64", "Corrupt preference file for CarColorsLocked3")]
+    [InlineData("AQMAAAAA", "CarColorsLocked3 is not a boolean array")]
+    [InlineData("", "Corrupt preference file for CarColorsLocked3")]
+    public void A_damaged_lock_array_in_the_track_garage_reads_all_locked_and_is_kept_until_a_colour_is_chosen(string stored, string error)
+    {
+        store.SetInt("CarColor3", 1);
+        store.SetString("CarColorsLocked3", stored);
+        var (paint, _) = Car(3, garage: true);
+        paint.GameObject.SetActive(false);
+        paint.GameObject.SetActive(true);
+
+        // Wearing the stored colour does not rewrite what could not be read.
+        Assert.Equal(stored, store.GetString("CarColorsLocked3"));
+        for (var i = 0; i < Colours.Length; i++) Assert.True(paint.LockMarker(i)!.ActiveSelf);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Error, error), log.ToString());
+
+        paint.SetColor(2);
+        Assert.Equal([true, true, false], store.GetBoolArray("CarColorsLocked3"));
+    }
+
+    [Fact]
+    public void A_short_lock_array_in_the_track_garage_keeps_the_missing_colours_locked()
+    {
+        store.SetInt("CarColor3", 0);
+        store.SetBoolArray("CarColorsLocked3", [false]);
+        var (paint, _) = Car(3, garage: true);
+        Assert.False(paint.LockMarker(0)!.ActiveSelf);
+        Assert.True(paint.LockMarker(1)!.ActiveSelf);
+        Assert.True(paint.LockMarker(2)!.ActiveSelf);
+        paint.SetColor(1);
+        Assert.Equal([false, false, true], store.GetBoolArray("CarColorsLocked3"));
+    }
+
     [Fact]
     public void A_rival_keeps_its_paint_and_stores_nothing()
     {

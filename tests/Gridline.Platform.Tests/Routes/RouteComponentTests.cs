@@ -149,6 +149,35 @@ public class RouteComponentTests
     }
 
     [Fact]
+    public void A_car_body_that_moves_only_on_physics_steps_still_counts_as_driving_the_wrong_way()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        SquareRoute(world, 400f);
+        var text = world.CreateObject("WrongWay");
+        text.SetActive(false);
+        var car = world.CreateObject("Player");
+        car.Transform.Position = new Vector3(200, 0, 0);
+        var body = car.AddComponent<Gridline.Platform.Physics.Rigidbody>();
+        var tracker = car.AddComponent<RouteProgressTracker>();
+        tracker.isPlayer = true;
+        tracker.wrongWayText = text;
+        tracker.progressDistance = 200f;
+        var velocity = new Vector3(-10, 0, 0);
+        body.Velocity = velocity;
+        car.Transform.Rotation = MathX.LookRotation(velocity);
+        // The pose moves on five frames of six, as 50 physics steps a second under 60 frames do.
+        host.BeforeFrame += frame =>
+        {
+            if (frame % 6 != 0) car.Transform.Position += velocity / 50f;
+        };
+
+        host.RunFor(0.8f);
+        Assert.True(tracker.IsWrongWay);
+        Assert.True(text.ActiveSelf);
+    }
+
+    [Fact]
     public void Tracker_without_a_route_logs_once_and_waits()
     {
         using var log = LogCapture.Start();

@@ -63,4 +63,22 @@ public sealed class SingleInstancesTests
         b.Dispose();
         Assert.Null(b.Instances.Get<Central>());
     }
+
+    private sealed class Links
+    {
+        public int Uses;
+    }
+
+    [Fact]
+    public void A_world_service_made_on_first_use_is_the_same_one_after()
+    {
+        using var a = new World();
+        using var b = new World();
+        var first = a.GetOrAddService<Links>();
+        first.Uses++;
+        Assert.Same(first, a.GetOrAddService<Links>());
+        Assert.Same(first, a.GetService<Links>());
+        Assert.NotSame(first, b.GetOrAddService<Links>());
+        Assert.Equal(0, b.GetOrAddService<Links>().Uses);
+    }
 }

@@ -70,8 +70,10 @@ public sealed class CrashTests
         var path = Path.Combine(folder.Path, SettingsStore.FileName);
         var rng = new Random(12345);
         var reported = new List<int>();
-        // A fixed number of kills, whatever the machine's speed; the wait only catches a child that hangs.
-        for (var kills = 0; kills < 5; kills++)
+        var budget = Stopwatch.StartNew();
+        var kills = 0;
+        // Three kills always; the clock only decides how many more of the ten a busy machine gets.
+        while (kills < 3 || (kills < 10 && budget.Elapsed < TimeSpan.FromSeconds(12)))
         {
             using (var child = new Child(folder.Path))
             {

@@ -72,7 +72,19 @@ public sealed class EncodingTests
         // A huge count must not be believed (nor allocated).
         { Convert.ToBase64String(new byte[] { 2, 0xFF, 0xFF, 0xFF, 0x7F, 1 }), "Corrupt preference file for K", true },
         { Convert.ToBase64String(new byte[] { 2, 0xFF, 0xFF, 0xFF, 0xFF, 1 }), "Corrupt preference file for K", true },
+        // Well formed but longer than any array of the game: damage, and not decoded at all.
+        { Huge(BoolArrayCodec.MaxLength + 1), "Corrupt preference file for K", true },
+        { Huge(2_000_000), "Corrupt preference file for K", true },
     };
+
+    /// <summary>A well-formed stored array of <paramref name="count"/> entries, made by hand (the encoder refuses it).</summary>
+    private static string Huge(int count)
+    {
+        var block = new byte[5 + (count + 7) / 8];
+        block[0] = 2;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1), count);
+        return Convert.ToBase64String(block);
+    }
 
     [Theory]
     [MemberData(nameof(BadArrays))]
@@ -91,6 +103,21 @@ public sealed class EncodingTests
 
         Assert.True(log.Contains(LogLevel.Error, error!), log.ToString());
         Assert.Equal(2, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Arrays_are_bounded_on_the_way_in_as_on_the_way_out()
+    {
+        using var store = SettingsStore.CreateInMemory();
+        var longest = new bool[BoolArrayCodec.MaxLength];
+        longest[^1] = true;
+        Assert.True(store.SetBoolArray("K", longest));
+        Assert.Equal(longest, store.GetBoolArray("K"));
+
+        using var log = LogCapture.Start();
+        Assert.False(store.SetBoolArray("K", new bool[BoolArrayCodec.MaxLength + 1]));
+        Assert.Equal(longest, store.GetBoolArray("K"));
+        Assert.Equal(1, log.Count(LogLevel.Error));
     }
 
     [Fact]

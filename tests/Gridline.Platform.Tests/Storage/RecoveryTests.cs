@@ -6,7 +6,7 @@ namespace Gridline.Platform.Tests.Storage;
 
 public sealed class RecoveryTests
 {
-    public static TheoryData<string> Damages => new() { "garbage", "zeros", "torn-header", "foreign-table" };
+    public static TheoryData<string> Damages => new() { "garbage", "zeros", "torn-header", "foreign-table", "other-tables" };
 
     private static void Damage(string path, string how)
     {
@@ -26,6 +26,8 @@ public sealed class RecoveryTests
                         for (var i = 0; i < 500; i++) s.SetString("k" + i, new string('x', 100));
                     }
                     SqliteConnection.ClearAllPools();
+                    // Without a last good copy, so the fresh start is what is seen.
+                    File.Delete(Path.Combine(Path.GetDirectoryName(path)!, "settings.last-good.db"));
                     var bytes = File.ReadAllBytes(path);
                     for (var i = 0; i < 1024 && i < bytes.Length; i++) bytes[i] = 0x5A;
                     File.WriteAllBytes(path, bytes);
@@ -36,6 +38,15 @@ public sealed class RecoveryTests
                     using var c = DbPeek.Open(path, SqliteOpenMode.ReadWriteCreate);
                     using var cmd = c.CreateCommand();
                     cmd.CommandText = "CREATE TABLE prefs (name TEXT, other INTEGER); INSERT INTO prefs VALUES ('a', 1)";
+                    cmd.ExecuteNonQuery();
+                    break;
+                }
+            case "other-tables":
+                {
+                    // Some other program's database under our name: it must not be taken over.
+                    using var c = DbPeek.Open(path, SqliteOpenMode.ReadWriteCreate);
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE highscores (who TEXT, score INTEGER); INSERT INTO highscores VALUES ('a', 1)";
                     cmd.ExecuteNonQuery();
                     break;
                 }
@@ -60,7 +71,7 @@ public sealed class RecoveryTests
         }
 
         var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith("Settings database " + path + " is damaged", error.Message);
+        Assert.StartsWith("Settings database " + path + (how is "foreign-table" or "other-tables" ? " is not a settings database" : " is damaged"), error.Message);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "settings-damaged-*.db"));
         Assert.Contains(aside, error.Message);
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
@@ -158,7 +169,7 @@ public sealed class RecoveryTests
         using var again = SettingsStore.Open(folder.Path);
         Assert.Equal(1, again.GetInt("good"));
         Assert.Equal(1, again.Count);
-        Assert.True(log.Contains(LogLevel.Warning, "Settings database: 3 unreadable value(s) were ignored"), log.ToString());
+        Assert.True(log.Contains(LogLevel.Warning, "Settings database: 3 unreadable value(s) were ignored: big, kind, wrong"), log.ToString());
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 }

@@ -129,9 +129,13 @@ public sealed class SettingsStoreTests
             Assert.False(store.Flush());
             Assert.Equal(1, log.Count(LogLevel.Error));
             Assert.Equal(42, store.GetInt("money"));
+            Assert.Equal("another program holds the settings file", store.SaveProblem);
+            Assert.Equal(1, store.UnsavedChanges);
             tx.Rollback();
         }
         Assert.True(store.Flush());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(0, store.UnsavedChanges);
         Assert.Equal(42L, DbPeek.Rows(store.FilePath!)["money"]);
     }
 

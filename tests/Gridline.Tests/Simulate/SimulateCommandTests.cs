@@ -71,7 +71,7 @@ public sealed class SimulateCommandTests
         Assert.Contains("unknown race id 'openmap/moon-base'", output);
         (code, output) = Exe("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--scene", "--screenshot", "--frames", "--headless", "--data-dir", "--tour", "--ads=", "--simulate", "--seed", "--laps", "--jobs", "--help" }) Assert.Contains(option.EndsWith('=') ? option : option + " ", output);
+        foreach (var option in new[] { "--scene", "--screenshot", "--frames", "--headless", "--autoplay", "--in-memory", "--data-dir", "--tour", "--ads=", "--simulate", "--seed", "--laps", "--jobs", "--help" }) Assert.Contains(option.EndsWith('=') ? option : option + " ", output);
     }
 
     /// <summary>The results table of a 1-lap Ring Road Classic, without the timing line (wall time differs run to run).</summary>

@@ -26,11 +26,7 @@ public sealed class MainMenuEntries
     public static MainMenuEntries Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var menu = world.GetService<MainMenuEntries>();
-        if (menu != null) return menu;
-        menu = new MainMenuEntries();
-        world.SetService(menu);
-        return menu;
+        return world.GetOrAddService<MainMenuEntries>();
     }
 
     /// <summary>Adds an entry that loads a scene; a second entry for the same scene replaces the first.</summary>

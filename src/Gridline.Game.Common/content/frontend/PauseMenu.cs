@@ -8,9 +8,10 @@ using Gridline.Platform.UI;
 namespace Gridline.Game.Content;
 
 /// <summary>
-/// The open map's pause menu. Escape or the controller's Start pauses (time scale 0, which also
-/// pauses audio) and shows Resume, Garage and Main menu; Escape, Start or B resumes. Leaving goes
-/// through a loading screen. Add it to a scene with <see cref="Create"/>; a scene that drives with
+/// The driving scenes' pause menu. Escape or the controller's Start pauses (time scale 0, which
+/// also pauses audio) and shows Resume, Garage (or the place a kind of play gives instead) and Main
+/// menu; Escape, Start or B resumes. Leaving goes through a loading screen. Add it to a scene with
+/// <see cref="Create(World)"/>; a scene that drives with
 /// the arrow keys can keep <see cref="UiSystem.KeyboardNavigation"/> off, the menu turns it on
 /// while it is open.
 /// </summary>
@@ -52,8 +53,17 @@ public sealed class PauseMenu : Behaviour
     /// <summary>True while paused by this menu.</summary>
     public bool IsPaused { get; private set; }
 
+    private string sideScene = SceneNames.Garage;
+    private string sideCaption = "GARAGE";
+
     /// <summary>Builds a hidden pause menu (with its own canvas and loading screen) into <paramref name="world"/>.</summary>
-    public static PauseMenu Create(World world)
+    public static PauseMenu Create(World world) => Create(world, SceneNames.Garage, "GARAGE");
+
+    /// <summary>
+    /// As <see cref="Create(World)"/>, with the middle button going to <paramref name="scene"/> under
+    /// <paramref name="caption"/> (each kind of play has its own garage or selection to go back to).
+    /// </summary>
+    public static PauseMenu Create(World world, string scene, string caption)
     {
         ArgumentNullException.ThrowIfNull(world);
         var canvas = Ui.CreateCanvas(world, "Pause menu", 80);
@@ -71,6 +81,8 @@ public sealed class PauseMenu : Behaviour
         var go = world.CreateObject("Pause menu controller");
         go.SetActive(false);
         var menu = go.AddComponent<PauseMenu>();
+        menu.sideScene = scene;
+        menu.sideCaption = caption;
         var loaderObject = world.CreateObject("Pause scene loader", go.Transform);
         var loader = loaderObject.AddComponent<SceneLoaderNew>();
         var loading = LoadingScreen.Create(world, 95);
@@ -81,8 +93,8 @@ public sealed class PauseMenu : Behaviour
         menu.panel = shade.GameObject;
         var size = new Vector2(0f, 84f);
         menu.resumeButton = MenuButton.Create(column.Transform, "RESUME", menu.Resume, size);
-        var garageThere = HasScene(world, SceneNames.Garage);
-        menu.garageButton = MenuButton.Create(column.Transform, "GARAGE", menu.GoToGarage, size, garageThere ? null : MainMenuEntries.UnavailableNote);
+        var garageThere = HasScene(world, scene);
+        menu.garageButton = MenuButton.Create(column.Transform, caption, menu.GoToGarage, size, garageThere ? null : MainMenuEntries.UnavailableNote);
         menu.garageButton.Interactable = garageThere;
         menu.mainMenuButton = MenuButton.Create(column.Transform, "MAIN MENU", menu.GoToMainMenu, size);
         menu.mainMenuButton.Interactable = HasScene(world, SceneNames.MainMenu);
@@ -125,8 +137,8 @@ public sealed class PauseMenu : Behaviour
         onResumed.Invoke();
     }
 
-    /// <summary>Leaves for the garage.</summary>
-    public void GoToGarage() => Leave(SceneNames.Garage, "GARAGE", LoadingPictures.Garage);
+    /// <summary>Leaves for the garage (or the scene the middle button was given).</summary>
+    public void GoToGarage() => Leave(sideScene, sideCaption, sideScene == SceneNames.Garage ? LoadingPictures.Garage : LoadingPictures.Flag);
 
     /// <summary>Leaves for the main menu.</summary>
     public void GoToMainMenu() => Leave(SceneNames.MainMenu, "MAIN MENU", LoadingPictures.Flag);

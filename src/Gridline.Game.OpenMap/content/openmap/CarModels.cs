@@ -14,45 +14,99 @@ internal enum BodyStyle
 }
 
 /// <summary>
-/// One car of the vehicle list: its look (body style, paint, size, wheels) and how it drives
-/// (mass, engine torque, top speed in km/h, grip, steering lock, suspension bounce in Hz and
-/// travel, driven wheels), which the drivable template hands to the vehicle package.
+/// One car of the vehicle list: the vehicle package's description of it (<see cref="Spec"/>, what
+/// the car builder reads: size, wheels, weight, engine, grip, steering, suspension, paint) with
+/// what only the open map adds: the body style its meshes are made in, its height, its price and
+/// the race that unlocks it. The spec's body heights and cabin follow from the style and height.
 /// </summary>
-internal sealed record OpenMapCar(
-    string Name,
-    BodyStyle Style,
-    Color Paint,
-    Vector3 Size,
-    float WheelRadius,
-    float WheelWidth,
-    float Wheelbase,
-    float Mass,
-    float MotorTorque,
-    float TopSpeedKmh,
-    float Grip,
-    float MaxSteer,
-    float SuspensionFrequency,
-    float SuspensionDistance,
-    DriveLayout Drive,
-    int Price,
-    int RaceIdToUnlock);
+internal sealed class OpenMapCar
+{
+    public OpenMapCar(BodyStyle style, float height, int price, int raceIdToUnlock, CarSpec spec)
+    {
+        Style = style;
+        Height = height;
+        Price = price;
+        RaceIdToUnlock = raceIdToUnlock;
+        Spec = spec;
+        var sill = CarModels.Sill(this);
+        var lower = CarModels.LowerHeight(this);
+        spec.groundClearance = sill;
+        spec.bodyHeight = lower;
+        spec.track = CarModels.Track(this);
+        spec.centerOfMassHeight = sill + lower * 0.45f;
+        spec.cabinHeight = MathF.Max(height - sill - lower, 0.3f);
+        spec.cabinLength = style == BodyStyle.Pickup ? 0.32f : 0.5f;
+        spec.cabinOffset = style == BodyStyle.Pickup ? 0.1f : -0.06f;
+        spec.spoiler = false;
+    }
+
+    public BodyStyle Style { get; }
+
+    /// <summary>Overall height, roof included.</summary>
+    public float Height { get; }
+
+    public int Price { get; }
+
+    /// <summary>The race that must be won before the car is for sale; -1 for none.</summary>
+    public int RaceIdToUnlock { get; }
+
+    /// <summary>What the car builder makes the drivable car from.</summary>
+    public CarSpec Spec { get; }
+
+    public string Name => Spec.name;
+
+    public Color Paint => Spec.bodyColor;
+
+    /// <summary>Width, height and length.</summary>
+    public Vector3 Size => new(Spec.width, Height, Spec.length);
+
+    public float WheelRadius => Spec.wheelRadius;
+
+    public float WheelWidth => Spec.wheelWidth;
+
+    public float Wheelbase => Spec.wheelbase;
+}
 
 /// <summary>The four cars of the open map, from the starter hatchback to the locked muscle car.</summary>
 internal static class CarModels
 {
     /// <summary>Distance between the left and right wheel centres: the tyres stand a little proud of the body.</summary>
-    public static float Track(OpenMapCar design) => design.Size.X - design.WheelWidth * 0.4f;
+    public static float Track(OpenMapCar design) => design.Spec.width - design.Spec.wheelWidth * 0.4f;
 
+    /// <summary>
+    /// The cars, each a kind of the vehicle package's (its gears, brakes and the rest) with this
+    /// car's own values; top speeds in km/h, steering lock in degrees, suspension in Hz and metres.
+    /// </summary>
     public static readonly OpenMapCar[] All =
     [
-        new("Sparrow", BodyStyle.Hatchback, new Color(0.82f, 0.12f, 0.1f), new Vector3(1.72f, 1.42f, 3.9f),
-            0.31f, 0.2f, 2.45f, 1050f, 250f, 170f, 1.05f, 35f, 1.9f, 0.18f, DriveLayout.FrontWheel, 0, -1),
-        new("Vortex", BodyStyle.Coupe, new Color(0.96f, 0.74f, 0.08f), new Vector3(1.9f, 1.16f, 4.4f),
-            0.33f, 0.26f, 2.6f, 1280f, 400f, 245f, 1.25f, 31f, 2.3f, 0.13f, DriveLayout.RearWheel, 25000, -1),
-        new("Bison", BodyStyle.Pickup, new Color(0.2f, 0.45f, 0.28f), new Vector3(2.02f, 1.9f, 5.2f),
-            0.42f, 0.3f, 3.2f, 2100f, 620f, 175f, 1f, 29f, 1.35f, 0.3f, DriveLayout.AllWheel, 15000, -1),
-        new("Thunder", BodyStyle.Muscle, new Color(0.12f, 0.28f, 0.72f), new Vector3(1.96f, 1.32f, 4.9f),
-            0.35f, 0.28f, 2.85f, 1620f, 600f, 260f, 0.95f, 31f, 1.6f, 0.16f, DriveLayout.RearWheel, 40000, 4),
+        new(BodyStyle.Hatchback, height: 1.42f, price: 0, raceIdToUnlock: -1, Spec(CarSpecs.Hatch(), static s =>
+        {
+            s.name = "Sparrow"; s.bodyColor = new Color(0.82f, 0.12f, 0.1f); s.width = 1.72f; s.length = 3.9f;
+            s.wheelRadius = 0.31f; s.wheelWidth = 0.2f; s.wheelbase = 2.45f; s.mass = 1050f; s.maxTorque = 250f;
+            s.topSpeed = 170f; s.grip = 1.05f; s.maxSteerAngle = 35f; s.suspensionFrequency = 1.9f;
+            s.suspensionTravel = 0.18f; s.drive = DriveLayout.FrontWheel;
+        })),
+        new(BodyStyle.Coupe, height: 1.16f, price: 25000, raceIdToUnlock: -1, Spec(CarSpecs.Coupe(), static s =>
+        {
+            s.name = "Vortex"; s.bodyColor = new Color(0.96f, 0.74f, 0.08f); s.width = 1.9f; s.length = 4.4f;
+            s.wheelRadius = 0.33f; s.wheelWidth = 0.26f; s.wheelbase = 2.6f; s.mass = 1280f; s.maxTorque = 400f;
+            s.topSpeed = 245f; s.grip = 1.25f; s.maxSteerAngle = 31f; s.suspensionFrequency = 2.3f;
+            s.suspensionTravel = 0.13f; s.drive = DriveLayout.RearWheel;
+        })),
+        new(BodyStyle.Pickup, height: 1.9f, price: 15000, raceIdToUnlock: -1, Spec(CarSpecs.Rally(), static s =>
+        {
+            s.name = "Bison"; s.bodyColor = new Color(0.2f, 0.45f, 0.28f); s.width = 2.02f; s.length = 5.2f;
+            s.wheelRadius = 0.42f; s.wheelWidth = 0.3f; s.wheelbase = 3.2f; s.mass = 2100f; s.maxTorque = 620f;
+            s.topSpeed = 175f; s.grip = 1f; s.maxSteerAngle = 29f; s.suspensionFrequency = 1.35f;
+            s.suspensionTravel = 0.3f; s.drive = DriveLayout.AllWheel;
+        })),
+        new(BodyStyle.Muscle, height: 1.32f, price: 40000, raceIdToUnlock: 4, Spec(CarSpecs.Muscle(), static s =>
+        {
+            s.name = "Thunder"; s.bodyColor = new Color(0.12f, 0.28f, 0.72f); s.width = 1.96f; s.length = 4.9f;
+            s.wheelRadius = 0.35f; s.wheelWidth = 0.28f; s.wheelbase = 2.85f; s.mass = 1620f; s.maxTorque = 600f;
+            s.topSpeed = 260f; s.grip = 0.95f; s.maxSteerAngle = 31f; s.suspensionFrequency = 1.6f;
+            s.suspensionTravel = 0.16f; s.drive = DriveLayout.RearWheel;
+        })),
     ];
 
     /// <summary>Height of the underside of the body above the ground.</summary>
@@ -71,44 +125,14 @@ internal static class CarModels
         _ => 0.42f,
     };
 
-    /// <summary>
-    /// What the vehicle package builds the drivable car from: the package's car of the same kind
-    /// with this car's size, weight, engine, grip, steering, suspension and paint.
-    /// </summary>
-    public static CarSpec VehicleSpec(OpenMapCar car)
+    /// <summary>What the vehicle package builds the drivable car from.</summary>
+    public static CarSpec VehicleSpec(OpenMapCar car) => car.Spec;
+
+    /// <summary><paramref name="kind"/> with this car's own values written over the kind's.</summary>
+    private static CarSpec Spec(CarSpec kind, Action<CarSpec> own)
     {
-        var design = car.Style switch
-        {
-            BodyStyle.Hatchback => CarSpecs.Hatch(),
-            BodyStyle.Pickup => CarSpecs.Rally(),
-            BodyStyle.Muscle => CarSpecs.Muscle(),
-            _ => CarSpecs.Coupe(),
-        };
-        var lower = LowerHeight(car);
-        design.name = car.Name;
-        design.mass = car.Mass;
-        design.length = car.Size.Z;
-        design.width = car.Size.X;
-        design.groundClearance = Sill(car);
-        design.bodyHeight = lower;
-        design.wheelbase = car.Wheelbase;
-        design.track = Track(car);
-        design.wheelRadius = car.WheelRadius;
-        design.wheelWidth = car.WheelWidth;
-        design.centerOfMassHeight = Sill(car) + lower * 0.45f;
-        design.cabinHeight = MathF.Max(car.Size.Y - Sill(car) - lower, 0.3f);
-        design.cabinLength = car.Style == BodyStyle.Pickup ? 0.32f : 0.5f;
-        design.cabinOffset = car.Style == BodyStyle.Pickup ? 0.1f : -0.06f;
-        design.suspensionFrequency = car.SuspensionFrequency;
-        design.suspensionTravel = car.SuspensionDistance;
-        design.maxTorque = car.MotorTorque;
-        design.topSpeed = car.TopSpeedKmh;
-        design.grip = car.Grip;
-        design.maxSteerAngle = car.MaxSteer;
-        design.drive = car.Drive;
-        design.spoiler = false;
-        design.bodyColor = car.Paint;
-        return design;
+        own(kind);
+        return kind;
     }
 
     // Glass with sloping screens and a painted roof on it.

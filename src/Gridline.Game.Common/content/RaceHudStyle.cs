@@ -4,7 +4,7 @@ using Gridline.Platform.UI;
 
 namespace Gridline.Game.Content;
 
-/// <summary>Colours, sizes and small widget makers of the race HUD (canvas units of a 1920×1080 screen).</summary>
+/// <summary>Colours, sizes and small widget makers of the race screens of every kind of play (canvas units of a 1920×1080 screen).</summary>
 internal static class RaceHudStyle
 {
     public static readonly Rgba Card = new(0.05f, 0.06f, 0.09f, 0.95f);

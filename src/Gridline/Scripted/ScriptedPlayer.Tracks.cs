@@ -1,0 +1,86 @@
+using Gridline.Platform.Input;
+using Gridline.Platform.Routes;
+using Gridline.Platform.Scene;
+
+namespace Gridline.Scripted;
+
+internal sealed partial class ScriptedPlayer
+{
+    /// <summary>The classic track's player car, or null off the tracks.</summary>
+    public static GameObject? TrackCar => SpawnPoints.Instance?.playerCar;
+
+    /// <summary>The classic track's results panel, or null.</summary>
+    public GameOver? TrackResults => game.World.FindObjectOfType<GameOver>();
+
+    /// <summary>Waits for the track selection with a focused card.</summary>
+    public void ArriveOnTheTrackSelection()
+    {
+        game.Until(() => game.Scene == TrackSelectScene.Name && Focused() != null, 15f, "the track selection with a focused track");
+        game.RunFor(0.5f);
+    }
+
+    /// <summary>Moves the focus along the cards to the race button of <paramref name="design"/> and presses Enter.</summary>
+    public void ChooseTrack(TrackDesign design)
+    {
+        var caption = "Race " + design.Slug;
+        for (var i = 0; i < 6 && !FocusedIs(caption); i++) game.Tap(Key.LeftArrow);
+        for (var i = 0; i < 6 && !FocusedIs(caption); i++) game.Tap(Key.RightArrow);
+        ScriptedSession.Check(FocusedIs(caption), "focus on " + caption + ", not " + FocusedName());
+        game.Tap(Key.Return);
+        game.Until(() => game.Scene == design.SceneName && TrackCar != null, 20f, "the " + design.Title + " track loads");
+        Say("on the " + design.Title + " track");
+    }
+
+    /// <summary>Waits for the countdown to release the cars.</summary>
+    public void WaitForTheTrackStart() =>
+        game.Until(() => game.World.FindObjectOfType<TrackCountdown>() is { HasStarted: true }, 6f, "the track race starts after the countdown");
+
+    /// <summary>A scripted driver along the circuit's route, a little ahead of the car; dispose it to let go.</summary>
+    public ScriptedDriver TrackDriver()
+    {
+        var driver = new ScriptedDriver(game, () => TrackCar) { CruiseSpeed = 30f };
+        var route = game.World.FindObjectOfType<WaypointRoute>();
+        driver.Target = () =>
+        {
+            var car = TrackCar;
+            if (car == null || route == null) return null;
+            var d = route.GetNearestDistance(car.Transform.Position);
+            return route.GetRoutePosition(d + 14f);
+        };
+        return driver;
+    }
+
+    /// <summary>Drives the track race until the results open; gives the place.</summary>
+    public int RaceTheTrackToTheResults(float seconds)
+    {
+        using (TrackDriver())
+        {
+            game.Until(() => TrackResults is { IsShown: true }, seconds, () => "the track race to end (car at " + (TrackCar?.Transform.Position.ToString() ?? "none") + ")");
+        }
+        var place = TrackResults!.rank;
+        Say("finished the track in place " + place);
+        return place;
+    }
+
+    /// <summary>On the results: focus the double-prize button, watch the advert to its reward, close it and wait for the doubled prize.</summary>
+    public void DoubleTheTrackPrize()
+    {
+        var results = TrackResults!;
+        game.Until(() => results.rewardedButton!.ActiveInHierarchy, 8f, "the double-prize button shows");
+        for (var i = 0; i < 3 && !FocusedIs("Double prize"); i++) game.Tap(Key.UpArrow);
+        ScriptedSession.Check(FocusedIs("Double prize"), "focus on the double-prize button, not " + FocusedName());
+        game.Tap(Key.Return);
+        game.Until(() => game.Adverts.IsShowing, 2f, "the rewarded advert shows");
+        WatchAdvertAndClose();
+        game.Until(() => results.IsDoubled, 2f, "the track prize doubles");
+    }
+
+    /// <summary>On the results: Continue goes back to the track selection.</summary>
+    public void ContinueToTheTrackSelection()
+    {
+        for (var i = 0; i < 3 && !FocusedIs("Continue"); i++) game.Tap(Key.DownArrow);
+        ScriptedSession.Check(FocusedIs("Continue"), "focus on Continue, not " + FocusedName());
+        game.Tap(Key.Return);
+        ArriveOnTheTrackSelection();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Gridline.Platform.Storage;
+using Gridline.Scripted;
+using Xunit.Abstractions;
+
+namespace Gridline.Tests.PlayThrough;
+
+/// <summary>
+/// A classic track race played headless through the keyboard only: the main menu's entry, the
+/// track selection, the countdown, two laps round the seaside circuit, the results with the prize
+/// doubled by a rewarded advert, and back to the selection with the next track open.
+/// </summary>
+public sealed class TrackPlayThroughTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-tracks-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_classic_track_race_played_through_pays_doubles_and_opens_the_next_track()
+    {
+        var watch = Stopwatch.StartNew();
+        var seaside = TrackDesigns.All[0];
+        using (var game = new GameRun(data))
+        {
+            var player = new ScriptedPlayer(game, output.WriteLine);
+            player.SkipLogo();
+            player.ChooseMenuEntry("CLASSIC TRACKS");
+            player.ArriveOnTheTrackSelection();
+            var cards = Cards(game);
+            Assert.Equal([true, false, false, false], cards.Select(c => c.raceButton!.GameObject.ActiveSelf));
+
+            player.ChooseTrack(seaside);
+            player.WaitForTheTrackStart();
+            var place = player.RaceTheTrackToTheResults(240f);
+            var prize = (5 - place) * 5000;
+            Assert.Equal(prize, PlayerMoney.Value);
+            Assert.Equal(prize.ToString(), player.TrackResults!.playerRewardedText!.Text);
+
+            player.DoubleTheTrackPrize();
+            Assert.Equal(prize * 2, PlayerMoney.Value);
+            Assert.Equal((prize * 2).ToString(), player.TrackResults!.playerRewardedText!.Text);
+
+            player.ContinueToTheTrackSelection();
+            cards = Cards(game);
+            Assert.Equal([true, true, false, false], cards.Select(c => c.raceButton!.GameObject.ActiveSelf));
+            Assert.False(cards[0].levels!.newMap[0]!.ActiveSelf);
+            Assert.Equal(place <= 3, cards[0].levels!.trophyImages[0]!.GameObject.ActiveSelf);
+            Assert.Equal(1, Prefs.GetInt("FirstPlay0"));
+            Assert.Equal(1, Prefs.GetInt("NewLevel"));
+            Assert.Equal(1, Prefs.GetInt("TracksFinished"));
+            Assert.Equal(Math.Max(0, 4 - place), Prefs.GetInt("Trophy0"));
+        }
+        output.WriteLine("track play-through took " + watch.Elapsed.TotalSeconds.ToString("0.0") + " s");
+    }
+
+    private static TrackCard[] Cards(ScriptedSession game)
+    {
+        var list = new List<TrackCard>();
+        game.World.FindObjectsOfType(list);
+        return [.. list.OrderBy(c => c.trackNumber)];
+    }
+}

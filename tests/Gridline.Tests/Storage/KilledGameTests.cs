@@ -1,0 +1,142 @@
+using System.Globalization;
+using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Storage;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+
+namespace Gridline.Tests.Storage;
+
+/// <summary>
+/// The real executable on a real data folder: killed at random moments while the scripted player
+/// races, stopped by SIGTERM or SIGHUP, and started twice on one folder.
+/// </summary>
+public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-kill-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static int ReportedMoney(string line)
+    {
+        var at = line.LastIndexOf(", money ", StringComparison.Ordinal);
+        return at >= 0 && line.StartsWith("autoplay: ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(at + 8), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var m) ? m : -1;
+    }
+
+    /// <summary>Every row of the closed store, read from its one file as nobody changes it.</summary>
+    private Dictionary<string, object?> Rows()
+    {
+        var rows = new Dictionary<string, object?>(StringComparer.Ordinal);
+        var path = Path.Combine(data, SettingsStore.FileName);
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = new Uri(path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM prefs";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows[r.GetString(0)] = r.IsDBNull(1) ? null : r.GetValue(1);
+        return rows;
+    }
+
+    [Fact]
+    public void Killed_at_random_moments_while_it_plays_the_saved_progress_only_moves_forward()
+    {
+        var rng = new Random(3901);
+        var money = 0;
+        var completed = new HashSet<string>(StringComparer.Ordinal);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var reported = 0;
+        const int Kills = 10;
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            using (var game = new GameProcess("--headless", "--autoplay", "--data-dir", data))
+            {
+                Assert.True(game.WaitForLine(l => l.StartsWith("[info] Data folder:", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), game.Output);
+                // Every third run dies early (while the store opens, folds its journal, copies itself), the others mid-race.
+                Thread.Sleep(kill % 3 == 0 ? rng.Next(0, 60) : rng.Next(300, 4000));
+                game.Kill();
+                var lines = game.Lines;
+                foreach (var line in lines)
+                {
+                    var m = ReportedMoney(line);
+                    if (m < 0) continue;
+                    reported++;
+                    // A prize reported is a prize saved.
+                    Assert.True(m >= money, "reported money " + m + " after " + money);
+                    money = m;
+                }
+                Assert.DoesNotContain(lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+            }
+
+            using (var log = LogCapture.Start())
+            using (var store = SettingsStore.Open(data))
+            {
+                Assert.True(store.IsPersistent, log.ToString());
+                Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+                var stored = store.GetInt("PlayerMoney", 0);
+                Assert.True(stored >= money, "stored money " + stored + " is below the " + money + " already saved");
+                money = stored;
+            }
+            var rows = Rows();
+            Assert.Superset(keys, rows.Keys.ToHashSet(StringComparer.Ordinal));
+            keys.UnionWith(rows.Keys);
+            foreach (var id in completed) Assert.Equal(1L, rows[id]);
+            foreach (var (key, value) in rows)
+            {
+                if (key.StartsWith("RaceCompleted_", StringComparison.Ordinal) && Equals(value, 1L)) completed.Add(key);
+            }
+            output.WriteLine("kill " + kill + ": money " + money + ", " + completed.Count + " race(s) completed, " + rows.Count + " key(s)");
+        }
+        Assert.True(reported > 0 && money > 0, "the scripted player never won a prize");
+    }
+
+    [Theory]
+    [InlineData(GameProcess.SigTerm, "SIGTERM")]
+    [InlineData(GameProcess.SigHup, "SIGHUP")]
+    public void A_stop_signal_saves_folds_the_journal_in_and_leaves_one_complete_file(int signal, string name)
+    {
+        using var game = new GameProcess("--headless", "--autoplay", "--data-dir", data);
+        Assert.True(game.WaitForLine(l => ReportedMoney(l) > 0, TimeSpan.FromSeconds(60)), game.Output);
+        game.Signal(signal);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains(game.Lines, l => l.Contains("Stop signal " + name + " received", StringComparison.Ordinal));
+        var last = game.Lines.Select(ReportedMoney).Max();
+
+        var journal = Path.Combine(data, SettingsStore.FileName + "-wal");
+        Assert.False(File.Exists(journal) && new FileInfo(journal).Length > 0, "a journal was left behind");
+        Assert.True(File.Exists(Path.Combine(data, "settings.last-good.db")));
+        Assert.True(Convert.ToInt32(Rows()["PlayerMoney"], CultureInfo.InvariantCulture) >= last);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_names_it_and_the_first_copy_and_exits_2_or_plays_in_memory_when_asked()
+    {
+        using var first = new GameProcess("--headless", "--data-dir", data);
+        Assert.True(first.WaitForLine(l => l.StartsWith("[info] Data folder:", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), first.Output);
+
+        using (var second = new GameProcess("--headless", "--frames", "5", "--data-dir", data))
+        {
+            Assert.Equal(2, second.WaitForExit());
+            var refusal = Assert.Single(second.Lines, l => l.StartsWith("[error] The data folder ", StringComparison.Ordinal));
+            Assert.Contains(Path.GetFullPath(data), refusal);
+            Assert.Contains("process " + first.Id, refusal);
+        }
+        using (var inMemory = new GameProcess("--headless", "--frames", "5", "--data-dir", data, "--in-memory"))
+        {
+            Assert.Equal(0, inMemory.WaitForExit());
+            Assert.Contains(inMemory.Lines, l => l.Contains("settings not saved this run", StringComparison.Ordinal));
+        }
+
+        first.Signal(GameProcess.SigTerm);
+        Assert.Equal(0, first.WaitForExit());
+        using var after = SettingsStore.Open(data);
+        Assert.True(after.IsPersistent);
+    }
+}
