@@ -77,11 +77,14 @@ public sealed class CrashTests
         {
             using (var child = new Child(folder.Path))
             {
+                // The wait only catches a child that hangs.
                 Assert.True(child.WaitForFirstReport(TimeSpan.FromSeconds(120)), "the child never reported a save: " + child.Errors);
                 // Let it run a little, then kill it at an arbitrary point of its frame.
                 Thread.Sleep(rng.Next(5, 150));
                 reported.AddRange(child.Kill());
             }
+            kills++;
+
             Assert.Equal("ok", DbPeek.IntegrityCheck(path));
             using var log = LogCapture.Start();
             using var store = SettingsStore.Open(folder.Path);
