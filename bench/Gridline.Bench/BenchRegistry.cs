@@ -34,6 +34,7 @@ internal static partial class BenchRegistry
         new("openmap.simulate-jobs", SimulateJobsBench.Run),
         new("physics.floor-8-cars", () => Console.WriteLine($"  raw Jitter2, 8 car-sized bodies, 32 suspension rays: {PhysicsFloor.Sample(8, 4, 3000).Median * 1e6:F1} µs a step (4 sub-steps), {PhysicsFloor.Sample(8, 1, 3000).Median * 1e6:F1} µs (1 sub-step)")),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
+        new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
     ];
 }

@@ -15,7 +15,8 @@ namespace Gridline.Bench;
 /// by the scene renderer (culling, sorting, materials, state) against raw raylib calls drawing the
 /// same meshes with the same materials, shader, uniforms and camera, in the same window and run.
 /// The minimap's camera and the UI are off on both sides, so only the world's drawing is compared;
-/// the full game frame is reported beside them. Needs a display: run under
+/// the full game frame is reported beside them. Each graphics quality level is measured: the raw side
+/// draws the same shadow pass into its own shadow map and the same edge smoothing pass. Needs a display: run under
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 internal static class OpenMapRenderBench
@@ -48,8 +49,14 @@ internal static class OpenMapRenderBench
         var camera = Camera.MainOf(world)!;
         var gpu = GpuPrograms.Get()!;
 
-        // The game's whole frame (step, world, minimap, UI), for scale.
-        var (game, gameBytes) = Measure.Run(() => host.RunFrame(world, 1f / 60f), iterations: 40, warmup: 10);
+        // The game's whole frame (step, world, minimap, UI) at each level: what the player gets.
+        var levels = Enum.GetValues<GraphicsQuality>();
+        var game = new (double Seconds, double Bytes)[levels.Length];
+        foreach (var level in levels)
+        {
+            host.Quality = level;
+            game[(int)level] = Measure.Run(() => host.RunFrame(world, 1f / 60f), iterations: 40, warmup: 10);
+        }
 
         // From here the world stands still: only drawing is timed.
         MinimapManager.Instance?.GameObject.SetActive(false);
@@ -58,43 +65,49 @@ internal static class OpenMapRenderBench
         // The raw side draws no sky dome or lens flare: both sides clear to the camera's colour.
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.drawFlares = false;
-        for (var i = 0; i < 5; i++) host.RunFrame(world, 1f / 60f);
-        SceneFrame(renderer, world);
-        var items = new List<DrawnItem>();
-        renderer.CopyLastPass(items);
-        var frame = RawFrameSetup.From(world, camera);
-        Console.WriteLine($"  {RenderRegistry.Of(world).Renderers.Count} renderers, {frame.LightPos.Length} point lights, {renderer.Stats.VisibleRenderers} visible, {renderer.Stats.DrawCalls} draw calls ({items.Count} copied for the raw side), {renderer.Stats.VisibleRenderers - items.Count} effects and others");
-
-        // Frames alternate between the two sides so a busy patch of the machine hits both; medians are reported.
-        for (var i = 0; i < 5; i++)
+        using var raw = new RawOpenMapFrame(gpu, RawFrameSetup.From(world, camera));
+        foreach (var level in levels)
         {
-            SceneFrame(renderer, world);
-            RawFrame(gpu, items, frame);
+            host.Quality = level;
+            renderer.Quality = level;
+            for (var i = 0; i < 5; i++) host.RunFrame(world, 1f / 60f);
+            SceneFrame(renderer, world, level);
+            raw.CopyFrom(renderer);
+            Console.WriteLine($"  {level}: {RenderRegistry.Of(world).Renderers.Count} renderers, {raw.Setup.LightPos.Length} point lights, {renderer.Stats.VisibleRenderers} visible, {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.ShadowDrawCalls} into the shadow map, edges smoothed {renderer.Stats.SmoothedEdges}");
+            // Frames alternate between the two sides so a busy patch of the machine hits both; medians are reported.
+            for (var i = 0; i < 5; i++)
+            {
+                SceneFrame(renderer, world, level);
+                raw.Draw(level);
+            }
+            var sceneTimes = new double[Pairs];
+            var rawTimes = new double[Pairs];
+            for (var i = 0; i < Pairs; i++)
+            {
+                sceneTimes[i] = Measure.Run(() => SceneFrame(renderer, world, level), 1, warmup: 0).Seconds;
+                rawTimes[i] = Measure.Run(() => raw.Draw(level), 1, warmup: 0).Seconds;
+            }
+            var (_, sceneBytes) = Measure.Run(() => SceneFrame(renderer, world, level), 20, warmup: 0);
+            Array.Sort(sceneTimes);
+            Array.Sort(rawTimes);
+            var scene = sceneTimes[Pairs / 2];
+            var rawTime = rawTimes[Pairs / 2];
+            var (gameSeconds, gameBytes) = game[(int)level];
+            Measure.Report(level + " game frame (step, world, minimap, UI)", gameSeconds, gameBytes);
+            Console.WriteLine($"  {level} at {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}: {gameSeconds * 1e3:F1} ms a frame, {1.0 / gameSeconds:F0} fps{(level == GraphicsQuality.Low ? " (goal >= 30)" : "")}");
+            Measure.Report(level + " open map drawn by the scene renderer", scene, sceneBytes);
+            Measure.Report(level + " the same passes as raw raylib calls", rawTime, 0);
+            Console.WriteLine($"  {level} ratio scene / raw: {scene / rawTime:F2} (goal <= 1.2); bytes per drawn frame {sceneBytes:F1} (goal 0)");
         }
-        var sceneTimes = new double[Pairs];
-        var rawTimes = new double[Pairs];
-        for (var i = 0; i < Pairs; i++)
-        {
-            sceneTimes[i] = Measure.Run(() => SceneFrame(renderer, world), 1, warmup: 0).Seconds;
-            rawTimes[i] = Measure.Run(() => RawFrame(gpu, items, frame), 1, warmup: 0).Seconds;
-        }
-        var (_, sceneBytes) = Measure.Run(() => SceneFrame(renderer, world), 20, warmup: 0);
-        Array.Sort(sceneTimes);
-        Array.Sort(rawTimes);
-        var scene = sceneTimes[Pairs / 2];
-        var raw = rawTimes[Pairs / 2];
-        Measure.Report("game frame (step, world, minimap, UI)", game, gameBytes);
-        Measure.Report("open map drawn by the scene renderer", scene, sceneBytes);
-        Measure.Report("the same draws as raw raylib calls", raw, 0);
-        Console.WriteLine($"  ratio scene / raw: {scene / raw:F2} (goal <= 1.2); bytes per drawn frame {sceneBytes:F1} (goal 0)");
+        host.Quality = GraphicsQualitySetting.Default;
     }
 
-    private static void SceneFrame(SceneRenderer renderer, World world)
+    private static void SceneFrame(SceneRenderer renderer, World world, GraphicsQuality level)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         renderer.Draw(world);
-        Capture("scene");
+        Capture("scene", level);
         Raylib.EndDrawing();
     }
 
@@ -102,17 +115,19 @@ internal static class OpenMapRenderBench
     private static readonly HashSet<string> Captured = [];
     private static readonly string? ShotsFolder = Environment.GetEnvironmentVariable("GRIDLINE_BENCH_SHOTS");
 
-    private static void Capture(string side)
+    internal static void Capture(string side, GraphicsQuality level)
     {
         var dir = ShotsFolder;
-        if (string.IsNullOrEmpty(dir) || !Captured.Add(side)) return;
+        if (string.IsNullOrEmpty(dir)) return;
+        var name = "openmap-" + side + "-" + level + ".png";
+        if (!Captured.Add(name)) return;
         Directory.CreateDirectory(dir);
-        FrameImage.CaptureScreen()?.SavePng(Path.Combine(dir, "openmap-" + side + ".png"));
+        FrameImage.CaptureScreen()?.SavePng(Path.Combine(dir, name));
     }
 
     /// <summary>What a hand-written raylib frame sets once: the camera and the lit shader's frame uniforms.</summary>
-    private sealed record RawFrameSetup(Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye, Vector3 SunDir, Vector3 SunColor,
-        Vector3 AmbientSky, Vector3 AmbientGround, Vector3 FogColor, Vector4 FogParams, Raylib_cs.Color Background)
+    internal sealed record RawFrameSetup(Matrix4x4 View, Matrix4x4 Projection, Vector3 Eye, Vector3 SunDir, Vector3 SunColor,
+        Vector3 AmbientSky, Vector3 AmbientGround, Vector3 FogColor, Vector4 FogParams, Raylib_cs.Color Background, Vector3 SkyTop, Vector3 SkyHorizon)
     {
         /// <summary>The nearest point and spot lights, as the renderer picks them.</summary>
         public Vector4[] LightPos { get; init; } = [];
@@ -153,99 +168,12 @@ internal static class OpenMapRenderBench
                 Rgb(settings.ambientGroundColor) * ambient,
                 Rgb(settings.fogColor),
                 fog,
-                camera.backgroundColor.ToNative())
+                camera.backgroundColor.ToNative(),
+                settings.skybox != null ? Rgb(settings.skybox.GetColor("_SkyTint")) : Rgb(settings.fogColor) * 0.8f,
+                settings.skybox != null ? Rgb(settings.skybox.GetColor("_HorizonColor")) : Rgb(settings.fogColor))
             { LightPos = pos, LightColor = col, LightSpot = spot };
         }
     }
 
-    private static unsafe void RawFrame(GpuPrograms gpu, List<DrawnItem> items, RawFrameSetup f)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(f.Background);
-        Rlgl.DrawRenderBatchActive();
-        var savedP = Rlgl.GetMatrixProjection();
-        var savedV = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(f.Projection);
-        Rlgl.SetMatrixModelView(f.View);
-        var lit = gpu.Lit;
-        Raylib.SetShaderValue(lit, gpu.LocCameraPos, f.Eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, gpu.LocSunDir, f.SunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, gpu.LocSunColor, f.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, gpu.LocAmbientSky, f.AmbientSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, gpu.LocAmbientGround, f.AmbientGround, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, gpu.LocFogColor, f.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, gpu.LocFogParams, f.FogParams, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, gpu.LocViewportRect, new Vector4(0f, 0f, 1f / Raylib.GetRenderWidth(), 1f / Raylib.GetRenderHeight()), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, gpu.LocLightCount, f.LightPos.Length, ShaderUniformDataType.Int);
-        if (f.LightPos.Length > 0)
-        {
-            Raylib.SetShaderValueV(lit, gpu.LocLightPosRange, f.LightPos, ShaderUniformDataType.Vec4, f.LightPos.Length);
-            Raylib.SetShaderValueV(lit, gpu.LocLightColor, f.LightColor, ShaderUniformDataType.Vec4, f.LightColor.Length);
-            Raylib.SetShaderValueV(lit, gpu.LocLightSpot, f.LightSpot, ShaderUniformDataType.Vec4, f.LightSpot.Length);
-        }
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
-        Material? last = null;
-        var culling = true;
-        var depthWrites = true;
-        var maps = gpu.LitMaterial.Maps;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (!item.Mesh.TryGetNative(item.SubMesh, out var native)) continue;
-            if (item.Transparent == depthWrites)
-            {
-                depthWrites = !item.Transparent;
-                if (depthWrites) Rlgl.EnableDepthMask();
-                else Rlgl.DisableDepthMask();
-            }
-            var m = item.Material;
-            if (!ReferenceEquals(m, last))
-            {
-                last = m;
-                var flip = false;
-                if (m.MainTexture != null && m.MainTexture.TryGetNative(out var tex)) flip = !m.MainTexture.FlippedVertically;
-                else gpu.White.TryGetNative(out tex);
-                maps[0].Texture = tex;
-                maps[0].Color = m.Color.ToNative();
-                var reflectivity = 0f;
-                if (m.ReflectionTexture != null && m.Reflectivity > 0f && m.ReflectionTexture.TryGetNative(out var reflection))
-                {
-                    maps[1].Texture = reflection;
-                    reflectivity = m.Reflectivity;
-                }
-                else maps[1].Texture = default;
-                Raylib.SetShaderValue(lit, gpu.LocEmission, new Vector4(Rgb(m.EmissionColor), 0f), ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(lit, gpu.LocMatFlags, new Vector4(m.Shader.Lit ? 1f : 0f, m.UseVertexColors ? 1f : 0f, m.DoubleSided ? 1f : 0f, flip ? 1f : 0f), ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(lit, gpu.LocMatParams, new Vector4(m.Glossiness, reflectivity, 0f, 0f), ShaderUniformDataType.Vec4);
-                Raylib.SetShaderValue(lit, gpu.LocUvTransform, new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y), ShaderUniformDataType.Vec4);
-                Rlgl.SetBlendMode(m.Shader.Blend == Gridline.Platform.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                if (m.DoubleSided == culling)
-                {
-                    culling = !m.DoubleSided;
-                    if (culling)
-                    {
-                        Rlgl.EnableBackfaceCulling();
-                        Rlgl.SetCullFace(0);
-                    }
-                    else Rlgl.DisableBackfaceCulling();
-                }
-            }
-            Raylib.DrawMesh(native, gpu.LitMaterial, item.World);
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        Rlgl.SetMatrixProjection(savedP);
-        Rlgl.SetMatrixModelView(savedV);
-        Capture("raw");
-        Raylib.EndDrawing();
-    }
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+    internal static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }

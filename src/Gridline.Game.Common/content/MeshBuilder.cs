@@ -9,7 +9,7 @@ namespace Gridline.Game.Content;
 /// wood of trees is one draw instead of hundreds. Texture coordinates are in metres divided by
 /// <see cref="UvMetres"/>, so one material tiles the same on every piece.
 /// </summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];

@@ -211,8 +211,8 @@ internal sealed class TrackMaterials
             _ => res.Own(ProceduralTextures.Sand(256, design.Seed)),
         };
         var asphalt = res.Own(ProceduralTextures.Asphalt(256, design.Seed + 1));
-        Ground = new Material(design.Ground) { Name = "ground", MainTexture = groundTexture, Glossiness = 0.04f };
-        Road = new Material(Color.White) { Name = "road", MainTexture = asphalt, Glossiness = 0.14f };
+        Ground = new Material(design.Ground) { Name = "ground", MainTexture = groundTexture, Glossiness = 0.04f, DetailStrength = 0.3f, DetailScale = 3f, MacroStrength = 0.4f, MacroScale = 70f };
+        Road = new Material(Color.White) { Name = "road", MainTexture = asphalt, Glossiness = 0.14f, DetailStrength = 0.3f, DetailScale = 1.6f, MacroStrength = 0.35f, MacroScale = 45f };
         Paint = new Material(Color.White) { Name = "road paint", Glossiness = 0.2f };
         Matte = new Material(Color.White) { Name = "scenery", Glossiness = 0.05f };
         Glow = new Material(Color.White, Shader.Unlit) { Name = "glow", DoubleSided = true };

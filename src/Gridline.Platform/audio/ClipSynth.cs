@@ -51,6 +51,27 @@ public static class ClipSynth
         return AudioClip.Wrap("tyre squeal", s, 1, Rate);
     }
 
+    /// <summary>
+    /// A loop of smoothed noise: a tyre scrubbing over gravel or grass (low
+    /// <paramref name="smoothing"/>, a dull rumble) or a gas jet (high, a hiss).
+    /// </summary>
+    public static AudioClip NoiseLoop(string name, float smoothing, float seconds = 1f, uint seed = 0x6A7E)
+    {
+        var s = new float[Frames(seconds)];
+        var rng = new Noise(seed);
+        var low = 0f;
+        var k = Math.Clamp(float.IsFinite(smoothing) ? smoothing : 0.2f, 0.005f, 1f);
+        // Quieter noise for duller sounds would vanish; make up the level lost to smoothing.
+        var gain = MathF.Min(0.6f / MathF.Sqrt(k), 6f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            low += (rng.Next() - low) * k;
+            s[i] = Math.Clamp(low * gain * 0.5f, -1f, 1f);
+        }
+        FadeEnds(s, 64);
+        return AudioClip.Wrap(name ?? "noise", s, 1, Rate);
+    }
+
     /// <summary>A coin pick-up chime: two bright notes.</summary>
     public static AudioClip CoinChime()
     {

@@ -11,23 +11,38 @@ internal sealed unsafe class GpuPrograms : IGpuResource, IDisposable
 
     private GpuPrograms() { }
 
+    /// <summary>Material map slots of the lit program: 2 the sun's shadow depth, 3 the detail noise.</summary>
+    public const int ShadowMap = 2;
+
+    public const int DetailMap = 3;
+
     public NativeShader Lit;
     public Raylib_cs.Material LitMaterial;
     public NativeShader Sky;
     public Raylib_cs.Material SkyMaterial;
+    public NativeShader Depth;
+    public Raylib_cs.Material DepthMaterial;
+    public NativeShader Smooth;
     public bool LitValid;
     public bool SkyValid;
+    public bool DepthValid;
+    public bool SmoothValid;
     public int Generation;
 
     public readonly ImageTexture White = new(1, 1, Color32.White, mipmaps: false) { Name = "white", Filter = FilterMode.Point };
     public readonly ImageTexture SoftDot = ProceduralTextures.SoftDot(64);
     public readonly ImageTexture Glow = ProceduralTextures.Glow(128);
     public readonly ImageTexture Ring = ProceduralTextures.Ring(128);
+    public readonly ImageTexture Detail = ProceduralTextures.DetailNoise(256);
 
     // Lit program uniforms.
     public int LocEmission, LocMatFlags, LocMatParams, LocUvTransform, LocCameraPos, LocSunDir, LocSunColor;
     public int LocAmbientSky, LocAmbientGround, LocFogColor, LocFogParams, LocViewportRect;
     public int LocLightCount, LocLightPosRange, LocLightColor, LocLightSpot;
+    public int LocShadowMatrix, LocShadowParams, LocShadowMap, LocDetailParams, LocSkyTop, LocSkyHorizon;
+
+    // Edge smoothing uniform.
+    public int SmoothTexel;
 
     // Sky program uniforms.
     public int SkyTop, SkyHorizon, SkyGround, SkySunDir, SkySunColor, SkyParams, SkyFogParams, SkyFogColor;
@@ -70,6 +85,15 @@ internal sealed unsafe class GpuPrograms : IGpuResource, IDisposable
         LocLightPosRange = Loc(Lit, "lightPosRange");
         LocLightColor = Loc(Lit, "lightColor");
         LocLightSpot = Loc(Lit, "lightSpot");
+        LocShadowMatrix = Loc(Lit, "shadowMatrix");
+        LocShadowParams = Loc(Lit, "shadowParams");
+        LocShadowMap = Loc(Lit, "shadowMap");
+        LocDetailParams = Loc(Lit, "detailParams");
+        LocSkyTop = Loc(Lit, "skyTop");
+        LocSkyHorizon = Loc(Lit, "skyHorizon");
+        // raylib binds material map i to the sampler at location slot "albedo + i"; texture3 is not
+        // one it finds by itself.
+        if (LitValid) Lit.Locs[(int)ShaderLocationIndex.MapAlbedo + DetailMap] = Raylib.GetShaderLocation(Lit, "texture3");
 
         Sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         SkyValid = Raylib.IsShaderValid(Sky);
@@ -84,6 +108,16 @@ internal sealed unsafe class GpuPrograms : IGpuResource, IDisposable
         SkyParams = Loc(Sky, "skyParams");
         SkyFogParams = Loc(Sky, "fogParams");
         SkyFogColor = Loc(Sky, "fogColor");
+
+        Depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        DepthValid = Raylib.IsShaderValid(Depth);
+        if (!DepthValid) Log.Error("The shadow depth shader did not compile; nothing casts shadows");
+        DepthMaterial = Raylib.LoadMaterialDefault();
+        if (DepthValid) DepthMaterial.Shader = Depth;
+        Smooth = Raylib.LoadShaderFromMemory(null, ShaderSources.SmoothFragment);
+        SmoothValid = Raylib.IsShaderValid(Smooth);
+        if (!SmoothValid) Log.Error("The edge smoothing shader did not compile; edges are drawn as they are");
+        SmoothTexel = Loc(Smooth, "texel");
         GpuContext.Track(this);
     }
 
@@ -98,11 +132,16 @@ internal sealed unsafe class GpuPrograms : IGpuResource, IDisposable
         // The material maps hold our textures: free only the map arrays, never through UnloadMaterial.
         if (LitMaterial.Maps != null) Raylib.MemFree(LitMaterial.Maps);
         if (SkyMaterial.Maps != null) Raylib.MemFree(SkyMaterial.Maps);
+        if (DepthMaterial.Maps != null) Raylib.MemFree(DepthMaterial.Maps);
         LitMaterial = default;
         SkyMaterial = default;
+        DepthMaterial = default;
         if (LitValid) Raylib.UnloadShader(Lit);
         if (SkyValid) Raylib.UnloadShader(Sky);
-        LitValid = SkyValid = false;
+        if (DepthValid) Raylib.UnloadShader(Depth);
+        if (SmoothValid) Raylib.UnloadShader(Smooth);
+        LitValid = SkyValid = DepthValid = SmoothValid = false;
+        Detail.Dispose();
         White.Dispose();
         SoftDot.Dispose();
         Glow.Dispose();

@@ -14,4 +14,11 @@ public interface IDisplayOptions
 
     /// <summary>Fraction of the window's resolution the 3D scene is drawn at (0.25 to 1); the UI stays sharp.</summary>
     float ResolutionScale { get; set; }
+
+    /// <summary>Shadows and edge smoothing of the 3D scene; a change shows at the next frame.</summary>
+    GraphicsQuality Quality
+    {
+        get => GraphicsQualitySetting.Default;
+        set { }
+    }
 }

@@ -29,8 +29,18 @@ public sealed class RenderStats
     /// <summary>Particles drawn.</summary>
     public int Particles { get; internal set; }
 
+    /// <summary>Mesh draw calls into the sun's shadow map.</summary>
+    public int ShadowDrawCalls { get; internal set; }
+
+    /// <summary>True when the sun's shadow map was drawn this frame.</summary>
+    public bool Shadows { get; internal set; }
+
+    /// <summary>True when the 3D picture went through the edge smoothing pass.</summary>
+    public bool SmoothedEdges { get; internal set; }
+
     internal void Reset()
     {
-        Cameras = DrawCalls = VisibleRenderers = CulledRenderers = Particles = 0;
+        Cameras = DrawCalls = VisibleRenderers = CulledRenderers = Particles = ShadowDrawCalls = 0;
+        Shadows = SmoothedEdges = false;
     }
 }

@@ -36,7 +36,7 @@ public sealed class Light : Component
     /// <summary>Full cone angle of a spot light in degrees.</summary>
     public float spotAngle = 30f;
 
-    /// <summary>Kept for scene data; no shadows are drawn.</summary>
+    /// <summary>Kept for scene data: the sun always casts shadows at the quality levels that draw them, other lights never do.</summary>
     public bool shadows;
 
     /// <summary>A new object in <paramref name="world"/> lighting the scene from far away along the direction <paramref name="eulerAngles"/> (degrees) turn it to.</summary>

@@ -59,6 +59,11 @@ public sealed class Material
         ReflectionTexture = source.ReflectionTexture;
         Reflectivity = source.Reflectivity;
         Glossiness = source.Glossiness;
+        ClearCoat = source.ClearCoat;
+        DetailStrength = source.DetailStrength;
+        DetailScale = source.DetailScale;
+        MacroStrength = source.MacroStrength;
+        MacroScale = source.MacroScale;
         DoubleSided = source.DoubleSided;
         UseVertexColors = source.UseVertexColors;
         RenderQueue = source.RenderQueue;
@@ -109,6 +114,27 @@ public sealed class Material
     /// <summary>Strength of the sun's highlight, 0 matte .. 1 glossy (default 0.2).</summary>
     public float Glossiness { get; set; } = 0.2f;
 
+    /// <summary>
+    /// A glossy lacquer over the colour, 0 none .. 1 full (car paint): the sky mirrored at grazing
+    /// angles and a tight glint of the sun.
+    /// </summary>
+    public float ClearCoat { get; set; }
+
+    /// <summary>
+    /// How strongly fine world-placed noise mottles the surface, 0 none .. 1 strong; with
+    /// <see cref="MacroStrength"/> it hides the repeat of a tiled texture.
+    /// </summary>
+    public float DetailStrength { get; set; }
+
+    /// <summary>Metres covered by one repeat of the fine detail noise (default 2).</summary>
+    public float DetailScale { get; set; } = 2f;
+
+    /// <summary>How strongly large soft blotches vary the surface's brightness, 0 none .. 1 strong.</summary>
+    public float MacroStrength { get; set; }
+
+    /// <summary>Metres covered by one repeat of the blotches (default 60).</summary>
+    public float MacroScale { get; set; } = 60f;
+
     /// <summary>Both faces are drawn (flat cards, leaves).</summary>
     public bool DoubleSided { get; set; }
 
@@ -124,7 +150,7 @@ public sealed class Material
     /// <summary>True when a colour, float, vector or texture property of that name is known.</summary>
     public bool HasProperty(string name) => name switch
     {
-        ColorProperty or "_TintColor" or MainTextureProperty or EmissionProperty or ReflectionTextureProperty or "_Glossiness" or "_Reflectivity" => true,
+        ColorProperty or "_TintColor" or MainTextureProperty or EmissionProperty or ReflectionTextureProperty or "_Glossiness" or "_Reflectivity" or "_ClearCoat" => true,
         _ => (vectors?.ContainsKey(name) ?? false) || (textures?.ContainsKey(name) ?? false),
     };
 
@@ -158,6 +184,7 @@ public sealed class Material
         {
             case "_Glossiness": Glossiness = value; break;
             case "_Reflectivity": Reflectivity = value; break;
+            case "_ClearCoat": ClearCoat = value; break;
             default: (vectors ??= [])[name] = new Vector4(value, 0f, 0f, 0f); break;
         }
     }
@@ -172,6 +199,7 @@ public sealed class Material
         {
             case "_Glossiness": return Glossiness;
             case "_Reflectivity": return Reflectivity;
+            case "_ClearCoat": return ClearCoat;
         }
         return vectors != null && vectors.TryGetValue(name, out var v) ? v.X : fallback;
     }

@@ -135,6 +135,9 @@ public sealed class ParticleEmitter : Renderer, ISimulated
         emitDebt = 0f;
     }
 
+    /// <summary>Makes room for <see cref="maxParticles"/> now, so the first emission in play allocates nothing.</summary>
+    public void Prepare() => EnsureCapacity();
+
     /// <summary>Emits <paramref name="n"/> particles now, whether or not emission is on.</summary>
     public void Emit(int n)
     {

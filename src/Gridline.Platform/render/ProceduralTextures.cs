@@ -12,10 +12,12 @@ public static class ProceduralTextures
         var t = New(size, "asphalt", FilterMode.Anisotropic);
         Fill(t, (u, v) =>
         {
+            // Soft aggregate rather than per-texel speckle, which turns to blocks when seen close.
             var patches = Fbm(u, v, 4, 3, seed);
+            var aggregate = Fbm(u, v, 3, 32, seed + 7);
             var grain = Hash(u * size, v * size, seed + 7);
-            var g = 0.19f + patches * 0.07f + (grain - 0.5f) * 0.09f;
-            if (grain > 0.985f) g += 0.12f;
+            var g = 0.2f + patches * 0.06f + (aggregate - 0.5f) * 0.1f + (grain - 0.5f) * 0.025f;
+            if (grain > 0.992f) g += 0.06f;
             return new Color(g, g, g * 1.03f);
         });
         return t;
@@ -80,6 +82,23 @@ public static class ProceduralTextures
         return t;
     }
 
+    /// <summary>
+    /// A kerb: red and white blocks along v (one of each per texture length), the outer edge (u near
+    /// 1) worn darker.
+    /// </summary>
+    public static ImageTexture Kerb(int size = 128, int seed = 6)
+    {
+        var t = New(size, "kerb", FilterMode.Anisotropic);
+        Fill(t, (u, v) =>
+        {
+            var red = v < 0.5f;
+            var wear = 0.9f + Fbm(u, v, 3, 4, seed) * 0.12f - MathF.Max(u - 0.8f, 0f) * 1.2f;
+            var c = red ? new Color(0.78f, 0.1f, 0.08f) : new Color(0.92f, 0.92f, 0.9f);
+            return new Color(c.R * wear, c.G * wear, c.B * wear);
+        });
+        return t;
+    }
+
     /// <summary>A checkerboard of <paramref name="cells"/> × <paramref name="cells"/> squares.</summary>
     public static ImageTexture Checker(int size = 256, int cells = 8, Color? a = null, Color? b = null)
     {
@@ -114,6 +133,25 @@ public static class ProceduralTextures
         });
         return t;
     }
+
+    /// <summary>
+    /// Grey noise around 0.5 that the lit shader lays over textured surfaces in world space: red is
+    /// fine mottling, green large soft blotches. Both tile.
+    /// </summary>
+    public static ImageTexture DetailNoise(int size = 256, int seed = 21)
+    {
+        var t = New(size, "detail noise", FilterMode.Trilinear);
+        Fill(t, (u, v) =>
+        {
+            var fine = Fbm(u, v, 4, 16, seed);
+            var macro = Fbm(u, v, 5, 3, seed + 40);
+            return new Color(Stretch(fine), Stretch(macro), 0.5f);
+        });
+        return t;
+    }
+
+    // Fractal noise bunches around its middle: spread it back over most of 0..1.
+    private static float Stretch(float n) => Math.Clamp(0.5f + (n - 0.5f) * 2.4f, 0f, 1f);
 
     /// <summary>A round white spot that fades to transparent at the rim (smoke, dust).</summary>
     public static ImageTexture SoftDot(int size = 64)

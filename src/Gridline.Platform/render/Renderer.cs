@@ -13,10 +13,10 @@ public abstract class Renderer : Component
     /// <summary>Material per slot (designer-set); slot i draws sub-mesh i.</summary>
     public Material?[] sharedMaterials = [];
 
-    /// <summary>Kept for scene data; the renderer draws no shadows.</summary>
+    /// <summary>Its opaque meshes cast the sun's shadow (at the quality levels that draw shadows).</summary>
     public bool castShadows = true;
 
-    /// <summary>Kept for scene data; the renderer draws no shadows.</summary>
+    /// <summary>The sun's shadows darken its meshes.</summary>
     public bool receiveShadows = true;
 
     /// <summary>Order among transparent things at the same distance (higher draws later).</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gridline.Platform.Rendering;
 
 /// <summary>One mesh draw of a pass as the renderer issued it (world matrix transposed for raylib).</summary>
-internal readonly record struct DrawnItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, bool Transparent);
+internal readonly record struct DrawnItem(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 World, bool Transparent, bool Receive);
 
 public sealed partial class SceneRenderer
 {
@@ -18,12 +18,12 @@ public sealed partial class SceneRenderer
         for (var i = 0; i < s.OpaqueCount; i++)
         {
             ref var d = ref s.Opaque[i];
-            into.Add(new DrawnItem(d.Mesh, d.SubMesh, d.Material, d.World, false));
+            into.Add(new DrawnItem(d.Mesh, d.SubMesh, d.Material, d.World, false, d.Receive));
         }
         for (var i = 0; i < s.TransparentCount; i++)
         {
             ref var d = ref s.Transparent[i];
-            into.Add(new DrawnItem(d.Mesh, d.SubMesh, d.Material, d.World, true));
+            into.Add(new DrawnItem(d.Mesh, d.SubMesh, d.Material, d.World, true, d.Receive));
         }
     }
 }

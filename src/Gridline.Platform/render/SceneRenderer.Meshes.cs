@@ -6,10 +6,11 @@ namespace Gridline.Platform.Rendering;
 public sealed unsafe partial class SceneRenderer
 {
     private Material? lastMaterial;
+    private bool lastReceive;
     private BlendMode lastBlend;
     private bool cullingOn;
 
-    private void SetFrameUniforms(in PassView pv, GpuPrograms gpu)
+    private void SetFrameUniforms(in PassView pv, GpuPrograms gpu, bool shadowed)
     {
         var lit = gpu.Lit;
         var settings = registry.Settings;
@@ -30,9 +31,33 @@ public sealed unsafe partial class SceneRenderer
         Raylib.SetShaderValue(lit, gpu.LocFogParams, FogParams(settings), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(lit, gpu.LocViewportRect, new Vector4(pv.X, pv.Y, 1f / pv.Width, 1f / pv.Height), ShaderUniformDataType.Vec4);
         SetLights(pv.Position, gpu);
+        SetShadowUniforms(gpu, shadowed);
+        SetSkyUniforms(gpu);
+        var maps = gpu.LitMaterial.Maps;
+        maps[GpuPrograms.DetailMap].Texture = gpu.Detail.TryGetNative(out var detail) ? detail : default;
         lastMaterial = null;
         lastBlend = BlendMode.Opaque;
         cullingOn = true;
+    }
+
+    /// <summary>The sky's colours for clear-coat reflections (the fog colour without a sky).</summary>
+    private void SetSkyUniforms(GpuPrograms gpu)
+    {
+        var settings = registry.Settings;
+        var sky = settings.skybox;
+        Vector3 top, horizon;
+        if (sky != null && sky.Shader == Shader.Sky)
+        {
+            top = Rgb(sky.GetColor("_SkyTint"));
+            horizon = Rgb(sky.GetColor("_HorizonColor"));
+        }
+        else
+        {
+            horizon = Rgb(settings.fogColor);
+            top = horizon * 0.8f;
+        }
+        Raylib.SetShaderValue(gpu.Lit, gpu.LocSkyTop, top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(gpu.Lit, gpu.LocSkyHorizon, horizon, ShaderUniformDataType.Vec3);
     }
 
     private static Vector4 FogParams(RenderSettings s)
@@ -145,7 +170,7 @@ public sealed unsafe partial class SceneRenderer
     {
         if (!item.Mesh.TryGetNative(item.SubMesh, out var native)) return;
         var mat = item.Material;
-        if (!ReferenceEquals(mat, lastMaterial)) ApplyMaterial(mat, gpu);
+        if (!ReferenceEquals(mat, lastMaterial) || item.Receive != lastReceive) ApplyMaterial(mat, gpu, item.Receive);
         var wantCulling = !mat.DoubleSided;
         if (wantCulling != cullingOn)
         {
@@ -161,9 +186,10 @@ public sealed unsafe partial class SceneRenderer
         Stats.DrawCalls++;
     }
 
-    private void ApplyMaterial(Material mat, GpuPrograms gpu)
+    private void ApplyMaterial(Material mat, GpuPrograms gpu, bool receive)
     {
         lastMaterial = mat;
+        lastReceive = receive;
         var maps = gpu.LitMaterial.Maps;
         var main = mat.MainTexture;
         Texture2D tex;
@@ -184,12 +210,23 @@ public sealed unsafe partial class SceneRenderer
         Raylib.SetShaderValue(lit, gpu.LocEmission, new Vector4(Rgb(mat.EmissionColor), 0f), ShaderUniformDataType.Vec4);
         var flags = new Vector4(mat.Shader.Lit ? 1f : 0f, mat.UseVertexColors ? 1f : 0f, mat.DoubleSided ? 1f : 0f, flip ? 1f : 0f);
         Raylib.SetShaderValue(lit, gpu.LocMatFlags, flags, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(lit, gpu.LocMatParams, new Vector4(mat.Glossiness, reflectivity, 0f, 0f), ShaderUniformDataType.Vec4);
+        var detail = Profile.SurfaceDetail;
+        Raylib.SetShaderValue(lit, gpu.LocMatParams, MaterialParams(mat, reflectivity, receive, detail), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(lit, gpu.LocDetailParams, DetailParams(mat, detail), ShaderUniformDataType.Vec4);
         var scale = mat.MainTextureScale;
         var offset = mat.MainTextureOffset;
         Raylib.SetShaderValue(lit, gpu.LocUvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ShaderUniformDataType.Vec4);
         SetBlend(mat.Shader.Blend);
     }
+
+    /// <summary>Gloss, reflectivity, clear coat (only with <paramref name="detail"/>) and shadow receiving, as the lit program reads them.</summary>
+    internal static Vector4 MaterialParams(Material mat, float reflectivity, bool receive, bool detail) =>
+        new(mat.Glossiness, reflectivity, detail ? Math.Clamp(mat.ClearCoat, 0f, 1f) : 0f, receive ? 1f : 0f);
+
+    /// <summary>Detail and blotch strength with their sizes in metres (none without <paramref name="detail"/>), as the lit program reads them.</summary>
+    internal static Vector4 DetailParams(Material mat, bool detail) => detail
+        ? new(Math.Clamp(mat.DetailStrength, 0f, 1f), MathF.Max(mat.DetailScale, 0.05f), Math.Clamp(mat.MacroStrength, 0f, 1f), MathF.Max(mat.MacroScale, 0.05f))
+        : new(0f, 1f, 0f, 1f);
 
     private void SetBlend(BlendMode blend)
     {

@@ -40,6 +40,8 @@ public sealed partial class SceneRenderer
         public Material Material;
         /// <summary>Object to world, transposed for raylib.</summary>
         public Matrix4x4 World;
+        /// <summary>The sun's shadows darken it.</summary>
+        public bool Receive;
     }
 
     private struct VisibleEntry
@@ -75,6 +77,13 @@ public sealed partial class SceneRenderer
             NotifyWillRender(cam, s);
 
             var toTexture = cam.targetTexture != null;
+            // One shadow map a frame, fitted to the first camera drawing to the window.
+            var shadowed = !toTexture && inScreenPass && nesting == 1 && !shadowFrameDone;
+            if (shadowed)
+            {
+                shadowFrameDone = true;
+                RenderShadows(cam, pv, gpu);
+            }
             if (toTexture)
             {
                 if (!cam.targetTexture!.TryGetTarget(out var target)) return;
@@ -91,7 +100,7 @@ public sealed partial class SceneRenderer
                 Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pv.Projection));
                 Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pv.View));
                 if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, pv, gpu);
-                SetFrameUniforms(pv, gpu);
+                SetFrameUniforms(pv, gpu, shadowed);
                 Rlgl.EnableDepthTest();
                 Rlgl.EnableDepthMask();
                 Rlgl.EnableBackfaceCulling();
@@ -158,7 +167,7 @@ public sealed partial class SceneRenderer
                 for (var sub = 0; sub < subs; sub++)
                 {
                     var mat = r.MaterialFor(sub) ?? MissingMaterial;
-                    var item = new DrawItem { Mesh = mesh, SubMesh = sub, Material = mat, World = worldT };
+                    var item = new DrawItem { Mesh = mesh, SubMesh = sub, Material = mat, World = worldT, Receive = mr.receiveShadows };
                     if (mat.Shader.Blend == BlendMode.Opaque && mat.EffectiveRenderQueue < 2500)
                     {
                         // Queue, then material (few state changes), then near to far within a material.

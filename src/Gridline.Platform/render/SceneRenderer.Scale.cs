@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Gridline.Platform.Rendering;
 
-public sealed partial class SceneRenderer
+public sealed unsafe partial class SceneRenderer
 {
     /// <summary>Lowest resolution scale accepted.</summary>
     public const float MinResolutionScale = 0.25f;
@@ -11,11 +11,13 @@ public sealed partial class SceneRenderer
     private RenderTexture? scaledScreen;
     private bool inScreenPass;
     private bool scaledUsed;
+    private bool smoothing;
 
     /// <summary>
     /// Fraction of the window's resolution that cameras drawing to the window render at (0.25 to 1,
-    /// default 1). Below 1 they draw into an offscreen picture that is stretched over the window, so
-    /// the 3D scene costs less while the UI drawn after it stays sharp.
+    /// default 1). Below 1, or when the quality level smooths edges, they draw into an offscreen
+    /// picture that is stretched over the window, so the 3D scene costs less while the UI drawn
+    /// after it stays sharp.
     /// </summary>
     public float ResolutionScale
     {
@@ -32,7 +34,8 @@ public sealed partial class SceneRenderer
     /// </summary>
     private bool BeginScaledScreen(ref PassView pv, int screenWidth, int screenHeight)
     {
-        if (!inScreenPass || nesting != 1 || resolutionScale >= 0.999f) return false;
+        smoothing = Profile.SmoothEdges && GpuPrograms.Get() is { SmoothValid: true };
+        if (!inScreenPass || nesting != 1 || (resolutionScale >= 0.999f && !smoothing)) return false;
         var w = Math.Max(1, (int)MathF.Round(screenWidth * resolutionScale));
         var h = Math.Max(1, (int)MathF.Round(screenHeight * resolutionScale));
         scaledScreen ??= new RenderTexture(w, h) { Name = "scaled screen" };
@@ -64,8 +67,17 @@ public sealed partial class SceneRenderer
         var tex = target.Texture;
         var source = new Rectangle(0, 0, tex.Width, -tex.Height);
         var dest = new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var gpu = smoothing ? GpuPrograms.Get() : null;
+        if (gpu != null)
+        {
+            // Edges are smoothed on the way to the window.
+            Raylib.BeginShaderMode(gpu.Smooth);
+            Raylib.SetShaderValue(gpu.Smooth, gpu.SmoothTexel, new System.Numerics.Vector2(1f / tex.Width, 1f / tex.Height), ShaderUniformDataType.Vec2);
+            Stats.SmoothedEdges = true;
+        }
         Raylib.DrawTexturePro(tex, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (gpu != null) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 

@@ -23,6 +23,7 @@ public sealed partial class SceneRenderer : IDrawLayer, IWorldSystem
     private Matrix4x4 savedProjection;
     private Matrix4x4 savedModelView;
     private float sunFlareVisibility;
+    private bool shadowFrameDone;
     private bool warnedFailure;
 
     private SceneRenderer(World world)
@@ -79,6 +80,7 @@ public sealed partial class SceneRenderer : IDrawLayer, IWorldSystem
                 if (EngineObject.Alive(pending[i])) RenderSafely(pending[i], gpu);
             }
             pending.Clear();
+            shadowFrameDone = false;
             var n = SortCameras();
             inScreenPass = true;
             for (var i = 0; i < n; i++)
@@ -94,6 +96,7 @@ public sealed partial class SceneRenderer : IDrawLayer, IWorldSystem
         {
             inScreenPass = false;
             scaledUsed = false;
+            shadowReady = false;
             registry.ActiveRenderer = null;
         }
     }
@@ -109,6 +112,7 @@ public sealed partial class SceneRenderer : IDrawLayer, IWorldSystem
     {
         disposed.RemoveDrawLayer(this);
         ReleaseScaledScreen();
+        GpuContext.Release(shadowMap);
         var scenes = disposed.GetService<SceneManager>();
         if (scenes != null) scenes.SceneUnloading -= OnSceneUnloading;
     }

@@ -21,8 +21,11 @@ public sealed record WindowSettings
     /// <summary>Wait for the display's refresh.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>4× multisampling of edges.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// 4× multisampling of the window's edges, fixed while the window is open. Off by default: the
+    /// quality levels smooth edges with a post pass instead, which can change without a restart.
+    /// </summary>
+    public bool Msaa { get; init; }
 
     /// <summary>The user can resize the window.</summary>
     public bool Resizable { get; init; } = true;
@@ -34,7 +37,7 @@ public sealed record WindowSettings
 /// <summary>
 /// The desktop window: opens it, runs frames (the world steps, then every draw layer draws in
 /// order), toggles fullscreen on F11 and Alt+Enter, saves F12 screenshots, and closes cleanly.
-/// It is the worlds' <see cref="IDisplayOptions"/>: fullscreen, vsync and the 3D resolution scale.
+/// It is the worlds' <see cref="IDisplayOptions"/>: fullscreen, vsync, the 3D resolution scale and the graphics quality.
 /// raylib allows one window per process, so only one host can be open at a time.
 /// </summary>
 public sealed class WindowHost : IDisposable, IDisplayOptions
@@ -45,6 +48,7 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
     private bool fullscreenWanted;
     private bool vsyncWanted;
     private float resolutionScale = 1f;
+    private GraphicsQuality quality = GraphicsQualitySetting.Default;
 
     /// <summary>Makes a host; the window opens with <see cref="Open"/>.</summary>
     public WindowHost(WindowSettings? settings = null)
@@ -82,6 +86,13 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
     {
         get => resolutionScale;
         set => resolutionScale = SceneRenderer.ClampScale(value);
+    }
+
+    /// <inheritdoc/>
+    public GraphicsQuality Quality
+    {
+        get => quality;
+        set => quality = (uint)value <= (uint)GraphicsQuality.High ? value : GraphicsQualitySetting.Default;
     }
 
     /// <summary>True while the window is open.</summary>
@@ -152,7 +163,11 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
         var dt = fixedDelta ?? Math.Min(Raylib.GetFrameTime(), settings.MaxFrameTime);
         world.Step(dt);
         var scene = world.GetService<SceneRenderer>();
-        if (scene != null) scene.ResolutionScale = resolutionScale;
+        if (scene != null)
+        {
+            scene.ResolutionScale = resolutionScale;
+            scene.Quality = quality;
+        }
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawLayers(world);

@@ -155,6 +155,7 @@ public static partial class CarBuilder
             cabinWidth = Math.Clamp(c.Positive(design.cabinWidth, d.cabinWidth, "cabinWidth"), 0.05f, 1f),
             cabinOffset = float.IsFinite(design.cabinOffset) ? Math.Clamp(design.cabinOffset, -0.5f, 0.5f) : d.cabinOffset,
             spoiler = design.spoiler,
+            openBed = design.openBed,
             suspensionTravel = c.Positive(design.suspensionTravel, d.suspensionTravel, "suspensionTravel"),
             suspensionFrequency = c.Positive(design.suspensionFrequency, d.suspensionFrequency, "suspensionFrequency"),
             suspensionDamping = c.Positive(design.suspensionDamping, d.suspensionDamping, "suspensionDamping"),

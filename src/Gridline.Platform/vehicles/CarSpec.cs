@@ -61,6 +61,9 @@ public sealed class CarSpec
     /// <summary>A rear wing.</summary>
     public bool spoiler;
 
+    /// <summary>An open load bed behind the cabin, walled in paint (pickups).</summary>
+    public bool openBed;
+
     /// <summary>Suspension travel.</summary>
     public float suspensionTravel = 0.2f;
 

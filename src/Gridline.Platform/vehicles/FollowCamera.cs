@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
 
 namespace Gridline.Platform.Vehicles;
@@ -6,7 +7,8 @@ namespace Gridline.Platform.Vehicles;
 /// <summary>
 /// Moves its object (the camera's) behind and above a car after each frame, smoothed, looking a
 /// little ahead of the car at speed. With <see cref="ParkingView"/> on it rises to a high view
-/// looking straight down on the car, the car's nose towards the top of the picture.
+/// looking straight down on the car, the car's nose towards the top of the picture. It follows a
+/// <see cref="CarController"/>, or any body given to <see cref="Follow"/> (the racing kit's cars).
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -49,6 +51,8 @@ public sealed class FollowCamera : Behaviour
     private bool parkingView;
     private bool placed;
     private float headingYaw;
+    private Rigidbody? followedBody;
+    private float followedTopSpeed;
 
     /// <summary>The high top-down view for parking (on) or the chase view (off).</summary>
     public bool ParkingView
@@ -69,21 +73,68 @@ public sealed class FollowCamera : Behaviour
         }
     }
 
+    /// <summary>
+    /// Follows <paramref name="body"/> when no <see cref="target"/> car is set; the view widens
+    /// towards <paramref name="topSpeedKph"/> (km/h). Null stops following it.
+    /// </summary>
+    public void Follow(Rigidbody? body, float topSpeedKph)
+    {
+        if (followedBody == body && followedTopSpeed == topSpeedKph) return;
+        followedBody = body;
+        followedTopSpeed = float.IsFinite(topSpeedKph) && topSpeedKph > 0f ? topSpeedKph : 0f;
+        placed = false;
+    }
+
+    /// <summary>The object followed now: the target car's, else the followed body's; null when neither is alive.</summary>
+    private Transform? Followed(out Rigidbody? body, out float topSpeed)
+    {
+        if (EngineObject.Alive(target))
+        {
+            body = target.Body;
+            topSpeed = target.topSpeed;
+            return target.Transform;
+        }
+        body = EngineObject.Alive(followedBody) ? followedBody : null;
+        topSpeed = followedTopSpeed;
+        return body?.Transform;
+    }
+
+    /// <summary>
+    /// The scene's main camera as a chase camera: an object tagged "MainCamera" with a
+    /// <see cref="Rendering.Camera"/>, this follower (7 m behind, 2.6 m up) and the audio listener.
+    /// </summary>
+    public static FollowCamera Create(World world, float fieldOfView = 62f, float farClipPlane = 1400f)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Rendering.Camera>();
+        camera.fieldOfView = fieldOfView;
+        camera.farClipPlane = farClipPlane;
+        var follow = cam.AddComponent<FollowCamera>();
+        follow.distance = 7f;
+        follow.height = 2.6f;
+        cam.AddComponent<Audio.AudioListener>();
+        return follow;
+    }
+
     /// <summary>Where the camera is heading for now, and the rotation it is turning to.</summary>
     public void GetDesiredPose(out Vector3 position, out Quaternion rotation)
     {
         position = Transform.Position;
         rotation = Transform.Rotation;
-        if (!EngineObject.Alive(target)) return;
-        Desired(target, headingYaw, out position, out rotation);
+        var followed = Followed(out var body, out var topSpeed);
+        if (followed == null) return;
+        Desired(followed, body, topSpeed, headingYaw, out position, out rotation);
     }
 
     /// <summary>Puts the camera at its place at once (after a teleport or a scene start).</summary>
     public void Snap()
     {
-        if (!EngineObject.Alive(target)) return;
-        headingYaw = CarYaw(target);
-        Desired(target, headingYaw, out var position, out var rotation);
+        var followed = Followed(out var body, out var topSpeed);
+        if (followed == null) return;
+        headingYaw = CarYaw(followed);
+        Desired(followed, body, topSpeed, headingYaw, out var position, out var rotation);
         Transform.SetPositionAndRotation(position, rotation);
         placed = true;
     }
@@ -93,7 +144,8 @@ public sealed class FollowCamera : Behaviour
     {
         // Nobody looks through it.
         if (World is { ResultsOnly: true }) return;
-        if (!EngineObject.Alive(target)) return;
+        var followed = Followed(out var body, out var topSpeed);
+        if (followed == null) return;
         if (!placed)
         {
             Snap();
@@ -101,31 +153,31 @@ public sealed class FollowCamera : Behaviour
         }
         var dt = World!.Time.DeltaTime;
         if (dt <= 0f) return;
-        headingYaw = LerpAngle(headingYaw, ChaseYaw(target), Blend(headingSmoothing, dt));
-        Desired(target, headingYaw, out var position, out var rotation);
+        headingYaw = LerpAngle(headingYaw, ChaseYaw(followed, body), Blend(headingSmoothing, dt));
+        Desired(followed, body, topSpeed, headingYaw, out var position, out var rotation);
         var tf = Transform;
-        var moveRate = parkingView || tf.Position.Y > target.Transform.Position.Y + height * 2f ? parkingSmoothing : positionSmoothing;
+        var moveRate = parkingView || tf.Position.Y > followed.Position.Y + height * 2f ? parkingSmoothing : positionSmoothing;
         var p = Vector3.Lerp(tf.Position, position, Blend(moveRate, dt));
         var q = Quaternion.Slerp(tf.Rotation, rotation, Blend(parkingView ? parkingSmoothing * 2f : rotationSmoothing, dt));
         tf.SetPositionAndRotation(p, Quaternion.Normalize(q));
     }
 
-    private void Desired(CarController car, float yaw, out Vector3 position, out Quaternion rotation)
+    private void Desired(Transform car, Rigidbody? body, float topSpeed, float yaw, out Vector3 position, out Quaternion rotation)
     {
-        var carPosition = car.Transform.Position;
+        var carPosition = car.Position;
         var heading = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         if (parkingView)
         {
             position = carPosition + Vector3.UnitY * MathF.Max(parkingHeight, 1f);
             // Straight down, the car's nose up the picture.
-            var nose = car.Transform.Forward;
+            var nose = car.Forward;
             nose.Y = 0f;
             nose = nose.LengthSquared() > 1e-6f ? Vector3.Normalize(nose) : heading;
             rotation = MathX.LookRotation(-Vector3.UnitY, nose);
             return;
         }
-        var velocity = car.Body != null ? car.Body.Velocity : Vector3.Zero;
-        var speedShare = car.topSpeed > 0f ? Math.Clamp(velocity.Length() * 3.6f / car.topSpeed, 0f, 1f) : 0f;
+        var velocity = body != null ? body.Velocity : Vector3.Zero;
+        var speedShare = topSpeed > 0f ? Math.Clamp(velocity.Length() * 3.6f / topSpeed, 0f, 1f) : 0f;
         var behind = distance + distanceAtSpeed * speedShare;
         position = carPosition - heading * behind + Vector3.UnitY * height;
         var ahead = velocity * MathF.Max(lookAhead, 0f);
@@ -137,20 +189,20 @@ public sealed class FollowCamera : Behaviour
     }
 
     /// <summary>The heading the chase view swings to: the direction of travel when driving forwards at speed, else the car's nose.</summary>
-    private static float ChaseYaw(CarController car)
+    private static float ChaseYaw(Transform car, Rigidbody? body)
     {
-        if (car.Body != null)
+        if (body != null)
         {
-            var v = car.Body.Velocity;
+            var v = body.Velocity;
             v.Y = 0f;
-            if (v.LengthSquared() > 25f && Vector3.Dot(v, car.Transform.Forward) > 0f) return MathF.Atan2(v.X, v.Z);
+            if (v.LengthSquared() > 25f && Vector3.Dot(v, car.Forward) > 0f) return MathF.Atan2(v.X, v.Z);
         }
         return CarYaw(car);
     }
 
-    private static float CarYaw(CarController car)
+    private static float CarYaw(Transform car)
     {
-        var f = car.Transform.Forward;
+        var f = car.Forward;
         return MathF.Atan2(f.X, f.Z);
     }
 

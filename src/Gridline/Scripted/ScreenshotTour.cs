@@ -7,6 +7,7 @@ using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Services;
 using Gridline.Platform.Storage;
+using Korvex;
 
 namespace Gridline.Scripted;
 
@@ -26,6 +27,7 @@ internal static class ScreenshotTour
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -203,6 +205,26 @@ internal static class ScreenshotTour
         game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == false, 2f, "the save notice goes");
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
+        foreach (var shot in KitTestDrive(game, player)) yield return shot;
+    }
+
+    /// <summary>The racing kit's test drive from the main menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitTestDrive(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheTestDrive();
+        for (var car = 0; car < KitCars.Names.Length; car++)
+        {
+            player.ChooseKitCar(car);
+            player.DriveTheCircuit(4f);
+            yield return ("kit-testdrive-" + KitCars.Names[car].ToLowerInvariant(), game.Shot());
+        }
+        player.ChooseKitCar(2);
+        player.HandbrakeTurnInTheGravel();
+        yield return ("kit-testdrive-handbrake-turn", game.Shot());
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed class FrontEndSettingsTests
         public bool Fullscreen { get; set; }
         public bool VSync { get; set; } = true;
         public float ResolutionScale { get; set; } = 1f;
+
+        public GraphicsQuality Quality { get; set; } = GraphicsQualitySetting.Default;
     }
 
     private static SettingsScreen OpenSettings(FrontEndRig rig)
@@ -52,6 +54,10 @@ public sealed class FrontEndSettingsTests
             rig.Pad(GamepadButton.A);            // vsync off
             rig.Tap(Key.DownArrow);
             Tap(rig, Key.LeftArrow, 3);          // resolution 100 % → 85 %
+            rig.Tap(Key.DownArrow);
+            Assert.Equal("MEDIUM", screen.values[5]!.Text);
+            rig.Tap(Key.RightArrow);             // graphics medium → high
+            Assert.Equal("HIGH", screen.values[5]!.Text);
             Assert.Equal("85%", screen.values[4]!.Text);
             Assert.Equal("ON", screen.values[2]!.Text);
             // Applied while the screen is open.
@@ -59,6 +65,7 @@ public sealed class FrontEndSettingsTests
             Assert.True(display.Fullscreen);
             Assert.False(display.VSync);
             Assert.Equal(0.85f, display.ResolutionScale, 3);
+            Assert.Equal(GraphicsQuality.High, display.Quality);
             rig.Step();
         }
         store.Dispose();
@@ -71,6 +78,7 @@ public sealed class FrontEndSettingsTests
         Assert.True(settings.Fullscreen);
         Assert.False(settings.VSync);
         Assert.Equal(0.85f, settings.ResolutionScale, 3);
+        Assert.Equal(GraphicsQuality.High, settings.Quality);
         Assert.Equal(1234, reopened.GetInt("PlayerMoney"));
 
         // At start-up the stored values reach the audio and the display.
@@ -79,6 +87,7 @@ public sealed class FrontEndSettingsTests
         settings.ApplyAll();
         Assert.Equal(0.8f, next.Audio.MasterVolume, 3);
         Assert.Equal((true, false, 0.85f), (display2.Fullscreen, display2.VSync, MathF.Round(display2.ResolutionScale, 3)));
+        Assert.Equal(GraphicsQuality.High, display2.Quality);
 
         // The screen opens showing them.
         var screen2 = OpenSettings(next);

@@ -134,7 +134,8 @@ internal sealed class GarageRig : IDisposable
     /// <summary>The colour the shown car's body wears now.</summary>
     public Color BodyColour => BodyOf(Controller!.CurrentCar!);
 
-    public static Color BodyOf(GameObject car) => car.Transform.Find("Body")!.GetComponent<MeshRenderer>()!.sharedMaterials[0]!.Color;
+    public static Color BodyOf(GameObject car) =>
+        (car.GetComponent<Gridline.Platform.Vehicles.CarModel>()?.body ?? car.Transform.Find("Body")!.GetComponent<MeshRenderer>())!.sharedMaterials[0]!.Color;
 
     public bool Locked(int colour) => Colours4.carColorButtons[colour]!.locker!.ActiveSelf;
 

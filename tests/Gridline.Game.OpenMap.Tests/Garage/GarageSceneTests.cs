@@ -121,7 +121,7 @@ public sealed class GarageSceneTests : IDisposable
     public void Number_keys_paint_the_car_live_a_locked_colour_opens_for_an_advert_and_the_open_map_car_wears_it()
     {
         rig.Open();
-        var body = rig.Garage.CurrentCar!.Transform.Find("Body")!.GetComponent<MeshRenderer>()!;
+        var body = rig.Garage.CurrentCar!.GetComponent<Gridline.Platform.Vehicles.CarModel>()!.body!;
         rig.Front.Tap(Key.Alpha4);
         Assert.Equal(CarPaints.Range[2], body.sharedMaterials[0]!.Color);
         var dialog = rig.Keys.OpenDialog;
@@ -138,7 +138,9 @@ public sealed class GarageSceneTests : IDisposable
         rig.Front.Scenes.Register("Open map (real)", OpenMapScene.Build);
         rig.Front.Load("Open map (real)", extraFrames: 1);
         var car = GameController.Instance!.PlayerCar!;
-        Assert.Equal(CarPaints.Range[2], car.Transform.Find("Body")!.GetComponent<MeshRenderer>()!.sharedMaterials[0]!.Color);
+        Assert.Equal(CarPaints.Range[2], GarageRig.BodyOf(car));
+        // Every painted part wears it, the roof too.
+        Assert.All(car.GetComponent<Gridline.Platform.Vehicles.CarModel>()!.paintedParts, p => Assert.Equal(CarPaints.Range[2], p!.sharedMaterials[0]!.Color));
 
         // The open map's pause menu leads back to the garage.
         var pause = rig.Front.Find<PauseMenu>();

@@ -208,7 +208,7 @@ public sealed class OpenMapSceneTests : IDisposable
             var body = drivable.GetComponent<Rigidbody>()!;
             masses.Add(body.Mass);
             Assert.Equal(4, drivable.GetComponentsInChildren<WheelCollider>(includeInactive: true).Length);
-            var paint = drivable.Transform.Find("Body")!.GameObject.GetComponent<Gridline.Platform.Rendering.MeshRenderer>()!.SharedMaterial!;
+            var paint = drivable.GetComponent<Gridline.Platform.Vehicles.CarModel>()!.body!.SharedMaterial!;
             paints.Add(paint.Color);
             lengths.Add(drivable.GetComponentInChildren<BoxCollider>(includeInactive: true)!.Size.Z);
             Assert.Equal(CarInputSource.Player, drivable.GetComponent<CarController>()!.inputSource);

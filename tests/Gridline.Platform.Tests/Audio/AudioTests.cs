@@ -200,7 +200,7 @@ public class AudioTests
     [Fact]
     public void Synthesised_loops_join_without_a_jump()
     {
-        foreach (var clip in new[] { ClipSynth.EngineHum(), ClipSynth.TyreSqueal(), ClipSynth.MusicLoop() })
+        foreach (var clip in new[] { ClipSynth.EngineHum(), ClipSynth.TyreSqueal(), ClipSynth.MusicLoop(), ClipSynth.NoiseLoop("rumble", 0.05f), ClipSynth.NoiseLoop("hiss", 0.8f) })
         {
             var s = clip.Samples;
             Assert.True(MathF.Abs(s[^1] - s[0]) < 0.05f, clip.Name);

@@ -47,17 +47,11 @@ public sealed class CarBuilderTests
         var bigBody = big.GetComponent<CarModel>()!.body!.Bounds;
         Assert.Equal(CarSpecs.Hatch().length, smallBody.Size.Z, 3);
         Assert.Equal(CarSpecs.Muscle().width, bigBody.Size.X, 3);
-        // Glasshouse, windscreen and rear window together make the cabin.
-        var visuals = small.Transform.Find("Visuals")!;
-        var cabinMin = new Vector3(float.MaxValue);
-        var cabinMax = new Vector3(float.MinValue);
-        foreach (var part in new[] { "Windows", "Windscreen", "RearWindow" })
-        {
-            var b = visuals.Find(part)!.GetComponent<MeshRenderer>()!.Bounds;
-            cabinMin = Vector3.Min(cabinMin, b.Min);
-            cabinMax = Vector3.Max(cabinMax, b.Max);
-        }
-        Assert.Equal(CarSpecs.Hatch().length * CarSpecs.Hatch().cabinLength, cabinMax.Z - cabinMin.Z, 0.05f);
+        // The glasshouse makes the cabin, its raked screens included.
+        var cabin = small.GetComponent<CarModel>()!.glass!.Bounds;
+        Assert.Equal(CarSpecs.Hatch().length * CarSpecs.Hatch().cabinLength, cabin.Max.Z - cabin.Min.Z, 0.05f);
+        Assert.Equal(CarSpecs.Hatch().groundClearance + CarSpecs.Hatch().bodyHeight + CarSpecs.Hatch().cabinHeight,
+            small.Transform.Find("Visuals")!.Find("Roof")!.GetComponent<MeshRenderer>()!.Bounds.Max.Y, 0.03f);
         Assert.Equal(smallBody.Max.Y, small.GetComponent<CarModel>()!.glass!.Bounds.Min.Y, 3);
         Assert.Null(small.Transform.Find("Visuals")!.Find("Wing"));
         var rally = CarBuilder.Build(scene.World, CarSpecs.Rally(), new Vector3(30, 0, 0), Quaternion.Identity);
@@ -81,9 +75,9 @@ public sealed class CarBuilderTests
         car.Steer = 0f;
         car.Throttle = 0.3f;
         scene.Run(1f);
-        var spokeBefore = rear.Find("Wheel")!.Find("Spoke")!.Up;
+        var spokeBefore = rear.Find("Wheel")!.Find("Rim")!.Up;
         scene.Steps(1);
-        var spokeAfter = rear.Find("Wheel")!.Find("Spoke")!.Up;
+        var spokeAfter = rear.Find("Wheel")!.Find("Rim")!.Up;
         Assert.True(MathX.Angle(spokeBefore, spokeAfter) > 3f, "the wheel mesh does not spin");
         car.Wheels[2].GetWorldPose(out var pose, out _);
         Assert.True(Vector3.Distance(pose, rear.Position) < 1e-3f);

@@ -46,6 +46,27 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void It_chases_a_plain_body_when_it_has_no_car()
+    {
+        using var scene = new VehicleScene();
+        var car = scene.Car(yaw: 90f);
+        var go = scene.World.CreateObject("Main Camera");
+        go.AddComponent<Camera>();
+        var cam = go.AddComponent<FollowCamera>();
+        cam.Follow(car.Body, car.topSpeed);
+        scene.Steps(1);
+        var offset = cam.Transform.Position - car.Transform.Position;
+        Assert.Equal(-cam.distance, offset.X, 0.2f);
+        Assert.Equal(cam.height, offset.Y, 0.1f);
+        Assert.True(AngleToCar(cam, car) < 1f);
+        // A destroyed body leaves the camera where it is.
+        var before = cam.Transform.Position;
+        scene.World.DestroyNow(car.GameObject);
+        scene.Steps(2);
+        Assert.Equal(before, cam.Transform.Position);
+    }
+
+    [Fact]
     public void After_a_jump_it_glides_to_its_place_instead_of_snapping()
     {
         using var scene = new VehicleScene();

@@ -88,6 +88,20 @@ public sealed class GameSettings
         set => Write(ResolutionScaleKey, Math.Clamp(Finite(value, 1f), MinResolutionScale, 1f));
     }
 
+    /// <summary>
+    /// Graphics quality (default <see cref="GraphicsQualitySetting.Default"/>), stored by the engine's
+    /// <see cref="GraphicsQualitySetting"/> and shown from the next frame.
+    /// </summary>
+    public GraphicsQuality Quality
+    {
+        get => GraphicsQualitySetting.Read();
+        set
+        {
+            GraphicsQualitySetting.Write(value);
+            Applied(GraphicsQualitySetting.Key);
+        }
+    }
+
     /// <summary>Applies every stored setting to the world's audio and display (at start-up).</summary>
     public void ApplyAll()
     {
@@ -108,6 +122,7 @@ public sealed class GameSettings
         display.Fullscreen = Fullscreen;
         display.VSync = VSync;
         display.ResolutionScale = ResolutionScale;
+        display.Quality = Quality;
     }
 
     private void Write(string key, float value)

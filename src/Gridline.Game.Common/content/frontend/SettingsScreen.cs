@@ -6,8 +6,8 @@ using Gridline.Platform.UI;
 namespace Gridline.Game.Content;
 
 /// <summary>
-/// The settings panel: master and music volume, fullscreen, vertical sync and the 3D resolution
-/// scale. Every change is stored and applied at once. Back, Escape or the controller's B close it.
+/// The settings panel: master and music volume, fullscreen, vertical sync, the 3D resolution
+/// scale and the graphics quality (low, medium, high). Every change is stored and applied at once. Back, Escape or the controller's B close it.
 /// </summary>
 public sealed class SettingsScreen : Behaviour, ICancelHandler
 {
@@ -21,9 +21,9 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     public const int ScaleStepsMax = 20;
 
     /// <summary>The panel's size in canvas units.</summary>
-    public static readonly Vector2 Size = new(1040f, 680f);
+    public static readonly Vector2 Size = new(1040f, 700f);
 
-    private const float RowHeight = 84f;
+    private const float RowHeight = 74f;
     private Action? cancel;
 
     /// <summary>Master volume slider.</summary>
@@ -40,6 +40,9 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
 
     /// <summary>Resolution scale slider.</summary>
     public Slider? resolution;
+
+    /// <summary>Graphics quality slider: 0 low, 1 medium, 2 high.</summary>
+    public Slider? quality;
 
     /// <summary>Closes the panel.</summary>
     public Button? back;
@@ -71,8 +74,8 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         title.RectTransform.Place(Vector2.Zero, new Vector2(52f, 30f), new Vector2(800f, 70f));
         FrontEndStyle.Bar(root.Transform, Vector2.Zero, new Vector2(56f, 104f), new Vector2(120f, 6f));
 
-        var values = new Label?[5];
-        var rows = new Image?[5];
+        var values = new Label?[6];
+        var rows = new Image?[6];
         var y = 136f;
         var screen = root.GameObject.AddComponent<SettingsScreen>();
         screen.master = SliderRow(root.Transform, "Master volume", 0, VolumeSteps, ref y, out rows[0], out values[0]);
@@ -80,13 +83,14 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         screen.fullscreen = ToggleRow(root.Transform, "Fullscreen", ref y, out rows[2], out values[2]);
         screen.vsync = ToggleRow(root.Transform, "Vertical sync", ref y, out rows[3], out values[3]);
         screen.resolution = SliderRow(root.Transform, "Resolution scale", ScaleStepsMin, ScaleStepsMax, ref y, out rows[4], out values[4]);
+        screen.quality = SliderRow(root.Transform, "Graphics quality", (int)GraphicsQuality.Low, (int)GraphicsQuality.High, ref y, out rows[5], out values[5]);
         screen.values = values;
         screen.rows = rows;
-        screen.controls = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution];
+        screen.controls = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.quality];
         screen.back = MenuButton.Create(root.Transform, "BACK", screen.Close, new Vector2(320f, 76f), name: "Back");
         screen.back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(56f, -36f), new Vector2(320f, 76f));
         // Rows are laid out in a column but their controls sit at different x: link them explicitly.
-        Selectable[] order = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.back];
+        Selectable[] order = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.quality, screen.back];
         for (var i = 0; i < order.Length; i++)
         {
             order[i].Navigation = NavigationMode.Explicit;
@@ -121,6 +125,11 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
             settings.ResolutionScale = v / ScaleStepsMax;
             screen.ShowValues(settings);
         });
+        screen.quality.OnValueChanged.AddListener(v =>
+        {
+            settings.Quality = (GraphicsQuality)(int)MathF.Round(v);
+            screen.ShowValues(settings);
+        });
         root.GameObject.SetActive(false);
         return screen;
     }
@@ -137,6 +146,7 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         fullscreen?.SetIsOnWithoutNotify(settings.Fullscreen);
         vsync?.SetIsOnWithoutNotify(settings.VSync);
         resolution?.SetValueWithoutNotify(MathF.Round(settings.ResolutionScale * ScaleStepsMax));
+        quality?.SetValueWithoutNotify((int)settings.Quality);
         ShowValues(settings);
         GameObject.SetActive(true);
         World!.GetService<UiSystem>()?.Select(master);
@@ -185,7 +195,16 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         SetValue(2, settings.Fullscreen ? "ON" : "OFF");
         SetValue(3, settings.VSync ? "ON" : "OFF");
         SetValue(4, FrontEndStyle.Percent((int)MathF.Round(settings.ResolutionScale * 100f)));
+        SetValue(5, QualityName(settings.Quality));
     }
+
+    /// <summary>How a quality level reads on the panel.</summary>
+    public static string QualityName(GraphicsQuality level) => level switch
+    {
+        GraphicsQuality.Low => "LOW",
+        GraphicsQuality.High => "HIGH",
+        _ => "MEDIUM",
+    };
 
     private void SetValue(int row, string text)
     {

@@ -72,19 +72,20 @@ internal static class GarageShowroom
             var yaw = side * 90f;
             var rot = MathX.Euler(0f, yaw, 0f);
             var outward = Vector3.Transform(Vector3.UnitZ, rot);
-            Box(world, "Wall " + side, cube, wall, Centre + outward * HalfRoom + new Vector3(0f, RoomHeight * 0.5f, 0f), rot, new Vector3(HalfRoom * 2f, RoomHeight, 0.3f));
+            // The ceiling light hangs inside the room: the shell casts no shadow over the floor.
+            Box(world, "Wall " + side, cube, wall, Centre + outward * HalfRoom + new Vector3(0f, RoomHeight * 0.5f, 0f), rot, new Vector3(HalfRoom * 2f, RoomHeight, 0.3f)).castShadows = false;
             Box(world, "Light strip " + side, cube, strip, Centre + outward * (HalfRoom - 0.2f) + new Vector3(0f, 5.6f, 0f), rot, new Vector3(HalfRoom * 1.6f, 0.1f, 0.06f));
             Box(world, "Floor strip " + side, cube, strip, Centre + outward * (HalfRoom - 0.2f) + new Vector3(0f, 0.06f, 0f), rot, new Vector3(HalfRoom * 2f, 0.04f, 0.06f));
         }
-        Box(world, "Ceiling", cube, ceiling, Centre + new Vector3(0f, RoomHeight, 0f), Quaternion.Identity, new Vector3(HalfRoom * 2f, 0.2f, HalfRoom * 2f));
+        Box(world, "Ceiling", cube, ceiling, Centre + new Vector3(0f, RoomHeight, 0f), Quaternion.Identity, new Vector3(HalfRoom * 2f, 0.2f, HalfRoom * 2f)).castShadows = false;
     }
 
-    private static void Box(World world, string name, Mesh cube, Material material, Vector3 at, Quaternion rotation, Vector3 size)
+    private static MeshRenderer Box(World world, string name, Mesh cube, Material material, Vector3 at, Quaternion rotation, Vector3 size)
     {
         var go = world.CreateObject(name);
         go.Transform.SetPositionAndRotation(at, rotation);
         go.Transform.LocalScale = size;
-        go.AddComponent<MeshRenderer>().Set(cube, material);
+        return go.AddComponent<MeshRenderer>().Set(cube, material);
     }
 
     private static void Cylinder(World world, Transform parent, string name, Vector3 at, Vector3 scale, Material material)

@@ -38,6 +38,7 @@ internal sealed class OpenMapCar
         spec.cabinLength = style == BodyStyle.Pickup ? 0.32f : 0.5f;
         spec.cabinOffset = style == BodyStyle.Pickup ? 0.1f : -0.06f;
         spec.spoiler = false;
+        spec.openBed = style == BodyStyle.Pickup;
     }
 
     public BodyStyle Style { get; }
@@ -133,82 +134,5 @@ internal static class CarModels
     {
         own(kind);
         return kind;
-    }
-
-    // Glass with sloping screens and a painted roof on it.
-    private static void Cabin(MeshBuilder glass, MeshBuilder body, Vector3 foot, Vector2 bottom, Vector2 top, float height, float topShift)
-    {
-        glass.Tapered(foot, bottom, top, height, topShift, Color.White);
-        body.Box(foot + new Vector3(0f, height + 0.035f, topShift), new Vector3(top.X + 0.04f, 0.07f, top.Y + 0.04f), Color.White);
-    }
-
-    /// <summary>The painted body of a car, its glass, its dark trim and its lamps, as meshes in the car's own frame (origin on the ground, +z forward).</summary>
-    public static (Mesh Body, Mesh Glass, Mesh Trim, Mesh HeadLamps, Mesh BrakeLamps) Build(OpenMapCar design)
-    {
-        var body = new MeshBuilder();
-        var glass = new MeshBuilder();
-        var trim = new MeshBuilder();
-        var head = new MeshBuilder();
-        var brake = new MeshBuilder();
-        var s = design.Size;
-        var sill = Sill(design);
-        var white = Color.White;
-        var dark = new Color(0.1f, 0.1f, 0.11f);
-        switch (design.Style)
-        {
-            case BodyStyle.Hatchback:
-                {
-                    var lower = LowerHeight(design);
-                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    Cabin(glass, body, new Vector3(0f, sill + lower, -0.2f), new Vector2(s.X * 0.9f, s.Z * 0.64f), new Vector2(s.X * 0.82f, s.Z * 0.42f), 0.56f, -0.3f);
-                    break;
-                }
-            case BodyStyle.Coupe:
-                {
-                    var lower = LowerHeight(design);
-                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    Cabin(glass, body, new Vector3(0f, sill + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.5f), new Vector2(s.X * 0.72f, s.Z * 0.24f), 0.42f, -0.3f);
-                    trim.Box(new Vector3(0f, sill + lower + 0.18f, -s.Z * 0.47f), new Vector3(s.X * 0.9f, 0.06f, 0.3f), dark);
-                    trim.Box(new Vector3(-s.X * 0.35f, sill + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
-                    trim.Box(new Vector3(s.X * 0.35f, sill + lower + 0.08f, -s.Z * 0.47f), new Vector3(0.06f, 0.16f, 0.1f), dark);
-                    break;
-                }
-            case BodyStyle.Pickup:
-                {
-                    var lower = LowerHeight(design);
-                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    Cabin(glass, body, new Vector3(0f, sill + lower, s.Z * 0.1f), new Vector2(s.X * 0.92f, s.Z * 0.32f), new Vector2(s.X * 0.88f, s.Z * 0.24f), 0.68f, -0.08f);
-                    // The open bed behind the cab.
-                    var bedZ = -s.Z * 0.27f;
-                    body.Box(new Vector3(-s.X * 0.47f, sill + lower + 0.22f, bedZ), new Vector3(s.X * 0.06f, 0.44f, s.Z * 0.44f), white);
-                    body.Box(new Vector3(s.X * 0.47f, sill + lower + 0.22f, bedZ), new Vector3(s.X * 0.06f, 0.44f, s.Z * 0.44f), white);
-                    body.Box(new Vector3(0f, sill + lower + 0.22f, -s.Z * 0.49f), new Vector3(s.X, 0.44f, 0.06f), white);
-                    trim.Box(new Vector3(0f, sill + lower + 0.01f, bedZ), new Vector3(s.X * 0.88f, 0.02f, s.Z * 0.42f), dark);
-                    trim.Box(new Vector3(0f, sill + lower * 0.55f, s.Z * 0.5f + 0.04f), new Vector3(s.X * 0.42f, lower * 0.42f, 0.08f), dark);
-                    break;
-                }
-            case BodyStyle.Muscle:
-                {
-                    var lower = LowerHeight(design);
-                    body.Box(new Vector3(0f, sill + lower * 0.5f, 0f), new Vector3(s.X, lower, s.Z), white);
-                    Cabin(glass, body, new Vector3(0f, sill + lower, -0.3f), new Vector2(s.X * 0.86f, s.Z * 0.46f), new Vector2(s.X * 0.78f, s.Z * 0.28f), 0.46f, -0.22f);
-                    trim.Box(new Vector3(0f, sill + lower + 0.08f, s.Z * 0.25f), new Vector3(0.46f, 0.1f, 0.8f), dark);
-                    // Twin stripes over the bonnet and roof.
-                    trim.Box(new Vector3(-0.18f, sill + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
-                    trim.Box(new Vector3(0.18f, sill + lower + 0.005f, s.Z * 0.3f), new Vector3(0.16f, 0.02f, s.Z * 0.38f), white);
-                    break;
-                }
-        }
-        var y = sill + LowerHeight(design) * 0.72f;
-        // Bumpers, lamps and number plates front and back.
-        trim.Box(new Vector3(0f, sill + 0.05f, s.Z * 0.5f + 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);
-        trim.Box(new Vector3(0f, sill + 0.05f, -s.Z * 0.5f - 0.04f), new Vector3(s.X * 0.98f, 0.16f, 0.1f), dark);
-        head.Box(new Vector3(-s.X * 0.34f, y, s.Z * 0.5f + 0.01f), new Vector3(s.X * 0.22f, 0.13f, 0.04f), white);
-        head.Box(new Vector3(s.X * 0.34f, y, s.Z * 0.5f + 0.01f), new Vector3(s.X * 0.22f, 0.13f, 0.04f), white);
-        brake.Box(new Vector3(-s.X * 0.36f, y + 0.04f, -s.Z * 0.5f - 0.01f), new Vector3(s.X * 0.2f, 0.12f, 0.04f), white);
-        brake.Box(new Vector3(s.X * 0.36f, y + 0.04f, -s.Z * 0.5f - 0.01f), new Vector3(s.X * 0.2f, 0.12f, 0.04f), white);
-        trim.Box(new Vector3(0f, y - 0.12f, -s.Z * 0.5f - 0.02f), new Vector3(0.5f, 0.12f, 0.03f), new Color(0.9f, 0.9f, 0.85f));
-        return (body.Build(design.Name + " body")!, glass.Build(design.Name + " glass")!, trim.Build(design.Name + " trim")!,
-            head.Build(design.Name + " head lamps")!, brake.Build(design.Name + " brake lamps")!);
     }
 }

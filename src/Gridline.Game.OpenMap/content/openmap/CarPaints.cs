@@ -34,15 +34,27 @@ internal static class CarPaints
         return colours;
     }
 
-    /// <summary>Adds the paint set to a car template, painting <paramref name="body"/> (by default its child named "Body").</summary>
-    public static CarColorsSet Attach(GameObject root, Color factory, MeshRenderer? body = null)
+    /// <summary>Adds the paint set to a car template, painting <paramref name="parts"/> (by default its child named "Body").</summary>
+    public static CarColorsSet Attach(GameObject root, Color factory, IReadOnlyList<MeshRenderer?>? parts = null)
     {
         var set = root.AddComponent<CarColorsSet>();
         set.colors = For(factory);
         set.defaultColor = 0;
         set.matIndex = 0;
-        body ??= root.Transform.Find("Body")?.GetComponent<MeshRenderer>();
-        set.renderers = body != null ? [body] : [];
+        if (parts is { Count: > 0 })
+        {
+            var list = new List<Renderer?>();
+            foreach (var p in parts)
+            {
+                if (p != null) list.Add(p);
+            }
+            set.renderers = [.. list];
+        }
+        else
+        {
+            var body = root.Transform.Find("Body")?.GetComponent<MeshRenderer>();
+            set.renderers = body != null ? [body] : [];
+        }
         return set;
     }
 }

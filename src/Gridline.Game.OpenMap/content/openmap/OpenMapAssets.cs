@@ -15,10 +15,13 @@ internal sealed class OpenMapAssets
         var markings = res.Own(ProceduralTextures.RoadMarkings(256, 15));
         var facade = res.Own(ProceduralTextures.Facade(256, null, 16));
         var checker = res.Own(ProceduralTextures.Checker(128, 8));
-        Grass = new Material(Color.White) { Name = "grass", MainTexture = grass, Glossiness = 0.04f };
-        Sand = new Material(Color.White) { Name = "sand", MainTexture = sand, Glossiness = 0.06f };
-        Asphalt = new Material(Color.White) { Name = "asphalt", MainTexture = asphalt, Glossiness = 0.12f };
-        Road = new Material(Color.White) { Name = "road", MainTexture = markings, Glossiness = 0.14f };
+        var kerb = res.Own(ProceduralTextures.Kerb(128, 17));
+        // World-placed detail and large soft blotches hide the repeat of the ground textures.
+        Grass = new Material(Color.White) { Name = "grass", MainTexture = grass, Glossiness = 0.04f, DetailStrength = 0.35f, DetailScale = 3f, MacroStrength = 0.4f, MacroScale = 70f };
+        Sand = new Material(Color.White) { Name = "sand", MainTexture = sand, Glossiness = 0.06f, DetailStrength = 0.25f, DetailScale = 2.5f, MacroStrength = 0.3f, MacroScale = 50f };
+        Asphalt = new Material(Color.White) { Name = "asphalt", MainTexture = asphalt, Glossiness = 0.12f, DetailStrength = 0.3f, DetailScale = 1.6f, MacroStrength = 0.35f, MacroScale = 45f };
+        Road = new Material(Color.White) { Name = "road", MainTexture = markings, Glossiness = 0.14f, DetailStrength = 0.3f, DetailScale = 1.6f, MacroStrength = 0.35f, MacroScale = 45f };
+        Kerb = new Material(Color.White) { Name = "kerb", MainTexture = kerb, Glossiness = 0.2f, DetailStrength = 0.2f, DetailScale = 1.2f };
         Facade = new Material(Color.White) { Name = "facade", MainTexture = facade, Glossiness = 0.22f };
         Checker = new Material(Color.White) { Name = "checker", MainTexture = checker };
         Concrete = new Material(new Color(0.56f, 0.56f, 0.55f)) { Name = "concrete", Glossiness = 0.05f };
@@ -35,6 +38,7 @@ internal sealed class OpenMapAssets
     public Material Sand { get; }
     public Material Asphalt { get; }
     public Material Road { get; }
+    public Material Kerb { get; }
     public Material Facade { get; }
     public Material Checker { get; }
     public Material Concrete { get; }

@@ -23,6 +23,7 @@ internal static class OpenMapRoads
             marked.Strip(lifted, road.Width, Color.White, road.Closed);
         }
         Add(world, root, "Carriageways", marked, assets, assets.Road, Vector2.One);
+        Add(world, root, "Kerbs", Kerbs(), assets, assets.Kerb, new Vector2(1f, KerbWidth / KerbBlock));
 
         var plain = new MeshBuilder { UvMetres = 8f };
         Junctions(plain);
@@ -52,6 +53,42 @@ internal static class OpenMapRoads
         var mat = new Material(material) { MainTextureScale = scale };
         if (tint is { } t) mat.Color = t;
         world.CreateObject(name, parent).AddComponent<MeshRenderer>().Set(mesh, mat);
+    }
+
+    private const float KerbWidth = 0.9f;
+    // Length of one red and one white block.
+    private const float KerbBlock = 2.4f;
+
+    /// <summary>Red and white kerbs along both edges of the closed circuits (the ring road).</summary>
+    private static MeshBuilder Kerbs()
+    {
+        var b = new MeshBuilder();
+        foreach (var road in OpenMapLayout.Roads)
+        {
+            if (!road.Closed) continue;
+            for (var side = -1; side <= 1; side += 2)
+            {
+                var edge = Offset(road.Points, side * (road.Width * 0.5f + KerbWidth * 0.5f - 0.05f));
+                b.Strip(edge, KerbWidth, Color.White, closed: true);
+            }
+        }
+        return b;
+    }
+
+    /// <summary>A closed line moved sideways by <paramref name="distance"/> (positive to the right), lifted to kerb height.</summary>
+    private static Vector3[] Offset(Vector3[] points, float distance)
+    {
+        var n = points.Length;
+        var moved = new Vector3[n];
+        for (var i = 0; i < n; i++)
+        {
+            var forward = points[(i + 1) % n] - points[(i - 1 + n) % n];
+            forward.Y = 0f;
+            forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            var right = Vector3.Cross(Vector3.UnitY, forward);
+            moved[i] = (points[i] + right * distance) with { Y = RoadY + 0.012f };
+        }
+        return moved;
     }
 
     private static Vector3[] Subdivide(Vector3[] points, float step)

@@ -55,7 +55,9 @@ public static class OpenMapScene
         settings.fogMode = FogMode.ExponentialSquared;
         settings.fogDensity = 0.0022f;
         settings.fogColor = new Color(0.76f, 0.83f, 0.9f);
-        settings.sun = Light.CreateDirectional(world, "Sun", new Vector3(38f, -140f, 0f), new Color(1f, 0.96f, 0.88f), 1.15f);
+        // High behind the start, a little to the left: the street and the car at the spawn stand in the sun and
+        // cast their shadows ahead.
+        settings.sun = Light.CreateDirectional(world, "Sun", new Vector3(50f, 15f, 0f), new Color(1f, 0.96f, 0.88f), 1.15f);
     }
 
     private static GameController Controller(World world, GameVehicles vehicles, Gridline.Platform.UI.Label moneyLabel)
@@ -77,17 +79,9 @@ public static class OpenMapScene
 
     private static void FollowCamera(World world, GameObject? car)
     {
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 62f;
-        camera.farClipPlane = 1400f;
-        var follow = cam.AddComponent<FollowCamera>();
-        follow.distance = 7f;
-        follow.height = 2.6f;
+        var follow = Platform.Vehicles.FollowCamera.Create(world, 62f, 1400f);
         follow.Target = car != null ? car.GetComponent<CarController>() : null;
         if (follow.Target != null) follow.Snap();
-        else cam.Transform.SetPositionAndRotation(OpenMapLayout.SpawnPosition + new Vector3(0f, 3f, -8f), MathX.Euler(12f, OpenMapLayout.SpawnYaw, 0f));
-        cam.AddComponent<AudioListener>();
+        else follow.Transform.SetPositionAndRotation(OpenMapLayout.SpawnPosition + new Vector3(0f, 3f, -8f), MathX.Euler(12f, OpenMapLayout.SpawnYaw, 0f));
     }
 }

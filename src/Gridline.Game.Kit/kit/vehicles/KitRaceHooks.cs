@@ -1,0 +1,25 @@
+using System.Numerics;
+using Gridline.Platform.Audio;
+
+namespace Korvex;
+
+/// <summary>What a kit vehicle asks of the race it drives in; the kit's race manager offers it as a world service.</summary>
+public interface IKitRaceSession
+{
+    /// <summary>True in a drift race: cars lose steering help and added traction and drive the rear wheels.</summary>
+    bool IsDriftRace { get; }
+}
+
+/// <summary>Plays one-off sounds in the world (the kit's sound manager, offered as a world service).</summary>
+public interface IKitSoundPlayer
+{
+    /// <summary>Plays <paramref name="clip"/> once at <paramref name="position"/>.</summary>
+    void PlayClip(AudioClip clip, Vector3 position, float volume, float minDistance);
+}
+
+/// <summary>A drift scorer on a vehicle's object; the vehicle tells it when the car slides.</summary>
+public interface IKitDriftScorer
+{
+    /// <summary>Set every frame while the rear of the car slides sideways.</summary>
+    bool Drifting { get; set; }
+}
