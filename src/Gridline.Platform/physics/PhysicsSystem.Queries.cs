@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
 
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre staticSweepPre;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
     private readonly DynamicTree.RayCastFilterPre wheelPre;
@@ -109,38 +110,7 @@ public sealed partial class PhysicsSystem
     /// centre travelled.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        SphereCastFrom(null, origin, radius, direction, out hit, maxDistance, layerMask, triggers);
-
-    /// <summary>
-    /// As <see cref="SphereCast(Vector3, float, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>,
-    /// not even trying the colliders of <paramref name="inside"/>: a cast from inside a car would
-    /// only start in them and skip them, so the car's own shapes are never swept.
-    /// </summary>
-    internal bool SphereCastFrom(Rigidbody? inside, Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
-        int layerMask, QueryTriggerInteraction triggers)
-    {
-        sweepInside = inside;
-        if (inside != null)
-        {
-            // Shapes whose bounds, grown by the radius, the centre's path misses cannot be touched: no sweep for them.
-            sweepOrigin = origin;
-            sweepDirection = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : direction;
-            sweepLength = maxDistance;
-            sweepRadius = radius;
-        }
-        try
-        {
-            return SphereCastCore(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
-        }
-        finally
-        {
-            sweepInside = null;
-        }
-    }
-
-    private bool SphereCastCore(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance,
-        int layerMask, QueryTriggerInteraction triggers)
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
         if (!(radius > 0f) || !float.IsFinite(radius)) return false;
@@ -218,22 +188,12 @@ public sealed partial class PhysicsSystem
     /// <paramref name="except"/>, by bounds alone. False means no cast can report such a body, so a
     /// caller that only cares about bodies (traffic ahead) can skip a cast through the scenery.
     /// </summary>
-    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except) =>
-        SweepMayMeetBody(origin, radius, direction, distance, except, out _);
-
-    /// <summary>
-    /// As <see cref="SweepMayMeetBody(Vector3, float, Vector3, float, Rigidbody?)"/>, also giving how
-    /// far along the sweep the last such body's bounds end: a cast that only cares whether its
-    /// nearest hit is a body need reach no further, since it touches a body only inside the bounds.
-    /// </summary>
-    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except, out float bodiesEnd)
+    internal bool SweepMayMeetBody(Vector3 origin, float radius, Vector3 direction, float distance, Rigidbody? except)
     {
-        bodiesEnd = 0f;
         if (disposed) return false;
         var end = origin + direction * distance;
         var grow = new Vector3(radius);
         var box = new JBoundingBox((Vector3.Min(origin, end) - grow).ToJ(), (Vector3.Max(origin, end) + grow).ToJ());
-        var found = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -248,20 +208,163 @@ public sealed partial class PhysicsSystem
                     var bounds = shapes[k].WorldBoundingBox;
                     if (JBoundingBox.Disjoint(box, bounds)) continue;
                     // The sphere stays within its radius of the segment: the segment must cross the bounds grown by it.
-                    if (!SegmentCrossesBox(origin, direction, distance, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow, out var exit)) continue;
-                    found = true;
-                    bodiesEnd = MathF.Max(bodiesEnd, exit);
+                    if (SegmentCrossesBox(origin, direction, distance, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow)) return true;
                 }
             }
         }
-        return found;
+        return false;
     }
 
-    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> meets the box (slab test), and where it leaves it.</summary>
-    private static bool SegmentCrossesBox(Vector3 origin, Vector3 direction, float length, Vector3 min, Vector3 max, out float exit)
+    /// <summary>
+    /// The nearest solid collider on a body other than <paramref name="inside"/> that a sphere swept
+    /// from <paramref name="origin"/> along the unit <paramref name="direction"/> touches within
+    /// <paramref name="maxDistance"/>, unless static scenery on the sweep's centre line comes
+    /// first. The general iterative sweep costs microseconds a shape: boxes that a closed-form test
+    /// shows out of reach skip it, and the scenery is swept only once a body is met, and only as
+    /// far as it.
+    /// </summary>
+    internal bool SweepForBody(Rigidbody inside, Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Rigidbody? body, out float distance)
+    {
+        body = null;
+        distance = 0f;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !(maxDistance > 0f) || !float.IsFinite(maxDistance)) return false;
+        if (!PrepareRay(origin, ref direction, ref maxDistance, layerMask, QueryTriggerInteraction.Ignore)) return false;
+        var end = origin + direction * maxDistance;
+        var grow = new Vector3(radius + 0.01f);
+        var box = new JBoundingBox((Vector3.Min(origin, end) - grow).ToJ(), (Vector3.Max(origin, end) + grow).ToJ());
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var best = maxDistance;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb == inside) continue;
+            var list = rb.colliders;
+            for (var c = 0; c < list.Count; c++)
+            {
+                var col = list[c];
+                if (!Accepts(col)) continue;
+                var shapes = col.shapes;
+                for (var k = 0; k < shapes.Count; k++)
+                {
+                    var shape = shapes[k];
+                    var bounds = shape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, bounds)) continue;
+                    if (!SegmentCrossesBox(origin, direction, best, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow)) continue;
+                    if (!MayTouchBox(shape, o, d, radius + SweepSlack, best + SweepSlack)) continue;
+                    // A sweep that starts in a shape does not hit it, as in the tree's casts.
+                    if (!shape.Sweep(sphere, JQuaternion.Identity, o, d, out _, out _, out _, out var lambda) || !(lambda > 0f) || lambda >= best) continue;
+                    best = lambda;
+                    body = rb;
+                }
+            }
+        }
+        if (body == null) return false;
+        // Scenery the sphere meets first (a wall, a crest) hides the other car.
+        sceneryOrigin = origin;
+        sceneryDirection = direction;
+        sceneryLength = best;
+        sceneryRadius = radius;
+        if (jitter.DynamicTree.SweepCastSphere(radius, o, d, best, staticSweepPre, sweepPost, out _, out _, out _, out _, out _))
+        {
+            body = null;
+            return false;
+        }
+        distance = best;
+        return true;
+    }
+
+    // What the closed-form test gives away to the general sweep's tolerance, metres: only a
+    // certain miss skips the general sweep, so the answers stay the general sweep's to the bit.
+    private const float SweepSlack = 0.01f;
+
+    /// <summary>
+    /// Whether a sphere swept along a ray may touch a box shape before <paramref name="best"/>,
+    /// worked out in the box's frame as the ray against the box rounded by the radius: the side
+    /// faces, then the edge cylinders and corner spheres of the corner the ray comes in by. Other
+    /// kinds of shape, and rays starting inside, may always.
+    /// </summary>
+    private static bool MayTouchBox(RigidBodyShape shape, JVector origin, JVector direction, float radius, float best)
+    {
+        if (shape is not ColliderShape { OriginalShape: BoxShape box } placed || placed.RigidBody is not { } body) return true;
+        var orientation = body.Orientation;
+        var o = JVector.TransposedTransform(JVector.ConjugatedTransform(origin - body.Position, orientation) - placed.Translation, placed.Transformation).ToV();
+        var d = JVector.TransposedTransform(JVector.ConjugatedTransform(direction, orientation), placed.Transformation).ToV();
+        var half = (box.Size * 0.5f).ToV();
+        // The box grown by the radius.
+        var enter = float.NegativeInfinity;
+        var exit = float.PositiveInfinity;
+        for (var a = 0; a < 3; a++)
+        {
+            var h = half[a] + radius;
+            if (MathF.Abs(d[a]) < 1e-8f)
+            {
+                if (MathF.Abs(o[a]) > h) return false;
+                continue;
+            }
+            var t0 = (-h - o[a]) / d[a];
+            var t1 = (h - o[a]) / d[a];
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+        }
+        if (enter > exit || exit < 0f || enter >= best) return false;
+        if (!(enter > 0f)) return true;
+        // Into the corner's octant the ray comes in by.
+        var p = o + d * enter;
+        var sign = new Vector3(p.X < 0f ? -1f : 1f, p.Y < 0f ? -1f : 1f, p.Z < 0f ? -1f : 1f);
+        o *= sign;
+        d *= sign;
+        var outside = (p * sign) - half;
+        var inside = 0;
+        if (outside.X < 0f) inside++;
+        if (outside.Y < 0f) inside++;
+        if (outside.Z < 0f) inside++;
+        if (inside >= 2) return true;
+        var oc = o - half;
+        var r2 = radius * radius;
+        var t = float.PositiveInfinity;
+        // The corner sphere (the direction is a unit vector).
+        var b = Vector3.Dot(oc, d);
+        var disc = b * b - (oc.LengthSquared() - r2);
+        if (disc > 0f) t = -b - MathF.Sqrt(disc);
+        // The three edge cylinders, each along one axis.
+        for (var axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            var aa = d[u] * d[u] + d[v] * d[v];
+            if (aa < 1e-12f) continue;
+            var bb = oc[u] * d[u] + oc[v] * d[v];
+            var cc = oc[u] * oc[u] + oc[v] * oc[v] - r2;
+            var h = bb * bb - aa * cc;
+            if (h <= 0f) continue;
+            var hit = (-bb - MathF.Sqrt(h)) / aa;
+            if (hit > 0f && hit < t && MathF.Abs(o[axis] + d[axis] * hit) < half[axis]) t = hit;
+        }
+        return t < best && t > 0f;
+    }
+
+    private Vector3 sceneryOrigin;
+    private Vector3 sceneryDirection;
+    private float sceneryLength;
+    private float sceneryRadius;
+
+    /// <summary>Static scenery whose bounds, grown by the radius, the sweep's centre line crosses: no exact sweep for the rest.</summary>
+    private bool StaticSweepPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s || s.Owner.attachedBody != null || !Accepts(s.Owner) || proxy is not RigidBodyShape shape) return false;
+        var bounds = shape.WorldBoundingBox;
+        // A centimetre to spare against rounding at the bounds' faces.
+        var grow = new Vector3(sceneryRadius + 0.01f);
+        return SegmentCrossesBox(sceneryOrigin, sceneryDirection, sceneryLength, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow);
+    }
+
+    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> meets the box (slab test).</summary>
+    private static bool SegmentCrossesBox(Vector3 origin, Vector3 direction, float length, Vector3 min, Vector3 max)
     {
         var enter = 0f;
-        exit = length;
+        var exit = length;
         for (var axis = 0; axis < 3; axis++)
         {
             var o = origin[axis];
@@ -339,22 +442,7 @@ public sealed partial class PhysicsSystem
     // A ray that starts inside a collider does not hit it.
     private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
-    private Rigidbody? sweepInside;
-    private Vector3 sweepOrigin;
-    private Vector3 sweepDirection;
-    private float sweepLength;
-    private float sweepRadius;
-
-    private bool SweepPreFilter(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not IColliderShape s || !Accepts(s.Owner)) return false;
-        if (sweepInside == null) return true;
-        if (s.Owner.attachedBody == sweepInside || proxy is not RigidBodyShape shape) return false;
-        var bounds = shape.WorldBoundingBox;
-        // A centimetre to spare against rounding at the bounds' faces.
-        var grow = new Vector3(sweepRadius + 0.01f);
-        return !float.IsFinite(sweepLength) || SegmentCrossesBox(sweepOrigin, sweepDirection, sweepLength, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow, out _);
-    }
+    private bool SweepPreFilter(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
 
     private static bool SweepPostFilter(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 

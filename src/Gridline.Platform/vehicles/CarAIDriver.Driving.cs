@@ -170,17 +170,12 @@ public sealed partial class CarAIDriver
         if (forward.LengthSquared() < 1e-6f) return float.MaxValue;
         forward = Vector3.Normalize(forward);
         var reach = TrafficMinimumGap + speed * MathF.Max(trafficLookAhead, 0f);
-        // Cast from inside the car: the casts skip what they start in, so only others are found.
+        // From inside the car: only other bodies count, and scenery between hides them.
         var origin = tf.Position + Vector3.UnitY * 0.8f;
-        // Mostly the road ahead is clear of cars: then the cast through the scenery is skipped.
-        if (!physics.SweepMayMeetBody(origin, TrafficProbeRadius, forward, reach, c.Body, out var bodiesEnd)) return float.MaxValue;
-        // A car is touched only within its bounds: the cast through the scenery stops where the last one ends.
-        if (!physics.SphereCastFrom(c.Body, origin, TrafficProbeRadius, forward, out var hit, MathF.Min(reach, bodiesEnd + 0.01f), PhysicsSystem.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return float.MaxValue;
-        var other = hit.Rigidbody;
-        if (other == null || other == c.Body) return float.MaxValue;
+        if (c.Body == null || !physics.SweepForBody(c.Body, origin, TrafficProbeRadius, forward, reach, PhysicsSystem.DefaultRaycastLayers, out var other, out var gap)) return float.MaxValue;
         blocker = other;
         var otherSpeed = MathF.Max(Vector3.Dot(other.Velocity, forward), 0f);
-        var room = MathF.Max(hit.Distance - TrafficMinimumGap, 0f);
+        var room = MathF.Max(gap - TrafficMinimumGap, 0f);
         return MathF.Sqrt(otherSpeed * otherSpeed + 2f * MathF.Max(brakeDeceleration, 1f) * 0.5f * room);
     }
 
