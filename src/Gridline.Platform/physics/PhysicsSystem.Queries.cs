@@ -236,6 +236,8 @@ public sealed partial class PhysicsSystem
         var o = origin.ToJ();
         var d = direction.ToJ();
         var best = maxDistance;
+        var reach = best + SweepSlack;
+        bodySweeps.Clear();
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -252,14 +254,31 @@ public sealed partial class PhysicsSystem
                     var bounds = shape.WorldBoundingBox;
                     if (JBoundingBox.Disjoint(box, bounds)) continue;
                     if (!SegmentCrossesBox(origin, direction, best, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow)) continue;
-                    if (!MayTouchBox(shape, o, d, radius + SweepSlack, best + SweepSlack)) continue;
-                    // A sweep that starts in a shape does not hit it, as in the tree's casts.
-                    if (!shape.Sweep(sphere, JQuaternion.Identity, o, d, out _, out _, out _, out var lambda) || !(lambda > 0f) || lambda >= best) continue;
-                    best = lambda;
-                    body = rb;
+                    // Grown by the slack, the closed form is never later than the general sweep.
+                    var entry = EntryDistance(shape, o, d, radius + SweepSlack, reach);
+                    if (entry < reach) bodySweeps.Add(new BodySweep(rb, shape, entry));
                 }
             }
         }
+        // Nearest first: once a shape is met, those that cannot be touched before it need no sweep.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodySweeps);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            for (; j >= 0 && span[j].Entry > item.Entry; j--) span[j + 1] = span[j];
+            span[j + 1] = item;
+        }
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref readonly var candidate = ref span[i];
+            if (candidate.Entry >= best + SweepSlack) break;
+            // A sweep that starts in a shape does not hit it, as in the tree's casts.
+            if (!candidate.Shape.Sweep(sphere, JQuaternion.Identity, o, d, out _, out _, out _, out var lambda) || !(lambda > 0f) || lambda >= best) continue;
+            best = lambda;
+            body = candidate.Body;
+        }
+        bodySweeps.Clear();
         if (body == null) return false;
         // Scenery the sphere meets first (a wall, a crest) hides the other car.
         sceneryOrigin = origin;
@@ -279,15 +298,20 @@ public sealed partial class PhysicsSystem
     // certain miss skips the general sweep, so the answers stay the general sweep's to the bit.
     private const float SweepSlack = 0.01f;
 
+    private readonly List<BodySweep> bodySweeps = new(32);
+
+    private readonly record struct BodySweep(Rigidbody Body, RigidBodyShape Shape, float Entry);
+
     /// <summary>
-    /// Whether a sphere swept along a ray may touch a box shape before <paramref name="best"/>,
-    /// worked out in the box's frame as the ray against the box rounded by the radius: the side
-    /// faces, then the edge cylinders and corner spheres of the corner the ray comes in by. Other
-    /// kinds of shape, and rays starting inside, may always.
+    /// How far along a ray a sphere swept along it first touches a box shape, worked out in the
+    /// box's frame as the ray against the box rounded by the radius: the side faces, then the edge
+    /// cylinders and corner spheres of the corner the ray comes in by. Infinity when it does not
+    /// before <paramref name="best"/>; 0 (it may, at once) for other kinds of shape and for rays
+    /// starting inside.
     /// </summary>
-    private static bool MayTouchBox(RigidBodyShape shape, JVector origin, JVector direction, float radius, float best)
+    private static float EntryDistance(RigidBodyShape shape, JVector origin, JVector direction, float radius, float best)
     {
-        if (shape is not ColliderShape { OriginalShape: BoxShape box } placed || placed.RigidBody is not { } body) return true;
+        if (shape is not ColliderShape { OriginalShape: BoxShape box } placed || placed.RigidBody is not { } body) return 0f;
         var orientation = body.Orientation;
         var o = JVector.TransposedTransform(JVector.ConjugatedTransform(origin - body.Position, orientation) - placed.Translation, placed.Transformation).ToV();
         var d = JVector.TransposedTransform(JVector.ConjugatedTransform(direction, orientation), placed.Transformation).ToV();
@@ -300,7 +324,7 @@ public sealed partial class PhysicsSystem
             var h = half[a] + radius;
             if (MathF.Abs(d[a]) < 1e-8f)
             {
-                if (MathF.Abs(o[a]) > h) return false;
+                if (MathF.Abs(o[a]) > h) return float.PositiveInfinity;
                 continue;
             }
             var t0 = (-h - o[a]) / d[a];
@@ -309,8 +333,8 @@ public sealed partial class PhysicsSystem
             enter = MathF.Max(enter, t0);
             exit = MathF.Min(exit, t1);
         }
-        if (enter > exit || exit < 0f || enter >= best) return false;
-        if (!(enter > 0f)) return true;
+        if (enter > exit || exit < 0f || enter >= best) return float.PositiveInfinity;
+        if (!(enter > 0f)) return 0f;
         // Into the corner's octant the ray comes in by.
         var p = o + d * enter;
         var sign = new Vector3(p.X < 0f ? -1f : 1f, p.Y < 0f ? -1f : 1f, p.Z < 0f ? -1f : 1f);
@@ -321,7 +345,7 @@ public sealed partial class PhysicsSystem
         if (outside.X < 0f) inside++;
         if (outside.Y < 0f) inside++;
         if (outside.Z < 0f) inside++;
-        if (inside >= 2) return true;
+        if (inside >= 2) return enter;
         var oc = o - half;
         var r2 = radius * radius;
         var t = float.PositiveInfinity;
@@ -342,7 +366,7 @@ public sealed partial class PhysicsSystem
             var hit = (-bb - MathF.Sqrt(h)) / aa;
             if (hit > 0f && hit < t && MathF.Abs(o[axis] + d[axis] * hit) < half[axis]) t = hit;
         }
-        return t < best && t > 0f;
+        return t < best && t > 0f ? t : float.PositiveInfinity;
     }
 
     private Vector3 sceneryOrigin;
