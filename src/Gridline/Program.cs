@@ -33,7 +33,7 @@ internal static class Program
         if (Simulate.SimulateCommand.Wanted(args))
         {
             Log.ConsoleEnabled = false;
-            return Simulate.SimulateCommand.Run(args, Console.Out, Console.Error);
+            return Simulate.SimulateCommand.RunWithServerCollector(args, Console.Error) ?? Simulate.SimulateCommand.Run(args, Console.Out, Console.Error);
         }
         var options = LaunchOptions.Parse(args);
         foreach (var e in options.Errors) Log.Warning(e);

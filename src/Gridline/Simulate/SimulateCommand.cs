@@ -63,7 +63,7 @@ internal static partial class SimulateCommand
         if (results.Count > 1)
         {
             var threads = request.Jobs;
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} races on {1} thread{2}: {3:0.0} s simulated in {4:0.00} s, {5:0}x real time in all", results.Count, threads, threads == 1 ? string.Empty : "s", simulated, watch.Elapsed.TotalSeconds, simulated / Math.Max(watch.Elapsed.TotalSeconds, 1e-6)));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} races on {1} thread{2}: {3:0.0} s simulated in {4:0.00} s, {5:0}x real time in all ({6} collector)", results.Count, threads, threads == 1 ? string.Empty : "s", simulated, watch.Elapsed.TotalSeconds, simulated / Math.Max(watch.Elapsed.TotalSeconds, 1e-6), System.Runtime.GCSettings.IsServerGC ? "server" : "desktop"));
         }
         return failed ? RaceFailed : 0;
     }

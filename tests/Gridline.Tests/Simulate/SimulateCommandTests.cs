@@ -74,6 +74,17 @@ public sealed class SimulateCommandTests
         foreach (var option in new[] { "--scene", "--screenshot", "--frames", "--headless", "--autoplay", "--in-memory", "--data-dir", "--tour", "--ads=", "--simulate", "--seed", "--laps", "--jobs", "--help" }) Assert.Contains(option.EndsWith('=') ? option : option + " ", output);
     }
 
+    [Fact]
+    public void The_executable_runs_many_jobs_with_the_server_collector_and_the_same_tables()
+    {
+        var (code, output) = Exe("--simulate", "openmap/ring-road-classic", "--laps", "1", "--seed", "11", "--jobs", "2");
+        Assert.True(code == 0, output);
+        Assert.Contains("2 races on 2 threads: ", output);
+        Assert.Contains("(server collector)", output);
+        var apart = Table("--seed", "11") + "\n" + Table("--seed", "12");
+        Assert.Equal(Races(apart), Races(string.Join('\n', output.Split('\n').Where(l => !l.StartsWith("simulated ", StringComparison.Ordinal)))));
+    }
+
     /// <summary>The results table of a 1-lap Ring Road Classic, without the timing line (wall time differs run to run).</summary>
     private static string Table(params string[] more)
     {
