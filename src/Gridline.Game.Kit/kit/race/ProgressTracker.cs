@@ -75,6 +75,9 @@ public sealed class ProgressTracker : Behaviour
             if (marker) marker!.Name = _statistics.racerDetails.racerName + " Progress Tracker";
         }
         if (!EngineObject.Alive(circuit)) circuit = SceneRoute();
+        // Where the racer was put between its creation and now is no distance driven.
+        lastPosition = Transform.Position;
+        progress.Reset(lastPosition, progressDistance);
     }
 
     /// <inheritdoc/>

@@ -128,8 +128,11 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     internal bool outHandled;
     private RaceManager? manager;
     private ProgressTracker? tracker;
+    private Rigidbody? body;
     private bool noTrackerLogged;
     private float lapStartedAt;
+    private Vector3 lastMarker;
+    private bool markerSeen;
 
     /// <summary>The racer's vehicle, or null.</summary>
     public KitVehicle? Vehicle { get; private set; }
@@ -145,6 +148,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     {
         manager = RaceManager.Instance;
         Vehicle = GetComponent<KitVehicle>();
+        body = Vehicle != null && Vehicle.Body != null ? Vehicle.Body : GetComponent<Rigidbody>();
         if (manager == null)
         {
             Enabled = false;
@@ -201,9 +205,13 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             noTrackerLogged = true;
             Log.Warning("Statistics " + GameObject.Name + ": the route marker is gone; route nodes are passed at the racer itself");
         }
+        var from = markerSeen ? lastMarker : at;
+        lastMarker = at;
+        markerSeen = true;
         var n = currentNodeNumber;
         var node = path[n];
-        if (node != null && Vector3.Distance(at, node.Position) <= registerDistance)
+        // Measured to the marker's whole step this frame, so a long step (a slow frame, a respawn) skips no node.
+        if (node != null && DistanceToSegment(node.Position, from, at) <= registerDistance)
         {
             passednodes[n] = true;
             currentNodeNumber = n + 1;
@@ -211,6 +219,14 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             if (currentNodeNumber >= count) currentNodeNumber = 0;
         }
         passedAllNodes = passednodes[count - 1];
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var len = ab.LengthSquared();
+        var t = len > 1e-8f ? Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + ab * t);
     }
 
     private void Clocks(float dt)
@@ -236,7 +252,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     private void WrongWay(float dt)
     {
         goingWrongway = wrongwayTimer >= 1f;
-        var speed = Vehicle != null && Vehicle.Body != null ? Vehicle.Body.Velocity.Length() : 0f;
+        var speed = body != null ? body.Velocity.Length() : 0f;
         if (target != null && speed >= WrongWaySpeed && HeadingAngle(target.Forward, Transform.Forward) >= WrongWayAngle) wrongwayTimer += dt;
         else wrongwayTimer = 0f;
     }
