@@ -101,7 +101,8 @@ internal sealed class RouteRig : IDisposable
     /// <summary>Places the finish line (after the route exists).</summary>
     public void PlaceLine()
     {
-        var p = Manager.Route!.GetRoutePoint(LineDistance);
+        if (Manager.Route == null) return;
+        var p = Manager.Route.GetRoutePoint(LineDistance);
         FinishLine.Transform.SetPositionAndRotation(p.Position, MathX.LookRotation(p.Direction, Vector3.UnitY));
     }
 
