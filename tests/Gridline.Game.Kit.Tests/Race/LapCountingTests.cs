@@ -33,6 +33,22 @@ public sealed class LapCountingTests
         Assert.True(lap == racer.lap, drive + ": lap " + racer.lap + ", node " + racer.currentNodeNumber + ", passed all " + racer.passedAllNodes);
     }
 
+    /// <summary>Grid places behind the first node (the line is 10 m before it): from each one lap is one lap.</summary>
+    [Theory]
+    [InlineData(-5f)]
+    [InlineData(-12f)]
+    [InlineData(-20f)]
+    [InlineData(-45f)]
+    public void From_any_grid_place_behind_the_first_node_the_first_lap_counts(float start)
+    {
+        using var rig = new RouteRig(laps: 5);
+        var racer = rig.Racer("A", start);
+        rig.Start();
+        rig.DriveTo(racer, rig.LapLength, 30f);
+        Assert.Equal(2, racer.lap);
+        Assert.Same(racer.path[^1], racer.lastPassedNode);
+    }
+
     [Fact]
     public void Two_colliders_entering_the_line_in_one_frame_close_one_lap()
     {

@@ -174,6 +174,9 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             _ => 0f,
         };
         infiniteLaps = manager._raceType == RaceManager.RaceType.TimeTrial;
+        // The marker's first step sweeps from the racer to its place ahead: nodes in between are passed.
+        lastMarker = Transform.Position;
+        markerSeen = true;
         var t = Tracker;
         if (t != null) target ??= t.target;
         else
@@ -208,15 +211,18 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         var from = markerSeen ? lastMarker : at;
         lastMarker = at;
         markerSeen = true;
-        var n = currentNodeNumber;
-        var node = path[n];
-        // Measured to the marker's whole step this frame, so a long step (a slow frame, a respawn) skips no node.
-        if (node != null && DistanceToSegment(node.Position, from, at) <= registerDistance)
+        // Measured to the marker's whole step this frame, so a long step (the first frame, a slow
+        // frame, a respawn) skips no node; still strictly in order.
+        for (var k = 0; k < count; k++)
         {
+            var n = currentNodeNumber;
+            var node = path[n];
+            if (node == null || DistanceToSegment(node.Position, from, at) > registerDistance) break;
             passednodes[n] = true;
             currentNodeNumber = n + 1;
             lastPassedNode = path[n == 0 ? count - 1 : n - 1];
             if (currentNodeNumber >= count) currentNodeNumber = 0;
+            if (n == count - 1) break;
         }
         passedAllNodes = passednodes[count - 1];
     }
