@@ -2,14 +2,15 @@ using System.Numerics;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
-using Gridline.Platform.Storage;
 using Gridline.Platform.UI;
 
 namespace Korvex;
 
 /// <summary>
-/// A racer's progress: route nodes passed in order, laps closed at the finish line, checkpoints,
-/// the lap and race clocks, the speed-trap score and the finish. On the root of every kit racer.
+/// A racer's progress: route nodes passed in order by the route marker, laps closed at the finish
+/// line, checkpoints, the lap and race clocks, wrong-way driving, overturned vehicles put back on
+/// the route, lap and best-lap times, the speed-trap score, the track's stored best time and the
+/// finish. On the root of every kit racer, beside its <see cref="ProgressTracker"/>.
 /// </summary>
 public sealed partial class Statistics : Behaviour, ITriggerHandler
 {
