@@ -79,7 +79,13 @@ public static class TrackCars
         design.name = racerName == PlayerName ? design.name : racerName;
         var root = CarBuilder.BuildTemplate(design);
         root.Tag = CheckpointCollider.RacerTag;
-        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true)) collider.GameObject.Tag = CheckpointCollider.RacerTag;
+        root.Layer = GameLayers.Racer;
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            collider.GameObject.Tag = CheckpointCollider.RacerTag;
+            // Traffic hit by a racer crashes: it tells racers by their layer.
+            collider.GameObject.Layer = GameLayers.Racer;
+        }
         var tracker = root.AddComponent<RouteProgressTracker>();
         tracker.racerName = racerName;
         tracker.isPlayer = isPlayer;

@@ -27,6 +27,7 @@ internal static class ScreenshotTour
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
     ];
@@ -285,6 +286,25 @@ internal static class ScreenshotTour
             game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar != null, 20f, "the " + design.Title + " track loads");
             yield return ("track-race-" + design.Slug, RaceShot(game, player));
         }
+        yield return ("track-traffic", TrafficShot(game, player, TrackDesigns.All[^1]));
+    }
+
+    /// <summary>
+    /// The night city afresh: off the grid onto the side road's verge, then a picture once oncoming
+    /// traffic, lights on, is a few car lengths ahead.
+    /// </summary>
+    private static FrameImage? TrafficShot(TourSession game, ScriptedPlayer player, TrackDesign design)
+    {
+        var before = ScriptedPlayer.TrackCar;
+        Utils.LoadScene(game.World, design.SceneName);
+        game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar is { } car && car != before, 20f, "the " + design.Title + " track loads again");
+        player.WaitForTheTrackStart();
+        using (var driver = player.SideRoadDriver(design))
+        {
+            game.Until(() => player.OnTheVerge(design) && driver.Speed < 0.5f, 25f, () => "the car stops on the side road's verge (" + driver.Distance + " m off)");
+            game.Until(() => player.TrafficAhead().Distance is > 9f and < 17f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
+        }
+        return game.Shot();
     }
 
     private static FrameImage? RaceShot(TourSession game, ScriptedPlayer player)
