@@ -36,7 +36,7 @@ public static class TrackCars
     ];
 
     /// <summary>The track-garage cars' designs; index = car index ("SelectedCar").</summary>
-    public static CarSpec[] Designs() => CarSpecs.All();
+    public static CarSpec[] Designs() => TrackGarageCars.Designs();
 
     /// <summary>The player's car templates, one per car index.</summary>
     public static GameObject?[] PlayerTemplates()
@@ -63,7 +63,8 @@ public static class TrackCars
     /// <summary>Rival <paramref name="index"/>'s template: one of the designs in its own paint, driven at <paramref name="cruiseSpeed"/> km/h.</summary>
     public static GameObject RivalTemplate(int index, float cruiseSpeed, int seed)
     {
-        var designs = Designs();
+        // The rivals keep to the four base cars: the garage's dearest would make every race a chase.
+        var designs = CarSpecs.All();
         var design = designs[(index + 1) % designs.Length];
         design.bodyColor = RivalPaints[index % RivalPaints.Length];
         var root = Racer(design, "Rival " + (index + 1), isPlayer: false);

@@ -26,7 +26,7 @@ internal static class ScreenshotTour
         "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
         "16-save-notice",
-        "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
@@ -252,8 +252,8 @@ internal static class ScreenshotTour
     }
 
     /// <summary>
-    /// The classic tracks: the selection, the seaside race driven to its results, the forest (open
-    /// after that finish) raced for a while. The desert and the night city are still locked then;
+    /// The classic tracks: the selection, the seaside race driven to its results, the track garage,
+    /// the forest (open after that finish) raced for a while. The desert and the night city are still locked then;
     /// opening them by play takes two more races, so the tour loads them directly for their pictures.
     /// </summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> ClassicTracks(TourSession game, ScriptedPlayer player)
@@ -276,6 +276,14 @@ internal static class ScreenshotTour
         game.RunFor(1.5f);
         yield return ("track-results", game.Shot());
         player.ContinueToTheTrackSelection();
+
+        // The track garage, on the roadster the prize is meant for.
+        player.OpenTheTrackGarage();
+        game.Tap(Key.E);
+        game.Tap(Key.E);
+        game.RunFor(1.5f);
+        yield return ("track-garage", game.Shot());
+        player.LeaveTheTrackGarage();
 
         player.ChooseTrack(TrackDesigns.All[1]);
         yield return ("track-race-forest", RaceShot(game, player));

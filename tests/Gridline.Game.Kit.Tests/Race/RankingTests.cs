@@ -225,7 +225,7 @@ public sealed class RankingTests
         public float TotalDriftPoints => points;
     }
 
-    private sealed class GhostRecorder : Behaviour, IKitGhostRecorder
+    private sealed class GhostRecorder : Behaviour, IKitGhostRecorder, IKitGhost
     {
         public List<string> Calls { get; } = [];
 
