@@ -51,6 +51,9 @@ internal sealed class ScriptedDriver : IDisposable
     /// </summary>
     public float SteerLead { get; set; }
 
+    /// <summary>When true the driver brakes to a standstill with the wheels straight, whatever the target (a player who saw something).</summary>
+    public bool Halt { get; set; }
+
     /// <summary>Speed of the car at the last frame, m/s.</summary>
     public float Speed { get; private set; }
 
@@ -87,6 +90,12 @@ internal sealed class ScriptedDriver : IDisposable
         var forwardSpeed = Vector3.Dot(velocity, forward);
         Speed = forwardSpeed;
         var dt = game.FrameTime;
+        if (Halt)
+        {
+            stuckFor = reverseFor = 0f;
+            Hold(throttle: false, brake: forwardSpeed > 0.3f, steer: 0);
+            return;
+        }
         if (Reverse)
         {
             stuckFor = reverseFor = 0f;
