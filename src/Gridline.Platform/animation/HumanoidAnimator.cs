@@ -136,12 +136,14 @@ public sealed class HumanoidAnimator : Behaviour
         if (head == null) return;
         var neck = GetBoneTransform(HumanBone.Neck);
         var turn = LookTurn(head, lookWeight);
-        if (neck != null)
+        if (neck == null)
         {
-            neck.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, 1f / 3f) * neck.Rotation;
-            turn = LookTurn(head, lookWeight);
+            head.Rotation = turn * head.Rotation;
+            return;
         }
-        head.Rotation = turn * head.Rotation;
+        // Both share one turn about one axis, so together they never pass the limit.
+        neck.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, 1f / 3f) * neck.Rotation;
+        head.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, 2f / 3f) * head.Rotation;
     }
 
     private Quaternion LookTurn(Transform head, float weight)
