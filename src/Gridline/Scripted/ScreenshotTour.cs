@@ -30,6 +30,7 @@ internal static class ScreenshotTour
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-bike-grid", "kit-bike-corner", "kit-bike-rider",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -218,6 +219,57 @@ internal static class ScreenshotTour
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitBikeRace(game, player)) yield return shot;
+    }
+
+    /// <summary>A quick race on the superbike among cars and bikes: the grid, the bike leaning through a bend, and its rider seen from the side there.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitBikeRace(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 6);
+        player.ChooseQuickRaceVehicle(KitBikes.Names[0]);
+        player.StartTheQuickRace();
+        game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
+        game.RunFor(0.3f);
+        yield return ("kit-bike-grid", game.Shot());
+        player.WaitForTheKitStart();
+        var bike = RaceManager.Instance?.PlayerRacer()?.GetComponent<Motorbike_Controller>();
+        ScriptedSession.Check(bike != null, "the player rides a motorbike");
+        using (player.KitRaceDriver())
+        {
+            game.RunFor(4f);
+            game.Until(() => MathF.Abs(bike!.lean) > 20f && bike.currentSpeed > 50f, 60f, "the bike leans into a bend");
+        }
+        yield return ("kit-bike-corner", game.Shot());
+        yield return ("kit-bike-rider", RiderCloseUp(game, bike!));
+    }
+
+    /// <summary>The race stands still while the camera looks at the rider from the outside of the bend, ahead of the bike.</summary>
+    private static FrameImage? RiderCloseUp(TourSession game, Motorbike_Controller bike)
+    {
+        var world = game.World;
+        var follow = world.FindObjectOfType<Gridline.Platform.Vehicles.FollowCamera>();
+        var scale = world.Time.TimeScale;
+        world.Time.TimeScale = 0f;
+        if (follow != null) follow.Enabled = false;
+        try
+        {
+            var camera = follow?.Transform ?? world.FindObjectOfType<Camera>()?.Transform;
+            if (camera == null) return game.Shot();
+            var t = bike.Transform;
+            // Outside of the bend: the side the bike leans away from.
+            var outside = bike.lean < 0f ? -t.Right : t.Right;
+            var eye = t.Position + outside * 3.4f + t.Forward * 2.2f + new System.Numerics.Vector3(0f, 1.3f, 0f);
+            camera.Position = eye;
+            camera.LookAt(t.Position + new System.Numerics.Vector3(0f, 0.9f, 0f));
+            return game.Shot();
+        }
+        finally
+        {
+            if (follow != null) follow.Enabled = true;
+            world.Time.TimeScale = scale;
+        }
     }
 
     /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>
