@@ -227,7 +227,7 @@ internal static class ScreenshotTour
     {
         Utils.LoadScene(game.World, KitQuickRaceScene.Name);
         player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 6);
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
         player.ChooseQuickRaceVehicle(KitBikes.Names[0]);
         player.StartTheQuickRace();
         game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
@@ -238,11 +238,24 @@ internal static class ScreenshotTour
         ScriptedSession.Check(bike != null, "the player rides a motorbike");
         using (player.KitRaceDriver())
         {
-            game.RunFor(4f);
-            game.Until(() => MathF.Abs(bike!.lean) > 20f && bike.currentSpeed > 50f, 60f, "the bike leans into a bend");
+            // Once the field has spread out: a bend taken fast, with no one close by to hide the bike.
+            game.RunFor(12f);
+            game.Until(() => MathF.Abs(bike!.lean) > 20f && bike.currentSpeed > 50f && Alone(bike, 14f), 90f, "the bike leans into a bend on its own");
+            yield return ("kit-bike-corner", game.Shot());
+            yield return ("kit-bike-rider", RiderCloseUp(game, bike!));
         }
-        yield return ("kit-bike-corner", game.Shot());
-        yield return ("kit-bike-rider", RiderCloseUp(game, bike!));
+    }
+
+    /// <summary>True when no other racer is within <paramref name="metres"/> of <paramref name="bike"/>.</summary>
+    private static bool Alone(Motorbike_Controller bike, float metres)
+    {
+        var racers = RaceManager.Instance?.Racers();
+        if (racers == null) return true;
+        foreach (var r in racers)
+        {
+            if (r.GameObject != bike.GameObject && System.Numerics.Vector3.Distance(r.Transform.Position, bike.Transform.Position) < metres) return false;
+        }
+        return true;
     }
 
     /// <summary>The race stands still while the camera looks at the rider from the outside of the bend, ahead of the bike.</summary>

@@ -60,7 +60,7 @@ public static class KitBikeDesigns
         faired = true,
         paint = new Color(0.86f, 0.09f, 0.07f),
         accent = Color.White,
-        suit = new Color(0.12f, 0.12f, 0.15f),
+        suit = new Color(0.88f, 0.88f, 0.9f),
     };
 
     /// <summary>Light and agile, upright seat and wide bars; less top speed.</summary>
@@ -80,7 +80,7 @@ public static class KitBikeDesigns
         paint = new Color(0.2f, 0.62f, 0.2f),
         accent = new Color(0.1f, 0.1f, 0.11f),
         rim = new Color(0.85f, 0.55f, 0.1f),
-        suit = new Color(0.55f, 0.32f, 0.08f),
+        suit = new Color(0.9f, 0.5f, 0.1f),
     };
 
     /// <summary>Every kit motorbike, in menu order.</summary>
