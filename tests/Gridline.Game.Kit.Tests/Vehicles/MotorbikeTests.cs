@@ -121,6 +121,24 @@ public sealed class MotorbikeTests
     }
 
     [Fact]
+    public void A_bike_knows_when_a_wheel_is_on_a_penalty_surface_and_rides_on_there_as_anywhere()
+    {
+        using var rig = new KitRig();
+        rig.TerrainGround(sandFromZ: 20f);
+        var bike = rig.Bike("Streetfighter");
+        rig.Host.Step(30);
+        rig.Ride(bike, 1f, motor: 0.5f);
+        Assert.False(bike.onPenaltySurface);
+        var frames = 0;
+        while (bike.Transform.Position.Z < 21f && frames++ < 1200) rig.Ride(bike, 1f / 60f, motor: 0.5f);
+        rig.Ride(bike, 0.1f, motor: 0.5f);
+        // The front wheel is on the sand first.
+        Assert.True(bike.onPenaltySurface);
+        Assert.Equal("Sand", bike.wheelsComponent[0]!.currentTexture?.Name);
+        Assert.True(bike.currentSpeed > 20f);
+    }
+
+    [Fact]
     public void A_bike_not_yet_controllable_ignores_its_driver_but_still_stands_upright()
     {
         using var rig = new KitRig();
