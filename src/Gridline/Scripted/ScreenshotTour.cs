@@ -240,7 +240,7 @@ internal static class ScreenshotTour
         {
             // Once the field has spread out: a bend taken fast, with no one close by to hide the bike.
             game.RunFor(12f);
-            game.Until(() => MathF.Abs(bike!.lean) > 20f && bike.currentSpeed > 50f && Alone(bike, 14f), 90f, "the bike leans into a bend on its own");
+            game.Until(() => MathF.Abs(bike!.lean) > 24f && bike.currentSpeed > 55f && Alone(bike, 14f), 90f, "the bike leans into a bend on its own");
             yield return ("kit-bike-corner", game.Shot());
             yield return ("kit-bike-rider", RiderCloseUp(game, bike!));
         }
@@ -258,7 +258,7 @@ internal static class ScreenshotTour
         return true;
     }
 
-    /// <summary>The race stands still while the camera looks at the rider from the outside of the bend, ahead of the bike.</summary>
+    /// <summary>The race stands still while the camera looks back at the rider from ahead of the bike, a little to the outside of the bend.</summary>
     private static FrameImage? RiderCloseUp(TourSession game, Motorbike_Controller bike)
     {
         var world = game.World;
@@ -273,7 +273,7 @@ internal static class ScreenshotTour
             var t = bike.Transform;
             // Outside of the bend: the side the bike leans away from.
             var outside = bike.lean < 0f ? -t.Right : t.Right;
-            var eye = t.Position + outside * 3.4f + t.Forward * 2.2f + new System.Numerics.Vector3(0f, 1.3f, 0f);
+            var eye = t.Position + outside * 1.6f + t.Forward * 4.2f + new System.Numerics.Vector3(0f, 1.2f, 0f);
             camera.Position = eye;
             camera.LookAt(t.Position + new System.Numerics.Vector3(0f, 0.9f, 0f));
             return game.Shot();
