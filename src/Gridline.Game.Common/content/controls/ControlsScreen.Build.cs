@@ -53,7 +53,7 @@ public sealed partial class ControlsScreen
                 cell.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(ColumnX[c], y), CellSize);
                 cell.NormalColor = new Rgba(0.75f, 0.78f, 0.85f);
                 cell.SelectedColor = cell.HighlightedColor = FrontEndStyle.Accent;
-                var text = cell.GetComponentInChildren<Label>()!;
+                var text = cell.GetComponentInChildren<Label>(includeInactive: true)!;
                 text.FontSize = 24f;
                 text.FontStyle = FontStyle.Bold;
                 text.WrapText = false;
@@ -99,7 +99,7 @@ public sealed partial class ControlsScreen
         b.GetComponent<RectTransform>()!.Place(Vector2.Zero, offset, new Vector2(536f, 48f));
         b.NormalColor = new Rgba(0.75f, 0.78f, 0.85f);
         b.SelectedColor = b.HighlightedColor = FrontEndStyle.Accent;
-        var text = b.GetComponentInChildren<Label>()!;
+        var text = b.GetComponentInChildren<Label>(includeInactive: true)!;
         text.FontSize = 24f;
         text.FontStyle = FontStyle.Bold;
         text.WrapText = false;

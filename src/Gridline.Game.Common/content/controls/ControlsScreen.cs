@@ -217,7 +217,7 @@ public sealed partial class ControlsScreen : Behaviour, ICancelHandler
 
     private static void SetCaption(Button? button, string text)
     {
-        var label = button ? button!.GetComponentInChildren<Label>() : null;
+        var label = button ? button!.GetComponentInChildren<Label>(includeInactive: true) : null;
         if (label) label!.Text = text;
     }
 }
