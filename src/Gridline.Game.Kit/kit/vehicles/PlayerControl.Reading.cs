@@ -58,9 +58,9 @@ public sealed partial class PlayerControl
         }
         var race = RaceManager.Instance;
         var menu = race?.pauseMenu;
-        var paused = (race != null && race._raceState == RaceManager.RaceState.Paused) || (menu != null && menu.IsPaused);
+        // Also the frame the menu closed: Enter on its Resume must not move the car too.
+        var paused = (race != null && race._raceState == RaceManager.RaceState.Paused) || (menu != null && (menu.IsPaused || menu.ToggledThisFrame));
         if (pause && race != null && !(menu != null && (menu.ToggledThisFrame || menu.KeysHeldBack))) race.PauseRace();
-        // Enter on the pause menu's Resume must not also move the car.
         else if (respawn && !paused) Respawn();
     }
 
