@@ -99,7 +99,12 @@ public sealed partial class InputSystem
         foreach (var entry in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var eq = entry.IndexOf('=');
-            if (eq <= 0 || !SetControllerBinding(entry[..eq].Trim(), entry[(eq + 1)..].Trim())) continue;
+            if (eq <= 0)
+            {
+                Log.Warning("Controller map entry ignored (no name): " + entry);
+                continue;
+            }
+            if (!SetControllerBinding(entry[..eq].Trim(), entry[(eq + 1)..].Trim())) continue;
             applied++;
         }
         return applied;

@@ -100,4 +100,40 @@ public sealed class RaceCommandTests
         Assert.Equal(1f, vehicle.brakeInput, 3);
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_pause_menu_opens_the_controls_screen_and_Escape_there_only_closes_it()
+    {
+        var (rig, race, _) = Racing();
+        using var _rig = rig;
+        rig.Input.Virtual.Tap(Key.Escape);
+        rig.Host.Step(3);
+        var menu = race.pauseMenu!;
+        Assert.True(menu.IsPaused);
+        var entry = menu.column!.GameObject.GetComponentsInChildren<Gridline.Platform.UI.Button>().Single(b => b.GameObject.Name == "CONTROLS");
+        Assert.True(entry.Click());
+        rig.Host.Step();
+        var screen = rig.World.FindObjectOfType<Gridline.Game.Content.ControlsScreen>()!;
+        Assert.True(screen.IsOpen);
+        Assert.False(menu.panel!.ActiveSelf);
+        // A rebind made here drives the car once the race goes on.
+        screen.Listen(Array.FindIndex(Gridline.Game.Content.DrivingControls.All, c => c.Caption == "Pause"), 0);
+        rig.Host.Step();
+        rig.Input.Virtual.Tap(Key.P);
+        rig.Host.Step(3);
+        Assert.Equal("Pause is now on P", screen.Message);
+        Assert.True(menu.IsPaused);
+        rig.Input.Virtual.Tap(Key.Escape);
+        rig.Host.Step(3);
+        Assert.False(screen.IsOpen);
+        Assert.True(menu.IsPaused);
+        Assert.True(menu.panel.ActiveSelf);
+        Assert.Equal(RaceManager.RaceState.Paused, race._raceState);
+        rig.Input.Virtual.Tap(Key.P);
+        rig.Host.Step(3);
+        Assert.Equal(RaceManager.RaceState.Racing, race._raceState);
+        rig.Input.Virtual.Tap(Key.P);
+        rig.Host.Step(3);
+        Assert.Equal(RaceManager.RaceState.Paused, race._raceState);
+    }
 }

@@ -21,6 +21,7 @@ public sealed partial class ControlsScreen : Behaviour, ICancelHandler
     private DrivingControl? listenRow;
     private int listenColumn = -1;
     private float listenLeft;
+    private int listenFrame = -1;
     private bool navigationBefore = true;
 
     /// <summary>Cells by row and column (0 key, 1 alternate key, 2 controller).</summary>
@@ -104,6 +105,8 @@ public sealed partial class ControlsScreen : Behaviour, ICancelHandler
         listenRow = control;
         listenColumn = column;
         listenLeft = ListenSeconds;
+        // The Enter or A that chose the cell is not the new binding.
+        listenFrame = World?.Time.FrameCount ?? -1;
         Say(column < 2
             ? "Press a key for " + control.Caption + "  (Esc cancels)"
             : "Press a button or move a stick for " + control.Caption + "  (Esc cancels)");
@@ -139,7 +142,7 @@ public sealed partial class ControlsScreen : Behaviour, ICancelHandler
     {
         if (!IsListening) return;
         var input = World?.GetService<InputSystem>();
-        if (input == null) return;
+        if (input == null || World!.Time.FrameCount == listenFrame) return;
         var control = listenRow!;
         listenLeft -= World!.Time.UnscaledDeltaTime;
         if (input.TryGetKeyDown(out var key) && key == Key.Escape && !(listenColumn < 2 && control.KeyAxis == "Pause"))
