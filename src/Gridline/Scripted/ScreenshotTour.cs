@@ -28,6 +28,7 @@ internal static class ScreenshotTour
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
+        "kit-touch", "kit-controls",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -206,6 +207,35 @@ internal static class ScreenshotTour
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
+        foreach (var shot in KitControls(game, player)) yield return shot;
+    }
+
+    /// <summary>
+    /// The on-screen controls turned on in the settings' controls screen, a kit race driven with the
+    /// on-screen throttle, then the race's pause menu and its controls screen with a key swapped.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitControls(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.TurnOnTouchControlsInTheSettings();
+        Utils.LoadScene(game.World, KitTrackDesigns.City.SceneName);
+        game.Until(() => RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, 30f, "the kit race starts");
+        game.RunFor(0.5f);
+        player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
+        yield return ("kit-touch", game.Shot());
+        player.LetGoOfTheMouse();
+        var screen = player.OpenTheControlsFromThePause(RaceManager.Instance!);
+        player.RebindKey(screen, "Nitro", Key.Return);
+        yield return ("kit-controls", game.Shot());
+        player.Click(screen.reset!);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
     }
 
     /// <summary>The racing kit's test drive from the main menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>

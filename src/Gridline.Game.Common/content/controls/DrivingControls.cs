@@ -170,6 +170,26 @@ public static class DrivingControls
         return "Controls reset to defaults";
     }
 
+    /// <summary>
+    /// A key line for the screen from the player's bindings: "key / controller  command" for each
+    /// row caption given (the default bindings without an input system).
+    /// </summary>
+    public static string HintLine(InputSystem? input, params string[] captions)
+    {
+        ArgumentNullException.ThrowIfNull(captions);
+        var sb = new System.Text.StringBuilder();
+        foreach (var caption in captions)
+        {
+            var c = Find(caption);
+            if (c == null) continue;
+            var key = input != null ? GetKey(input, c, 0) : Key.None;
+            var pad = input != null ? GetPad(input, c) : c.DefaultPad;
+            if (sb.Length > 0) sb.Append("     ");
+            sb.Append(key == Key.None ? "-" : KeyName(key)).Append(" / ").Append(PadName(pad)).Append("  ").Append(caption.ToLowerInvariant());
+        }
+        return sb.ToString();
+    }
+
     /// <summary>How a key reads on the screen.</summary>
     public static string KeyName(Key key) => key switch
     {

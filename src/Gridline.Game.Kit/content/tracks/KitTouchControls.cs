@@ -39,7 +39,7 @@ public static class KitTouchControls
         // Top right, clear of the race screen's standings at the top left.
         Pad(commands.Transform, UIButton.ButtonAction.Pause, "II", new Vector2(1f, 0f), new Vector2(-40f, 150f), new Vector2(110f, 110f));
         Pad(commands.Transform, UIButton.ButtonAction.SwitchCamera, "CAM", new Vector2(1f, 0f), new Vector2(-170f, 150f), new Vector2(110f, 110f));
-        Pad(commands.Transform, UIButton.ButtonAction.Respawn, "\u21BA", new Vector2(1f, 0f), new Vector2(-300f, 150f), new Vector2(110f, 110f));
+        Pad(commands.Transform, UIButton.ButtonAction.Respawn, "RESPAWN", new Vector2(1f, 0f), new Vector2(-300f, 150f), new Vector2(110f, 110f));
         touch.GameObject.SetActive(false);
         tilt.GameObject.SetActive(false);
         commands.GameObject.SetActive(false);
@@ -53,10 +53,11 @@ public static class KitTouchControls
 
     private static void Pedals(Transform parent)
     {
-        Pad(parent, UIButton.ButtonAction.Accelerate, "GO", Vector2.One, new Vector2(-60f, -60f), new Vector2(200f, 300f));
-        Pad(parent, UIButton.ButtonAction.Brake, "BRAKE", Vector2.One, new Vector2(-290f, -60f), new Vector2(200f, 200f));
-        Pad(parent, UIButton.ButtonAction.Handbrake, "HAND", Vector2.One, new Vector2(-520f, -60f), new Vector2(170f, 140f));
-        Pad(parent, UIButton.ButtonAction.Nitro, "N2O", Vector2.One, new Vector2(-290f, -290f), new Vector2(200f, 110f));
+        // Above the race screen's speed read-out in the bottom right corner.
+        Pad(parent, UIButton.ButtonAction.Accelerate, "GO", Vector2.One, new Vector2(-60f, -190f), new Vector2(200f, 280f));
+        Pad(parent, UIButton.ButtonAction.Brake, "BRAKE", Vector2.One, new Vector2(-290f, -190f), new Vector2(200f, 190f));
+        Pad(parent, UIButton.ButtonAction.Handbrake, "HAND", Vector2.One, new Vector2(-520f, -190f), new Vector2(170f, 130f));
+        Pad(parent, UIButton.ButtonAction.Nitro, "N2O", Vector2.One, new Vector2(-290f, -410f), new Vector2(200f, 110f));
     }
 
     private static UIButton Pad(Transform parent, UIButton.ButtonAction action, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
@@ -71,8 +72,10 @@ public static class KitTouchControls
         edge.RectTransform.AnchorMax = new Vector2(1f, 0f);
         edge.RectTransform.Pivot = new Vector2(0.5f, 0f);
         edge.RectTransform.SizeDelta = new Vector2(-24f, 5f);
-        var label = Ui.Label(image.Transform, caption, MathF.Min(size.X, size.Y) * 0.3f, TextAnchor.MiddleCenter, FrontEndStyle.Text, "Caption");
+        var fontSize = MathF.Min(MathF.Min(size.X, size.Y) * 0.3f, size.X * 1.25f / MathF.Max(caption.Length, 1));
+        var label = Ui.Label(image.Transform, caption, fontSize, TextAnchor.MiddleCenter, FrontEndStyle.Text, "Caption");
         label.FontStyle = FontStyle.Bold;
+        label.WrapText = false;
         label.RaycastTarget = false;
         label.RectTransform.Stretch();
         var b = image.GameObject.AddComponent<UIButton>();
