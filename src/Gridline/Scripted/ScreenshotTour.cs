@@ -28,6 +28,7 @@ internal static class ScreenshotTour
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
+        "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-touch", "kit-controls",
     ];
 
@@ -207,6 +208,7 @@ internal static class ScreenshotTour
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
+        foreach (var shot in KitRaces(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
     }
 
@@ -220,8 +222,11 @@ internal static class ScreenshotTour
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.TurnOnTouchControlsInTheSettings();
-        Utils.LoadScene(game.World, KitTrackDesigns.City.SceneName);
-        game.Until(() => RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, 30f, "the kit race starts");
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
         game.RunFor(0.5f);
         player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
         yield return ("kit-touch", game.Shot());
@@ -238,13 +243,34 @@ internal static class ScreenshotTour
         ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
     }
 
-    /// <summary>The racing kit's test drive from the main menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
+    /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitRaces(TourSession game, ScriptedPlayer player)
+    {
+        for (var i = 0; i < KitTrackDesigns.All.Length; i++)
+        {
+            var slug = KitTrackDesigns.All[i].Scenery.ToString().ToLowerInvariant();
+            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+            player.ArriveAtTheQuickRace();
+            player.ChooseQuickRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+            player.StartTheQuickRace();
+            game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
+            game.RunFor(0.3f);
+            yield return ("kit-grid-" + slug, game.Shot());
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver()) game.RunFor(7f);
+            yield return ("kit-race-" + slug, game.Shot());
+        }
+    }
+
+    /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitTestDrive(TourSession game, ScriptedPlayer player)
     {
         Utils.LoadScene(game.World, SceneNames.MainMenu);
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheQuickRace();
+        player.ChooseMenuEntry("TEST DRIVE");
         player.ArriveAtTheTestDrive();
         for (var car = 0; car < KitCars.Names.Length; car++)
         {
