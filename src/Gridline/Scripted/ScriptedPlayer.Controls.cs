@@ -48,8 +48,7 @@ internal sealed partial class ScriptedPlayer
         game.World.FindObjectsOfType(all);
         var button = all.Find(b => b.buttonAction == action) ?? throw new InvalidOperationException("no on-screen " + action);
         var rect = button.GetComponent<RectTransform>()!.ScreenRect;
-        game.Input.MousePosition = rect.Center;
-        game.Input.SetMouseButton(MouseButton.Left, true);
+        game.HoldMouse(rect.Center);
         game.RunFor(seconds);
         ScriptedSession.Check(button.buttonPressed && button.inputValue > 0.9f, action + " held on screen");
     }
