@@ -42,7 +42,7 @@ internal sealed partial class ScriptedPlayer
     /// <summary>Holds the on-screen control for <paramref name="action"/> with the mouse for <paramref name="seconds"/>, still held afterwards.</summary>
     public void HoldTouchButton(UIButton.ButtonAction action, float seconds)
     {
-        var manager = MobileControlManager.instance;
+        var manager = MobileControlManager.Instance;
         ScriptedSession.Check(manager != null && manager.IsShowing, "the on-screen controls show");
         var all = new List<UIButton>();
         game.World.FindObjectsOfType(all);

@@ -75,7 +75,7 @@ public sealed class RaceCommandTests
     {
         var (rig, race, player) = Racing();
         using var _rig = rig;
-        var manager = InputManager.instance!;
+        var manager = InputManager.Instance!;
         var vehicle = race.PlayerRacer()!.GetComponent<KitVehicle>()!;
         rig.Input.Virtual.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
         rig.Host.Step(10);

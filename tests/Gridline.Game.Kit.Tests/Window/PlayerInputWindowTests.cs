@@ -45,10 +45,10 @@ public sealed class PlayerInputWindowTests(RenderWindowFixture window) : IDispos
     public void The_touch_panel_shows_over_the_race_and_lights_the_pressed_button()
     {
         Race();
-        var touch = MobileControlManager.instance!;
+        var touch = MobileControlManager.Instance!;
         Assert.True(touch.IsShowing);
         var input = rig.Input;
-        var button = InputManager.instance!.mobileInput.accelerate!;
+        var button = InputManager.Instance!.mobileInput.accelerate!;
         var rect = button.GetComponent<RectTransform>()!.ScreenRect;
         var idle = window.Capture(rig.World, 3, "kit-touch.png", rig.Store);
         input.Virtual.MousePosition = rect.Center;

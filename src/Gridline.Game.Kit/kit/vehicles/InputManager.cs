@@ -39,7 +39,7 @@ public sealed partial class InputManager : Behaviour
     public event Action<InputDevice>? DeviceChanged;
 
     /// <summary>The most recently created manager of the current world, or null.</summary>
-    public static InputManager? instance => World.CurrentInstance<InputManager>();
+    public static InputManager? Instance => World.CurrentInstance<InputManager>();
 
     /// <summary>The engine's input, or null.</summary>
     public InputSystem? Input => World?.GetService<InputSystem>();

@@ -32,7 +32,7 @@ public sealed class MobileControlManager : Behaviour
     public bool touchScreen;
 
     /// <summary>The current world's manager, or null.</summary>
-    public static MobileControlManager? instance => World.CurrentInstance<MobileControlManager>();
+    public static MobileControlManager? Instance => World.CurrentInstance<MobileControlManager>();
 
     /// <summary>True while one of the panels shows.</summary>
     public bool IsShowing => (touchPanel && touchPanel!.ActiveInHierarchy) || (tiltPanel && tiltPanel!.ActiveInHierarchy);
@@ -76,7 +76,7 @@ public sealed class MobileControlManager : Behaviour
     /// <summary>Hands the buttons of the shown panels to the input manager and the command buttons their clicks.</summary>
     public void SetMobileUiButtons()
     {
-        var manager = InputManager.instance;
+        var manager = InputManager.Instance;
         if (manager == null) return;
         // Wired again on every call: the old handlers go first, or a click would respawn twice.
         Unwire();

@@ -70,27 +70,27 @@ public sealed partial class PlayerControl : Behaviour
         started = true;
         vehicle ??= GetComponent<KitVehicle>();
         car_controller ??= GetComponent<Car_Controller>();
-        if (InputManager.instance == null)
+        if (InputManager.Instance == null)
         {
             Log.Error(NoInputManagerError);
             Enabled = false;
             return;
         }
         autoAcceleration = TouchDrivingSettings.AutoAcceleration;
-        if (inputType != InputTypes.Desktop) MobileControlManager.instance?.UpdateControls(this);
+        if (inputType != InputTypes.Desktop) MobileControlManager.Instance?.UpdateControls(this);
     }
 
     /// <inheritdoc/>
     protected override void OnEnable()
     {
         // Handed back from the AI: the touch buttons serve this driver again.
-        if (started && inputType != InputTypes.Desktop) MobileControlManager.instance?.UpdateControls(this);
+        if (started && inputType != InputTypes.Desktop) MobileControlManager.Instance?.UpdateControls(this);
     }
 
     /// <inheritdoc/>
     protected override void Update()
     {
-        var manager = InputManager.instance;
+        var manager = InputManager.Instance;
         var input = World?.GetService<InputSystem>();
         if (!vehicle || manager == null || input == null) return;
         float accel, brake, steer, handbrake;
@@ -133,7 +133,7 @@ public sealed partial class PlayerControl : Behaviour
 
     private static bool OnScreenShown()
     {
-        var m = MobileControlManager.instance;
+        var m = MobileControlManager.Instance;
         return m != null && m.IsShowing;
     }
 
