@@ -17,7 +17,7 @@ public sealed partial class ControlsScreen
     /// <summary>Builds the hidden panel under <paramref name="parent"/>, centred; move it with its <see cref="RectTransform"/>.</summary>
     public static ControlsScreen Create(Transform parent)
     {
-        var root = Ui.Image(parent, FrontEndStyle.PanelFace with { A = 0.97f }, Size, "Controls");
+        var root = Ui.Image(parent, FrontEndStyle.PanelFace with { A = 1f }, Size, "Controls");
         root.CornerRadius = 10f;
         root.RaycastTarget = true;
         root.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
