@@ -175,4 +175,18 @@ public sealed class ControlsScreenTests
         screen.autoAcceleration.Click();
         Assert.Equal("False", rig.Store.GetString(TouchDrivingSettings.AutoAccelerationKey));
     }
+
+    [Fact]
+    public void Key_cards_and_hint_lines_follow_the_bindings()
+    {
+        using var rig = new FrontEndRig();
+        Assert.Equal("W / S  \u2191 / \u2193", DrivingControls.KeysText(rig.Input, "Accelerate", "Brake / reverse"));
+        Assert.Equal("A / D  \u2190 / \u2192", DrivingControls.KeysText(rig.Input, "Steer left", "Steer right"));
+        Assert.Equal("Space", DrivingControls.KeysText(rig.Input, "Handbrake"));
+        Assert.Equal("Left Shift / A  nitro     Enter / Y  back on track", DrivingControls.HintLine(rig.Input, "Nitro", "Back on track"));
+        DrivingControls.BindKey(rig.Input, DrivingControls.Find("Handbrake")!, 0, Key.B);
+        DrivingControls.BindPad(rig.Input, DrivingControls.Find("Nitro")!, "X");
+        Assert.Equal("B", DrivingControls.KeysText(rig.Input, "Handbrake"));
+        Assert.Equal("Left Shift / X  nitro", DrivingControls.HintLine(rig.Input, "Nitro"));
+    }
 }

@@ -190,6 +190,39 @@ public static class DrivingControls
         return sb.ToString();
     }
 
+    /// <summary>
+    /// The keys of the rows with <paramref name="captions"/> for a key card: the other keys, then the
+    /// main keys, each group joined by " / " ("W / S  ↑ / ↓"); the defaults without an input system.
+    /// </summary>
+    public static string KeysText(InputSystem? input, params string[] captions)
+    {
+        ArgumentNullException.ThrowIfNull(captions);
+        var other = new System.Text.StringBuilder();
+        var main = new System.Text.StringBuilder();
+        foreach (var caption in captions)
+        {
+            var c = Find(caption);
+            if (c == null || input == null) continue;
+            Add(other, GetKey(input, c, 1));
+            Add(main, GetKey(input, c, 0));
+        }
+        return other.Length == 0 ? main.ToString() : main.Length == 0 ? other.ToString() : other + "  " + main;
+    }
+
+    private static void Add(System.Text.StringBuilder sb, Key key)
+    {
+        if (key == Key.None) return;
+        if (sb.Length > 0) sb.Append(" / ");
+        sb.Append(key switch
+        {
+            Key.UpArrow => "\u2191",
+            Key.DownArrow => "\u2193",
+            Key.LeftArrow => "\u2190",
+            Key.RightArrow => "\u2192",
+            _ => KeyName(key),
+        });
+    }
+
     /// <summary>How a key reads on the screen.</summary>
     public static string KeyName(Key key) => key switch
     {
