@@ -79,6 +79,18 @@ public sealed class DrivingInputTests
     }
 
     [Fact]
+    public void A_stored_controller_choice_that_does_not_suit_its_command_keeps_the_default()
+    {
+        using var rig = new PlayerInputRig(stored: s => s.SetString(InputSystem.ControllerMapSettingsKey, "Steer=A;Nitro=LeftAnalogHorizontal;Handbrake=X"));
+        rig.Step();
+        var x = rig.Manager!.xboxControllerInput;
+        Assert.Equal(("LeftAnalogHorizontal", "A", "X"), (x.horizontalAxis, x.nitroButton, x.handbrakeButton));
+        rig.Virtual.SetGamepadAxis(GamepadAxis.LeftX, 1f);
+        rig.Step(2);
+        Assert.Equal(1f, rig.Vehicle.steerInput, 3);
+    }
+
+    [Fact]
     public void The_second_key_of_a_command_works_as_well()
     {
         using var rig = new PlayerInputRig();

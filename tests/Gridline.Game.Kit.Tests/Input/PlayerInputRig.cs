@@ -27,9 +27,10 @@ internal sealed class PlayerInputRig : IDisposable
 {
     private readonly IDisposable prefs;
 
-    public PlayerInputRig(bool touchControls = false, string? controlType = null, string? autoAcceleration = null, bool withManager = true)
+    public PlayerInputRig(bool touchControls = false, string? controlType = null, string? autoAcceleration = null, bool withManager = true, Action<SettingsStore>? stored = null)
     {
         prefs = Prefs.Use(Store);
+        stored?.Invoke(Store);
         if (controlType != null) Prefs.SetString(TouchDrivingSettings.ControlTypeKey, controlType);
         if (autoAcceleration != null) Prefs.SetString(TouchDrivingSettings.AutoAccelerationKey, autoAcceleration);
         World.Screen.Resize(1920, 1080);

@@ -49,14 +49,7 @@ public sealed partial class ControlsScreen
             {
                 var row = r;
                 var column = c;
-                var cell = Ui.Button(root.Transform, string.Empty, () => screen.Listen(row, column), CellSize, rows[r].Caption + " " + heads[c], FrontEndStyle.Theme);
-                cell.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(ColumnX[c], y), CellSize);
-                cell.NormalColor = new Rgba(0.75f, 0.78f, 0.85f);
-                cell.SelectedColor = cell.HighlightedColor = FrontEndStyle.Accent;
-                var text = cell.GetComponentInChildren<Label>(includeInactive: true)!;
-                text.FontSize = 24f;
-                text.FontStyle = FontStyle.Bold;
-                text.WrapText = false;
+                var cell = CellButton(root.Transform, rows[r].Caption + " " + heads[c], new Vector2(ColumnX[c], y), CellSize, () => screen.Listen(row, column), out var text);
                 if (c < 2 && !rows[r].KeysRebindable) cell.Interactable = false;
                 screen.cells[r, c] = cell;
                 screen.cellTexts[r, c] = text;
@@ -93,13 +86,17 @@ public sealed partial class ControlsScreen
         return screen;
     }
 
-    private static Button OptionButton(Transform parent, string name, Vector2 offset, Action onClick)
+    private static Button OptionButton(Transform parent, string name, Vector2 offset, Action onClick) =>
+        CellButton(parent, name, offset, new Vector2(536f, 48f), onClick, out _);
+
+    // A flat button that lights in the accent colour when focused or under the pointer; its caption is set later.
+    private static Button CellButton(Transform parent, string name, Vector2 offset, Vector2 size, Action onClick, out Label text)
     {
-        var b = Ui.Button(parent, string.Empty, onClick, new Vector2(536f, 48f), name, FrontEndStyle.Theme);
-        b.GetComponent<RectTransform>()!.Place(Vector2.Zero, offset, new Vector2(536f, 48f));
+        var b = Ui.Button(parent, string.Empty, onClick, size, name, FrontEndStyle.Theme);
+        b.GetComponent<RectTransform>()!.Place(Vector2.Zero, offset, size);
         b.NormalColor = new Rgba(0.75f, 0.78f, 0.85f);
         b.SelectedColor = b.HighlightedColor = FrontEndStyle.Accent;
-        var text = b.GetComponentInChildren<Label>(includeInactive: true)!;
+        text = b.GetComponentInChildren<Label>(includeInactive: true)!;
         text.FontSize = 24f;
         text.FontStyle = FontStyle.Bold;
         text.WrapText = false;

@@ -157,17 +157,14 @@ public sealed partial class ControlsScreen : Behaviour, ICancelHandler
         }
         if (listenColumn == 2 && input.TryGetControllerDown(out var name))
         {
-            var text = DrivingControls.BindPad(input, control, name);
-            // A control that does not fit the command keeps waiting for one that does.
-            if (DrivingControls.Fits(control.PadKind, DrivingControls.GetPad(input, control)) && DrivingControls.GetPad(input, control) == Normalised(control, name)) Finish(input, text);
+            var text = DrivingControls.BindPad(input, control, name, out var applied);
+            // A control that does not suit the command keeps the wait going for one that does.
+            if (applied) Finish(input, text);
             else Say(text + "  (Esc cancels)");
             return;
         }
         if (listenLeft <= 0f) Finish(input, "No change to " + control.Caption);
     }
-
-    private static string Normalised(DrivingControl control, string name) =>
-        control.PadKind == PadControlKind.Stick ? name.Replace("Vertical", "Horizontal", StringComparison.Ordinal) : name;
 
     private void Finish(InputSystem input, string text)
     {

@@ -121,8 +121,12 @@ public static class DrivingControls
     /// Chooses <paramref name="name"/> (a named controller control) for <paramref name="control"/>
     /// and stores it; a control another action uses is swapped. Gives the message to show.
     /// </summary>
-    public static string BindPad(InputSystem input, DrivingControl control, string name)
+    public static string BindPad(InputSystem input, DrivingControl control, string name) => BindPad(input, control, name, out _);
+
+    /// <summary>As <see cref="BindPad(InputSystem, DrivingControl, string)"/>; <paramref name="applied"/> tells whether the control now drives the command.</summary>
+    public static string BindPad(InputSystem input, DrivingControl control, string name, out bool applied)
     {
+        applied = false;
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(control);
         name = Normalise(control.PadKind, name);
@@ -133,6 +137,7 @@ public static class DrivingControls
                 : control.Caption + " needs a button or a trigger";
         }
         var old = GetPad(input, control);
+        applied = true;
         if (old == name) return control.Caption + " stays on " + PadName(name);
         string message;
         DrivingControl? other = null;
@@ -149,6 +154,7 @@ public static class DrivingControls
         }
         else if (other != null)
         {
+            applied = false;
             return PadName(name) + " is used by " + other.Caption + ", which cannot take " + PadName(old);
         }
         else
