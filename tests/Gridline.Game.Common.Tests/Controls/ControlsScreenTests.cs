@@ -189,4 +189,25 @@ public sealed class ControlsScreenTests
         Assert.Equal("B", DrivingControls.KeysText(rig.Input, "Handbrake"));
         Assert.Equal("Left Shift / X  nitro", DrivingControls.HintLine(rig.Input, "Nitro"));
     }
+
+    [Fact]
+    public void The_arrows_reach_every_cell_and_the_buttons_below()
+    {
+        using var rig = new FrontEndRig();
+        var screen = OpenControls(rig);
+        rig.Tap(Key.RightArrow);
+        rig.Tap(Key.RightArrow);
+        Assert.Same(screen.cells[0, 2], rig.Ui.Selected);
+        for (var r = 1; r < screen.cells.GetLength(0); r++)
+        {
+            rig.Tap(Key.DownArrow);
+            Assert.Same(screen.cells[r, 2], rig.Ui.Selected);
+        }
+        rig.Tap(Key.DownArrow);
+        Assert.Same(screen.autoAcceleration, rig.Ui.Selected);
+        rig.Tap(Key.DownArrow);
+        Assert.True(rig.Ui.Selected == screen.reset || rig.Ui.Selected == screen.back, rig.Ui.Selected?.GameObject.Name);
+        rig.Pad(GamepadButton.B);
+        Assert.False(screen.IsOpen);
+    }
 }
