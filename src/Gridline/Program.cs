@@ -27,6 +27,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The results-only mode runs races on worlds of its own, with no window, settings file or services.
+        if (Simulate.SimulateCommand.Wanted(args))
+        {
+            Log.ConsoleEnabled = false;
+            return Simulate.SimulateCommand.RunWithServerCollector(args, Console.Error) ?? Simulate.SimulateCommand.Run(args, Console.Out, Console.Error);
+        }
         var options = LaunchOptions.Parse(args);
         if (CommandLine.Answer(options) is { } code) return code;
         // Asked before the window library is touched: without a display it ends the process. The

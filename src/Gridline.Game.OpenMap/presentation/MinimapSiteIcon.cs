@@ -101,6 +101,8 @@ public sealed class MinimapSiteIcon : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
+        // The minimap is only looks.
+        if (World is { ResultsOnly: true }) return;
         if (!ready) return;
         var cam = minimapCamera;
         if (!EngineObject.Alive(cam) || !EngineObject.Alive(iconRect) || !EngineObject.Alive(arrowRect))

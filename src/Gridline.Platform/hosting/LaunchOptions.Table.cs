@@ -16,6 +16,10 @@ public sealed partial class LaunchOptions
     private static readonly ValueKind Folder = new("folder", "a", "DIR");
     private static readonly ValueKind Size = new("window size", "a", "WxH");
     private static readonly ValueKind AdList = new("list of advert settings", "a", "LIST");
+    private static readonly ValueKind RaceId = new("race id", "a", "RACE-ID");
+    private static readonly ValueKind Seed = new("seed", "a", "S");
+    private static readonly ValueKind Laps = new("number of laps", "a", "N");
+    private static readonly ValueKind Jobs = new("number of jobs", "a", "J");
 
     /// <summary>Every option the game reads, in the order <c>--help</c> lists them.</summary>
     public static IReadOnlyList<Option> All { get; } =
@@ -31,6 +35,10 @@ public sealed partial class LaunchOptions
         new("autoplay", null, "with --headless: the scripted player races the open map's sites round and round (one autoplay: line per race)"),
         new("in-memory", null, "play on settings kept in memory, saving nothing (for a second copy of the game)"),
         new("ads", AdList, "how the stand-in advertising SDK behaves, comma-separated: ok, fail, nofill, slow, showfail, fill=R (share 0 to 1), delay=S (load seconds 0 to 60), seconds=S (advert length 0 to 120)"),
+        new("simulate", RaceId, "run a race headless as fast as the machine allows and print its results (--simulate list prints the race ids)"),
+        new("seed", Seed, "with --simulate: the race's variations (default 1)"),
+        new("laps", Laps, "with --simulate: laps to drive, 1 to 99 (default: the race's own)"),
+        new("jobs", Jobs, "with --simulate: seeds S to S+J-1 on J threads at once, 1 to 256"),
         new("help", null, "print this list and exit"),
         new("version", null, "print the version and exit"),
     ];

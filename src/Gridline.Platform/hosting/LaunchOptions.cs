@@ -140,6 +140,10 @@ public sealed partial class LaunchOptions
     {
         switch (name)
         {
+            case "simulate" or "seed" or "laps" or "jobs":
+                // The results-only mode reads these itself, before the game's options are parsed.
+                errors.Add("--" + name + " belongs to the results-only mode: use --simulate RACE-ID [--seed S] [--laps N] [--jobs J] on its own");
+                break;
             case "scene":
                 Scene = value;
                 break;
