@@ -31,6 +31,7 @@ internal static class ScreenshotTour
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-bike-grid", "kit-bike-corner", "kit-bike-rider",
+        "kit-touch", "kit-controls",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -220,9 +221,42 @@ internal static class ScreenshotTour
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
         foreach (var shot in KitBikeRace(game, player)) yield return shot;
+        foreach (var shot in KitControls(game, player)) yield return shot;
     }
 
-    /// <summary>A quick race on the superbike among cars and bikes: the grid, the bike leaning through a bend, and its rider seen from the side there.</summary>
+    /// <summary>
+    /// The on-screen controls turned on in the settings' controls screen, a kit race driven with the
+    /// on-screen throttle, then the race's pause menu and its controls screen with a key swapped.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitControls(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.TurnOnTouchControlsInTheSettings();
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.ChooseQuickRaceVehicle(KitCars.Names[0]);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        game.RunFor(0.5f);
+        player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
+        yield return ("kit-touch", game.Shot());
+        player.LetGoOfTheMouse();
+        var screen = player.OpenTheControlsFromThePause(RaceManager.Instance!);
+        player.RebindKey(screen, "Nitro", Key.Return);
+        yield return ("kit-controls", game.Shot());
+        player.Click(screen.reset!);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
+    }
+
+    /// <summary>A quick race on the superbike among cars and bikes: the grid, the bike leaning through a bend, and its rider seen from ahead there.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitBikeRace(TourSession game, ScriptedPlayer player)
     {
         Utils.LoadScene(game.World, KitQuickRaceScene.Name);
