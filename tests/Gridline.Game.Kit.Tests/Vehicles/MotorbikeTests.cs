@@ -138,6 +138,44 @@ public sealed class MotorbikeTests
         Assert.True(bike.currentSpeed > 20f);
     }
 
+    private sealed class Sounds : IKitSoundPlayer
+    {
+        public readonly List<(Vector3 Position, float Volume, float MinDistance)> played = [];
+
+        public void PlayClip(Gridline.Platform.Audio.AudioClip clip, Vector3 position, float volume, float minDistance) => played.Add((position, volume, minDistance));
+    }
+
+    [Theory]
+    // Speed into a wall (km/h): at 15 km/h (about 4 m/s when it hits) nothing, faster the louder, full from 100.
+    [InlineData(15f, false, 0f, 0f)]
+    [InlineData(40f, true, 0.2f, 0.45f)]
+    [InlineData(110f, true, 1f, 1f)]
+    public void A_hard_hit_plays_a_crash_as_loud_as_the_bike_was_fast(float kph, bool plays, float minVolume, float maxVolume)
+    {
+        using var rig = new KitRig();
+        rig.PavedGround();
+        var sounds = new Sounds();
+        rig.World.SetService<IKitSoundPlayer>(sounds);
+        var bike = rig.Bike("Superbike", new Vector3(0f, 0f, -400f));
+        rig.Host.Step(30);
+        var frames = 0;
+        while (bike.currentSpeed < kph && frames++ < 3000) rig.Ride(bike, 1f / 60f, motor: 1f);
+        // A wall just ahead, met at that speed.
+        var wallZ = bike.Transform.Position.Z + 6f;
+        var wall = rig.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1.5f, wallZ + 0.5f);
+        wall.AddComponent<Gridline.Platform.Physics.BoxCollider>().Size = new Vector3(20f, 3f, 1f);
+        rig.Ride(bike, 2f);
+        Assert.Equal(plays, sounds.played.Count > 0);
+        foreach (var (position, volume, minDistance) in sounds.played)
+        {
+            Assert.InRange(volume, minVolume, maxVolume);
+            Assert.Equal(1f, minDistance);
+            // At the wall (a fast hit sinks in a little before the contact pushes back).
+            Assert.InRange(position.Z, wallZ - 0.2f, wallZ + 0.6f);
+        }
+    }
+
     [Fact]
     public void A_bike_not_yet_controllable_ignores_its_driver_but_still_stands_upright()
     {

@@ -30,7 +30,6 @@ public static partial class KitBikeBuilder
         var root = GameObject.CreateTemplate(design.name);
         var body = root.AddComponent<Rigidbody>();
         body.Mass = design.mass;
-        body.CollisionDetection = CollisionDetectionMode.Continuous;
         AddColliders(root, design);
         var wheels = AddWheels(root, design);
 
@@ -84,10 +83,11 @@ public static partial class KitBikeBuilder
 
     private static void AddColliders(GameObject root, KitBikeDesign d)
     {
-        // Narrow and clear of the ground, so only the wheels touch it; the rider's shoulders are covered too.
+        // Narrow and clear of the ground, so only the wheels touch it, and longer than the tyres reach,
+        // so a wall meets the body (and its crash) before a wheel; the rider's shoulders are covered too.
         var lower = Child(root, "BodyCollider");
         lower.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
-        lower.AddComponent<BoxCollider>().Size = new Vector3(0.42f, 0.52f, d.wheelbase + 0.3f);
+        lower.AddComponent<BoxCollider>().Size = new Vector3(0.42f, 0.52f, d.wheelbase + d.wheelRadius * 2f + 0.1f);
         var rider = Child(root, "RiderCollider");
         rider.Transform.LocalPosition = new Vector3(0f, 1.22f, -0.05f);
         rider.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.48f, 0.6f);
