@@ -22,7 +22,7 @@ public static class CityCircuitGround
     private static readonly Color BarrierRed = new(0.75f, 0.12f, 0.1f);
 
     /// <summary>Builds the ground into <paramref name="world"/>; gives the terrain.</summary>
-    public static TerrainCollider Build(World world, CityCircuitAssets assets, CityCircuitLayout layout)
+    public static TerrainCollider Build(World world, CityCircuitAssets assets, CityCircuitLayout layout, bool cityBlocks = true)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(assets);
@@ -31,7 +31,7 @@ public static class CityCircuitGround
         var terrain = Terrain(world, root.Transform, assets, layout);
         Surfaces(world, root.Transform, assets, layout);
         Barriers(world, root.Transform, assets, layout);
-        CityCircuitScenery.Build(world, root.Transform, assets, layout);
+        if (cityBlocks) CityCircuitScenery.Build(world, root.Transform, assets, layout);
         return terrain;
     }
 
@@ -40,7 +40,7 @@ public static class CityCircuitGround
     {
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(layout);
-        var size = CityCircuitLayout.GroundSize;
+        var size = layout.Size;
         var data = new TerrainData(2, new Vector3(size.X, 1f, size.Y));
         data.SetLayers(assets.Layers, AlphamapResolution);
         var n = AlphamapResolution;
@@ -62,7 +62,7 @@ public static class CityCircuitGround
                 for (var off = -CityCircuitLayout.BarrierOffset; off <= CityCircuitLayout.BarrierOffset; off += 0.33f)
                 {
                     var w = p + right * off;
-                    if (!data.TryGetCell(w.X - CityCircuitLayout.GroundOrigin.X, w.Z - CityCircuitLayout.GroundOrigin.Y, out var c, out var r)) continue;
+                    if (!data.TryGetCell(w.X - layout.Origin.X, w.Z - layout.Origin.Y, out var c, out var r)) continue;
                     var k = r * n + c;
                     var a = MathF.Abs(off);
                     if (a >= nearest[k]) continue;
@@ -85,7 +85,7 @@ public static class CityCircuitGround
     private static TerrainCollider Terrain(World world, Transform parent, CityCircuitAssets assets, CityCircuitLayout layout)
     {
         var go = world.CreateObject("Terrain", parent);
-        go.Transform.Position = new Vector3(CityCircuitLayout.GroundOrigin.X, 0f, CityCircuitLayout.GroundOrigin.Y);
+        go.Transform.Position = new Vector3(layout.Origin.X, 0f, layout.Origin.Y);
         var terrain = go.AddComponent<TerrainCollider>();
         terrain.TerrainData = PaintTerrain(assets, layout);
         return terrain;
@@ -94,8 +94,8 @@ public static class CityCircuitGround
     /// <summary>Grass to the horizon, then sand traps, asphalt with its edge lines, kerbs and the start line, each a little above the last.</summary>
     private static void Surfaces(World world, Transform parent, CityCircuitAssets assets, CityCircuitLayout layout)
     {
-        var o = CityCircuitLayout.GroundOrigin;
-        var s = CityCircuitLayout.GroundSize;
+        var o = layout.Origin;
+        var s = layout.Size;
         const float margin = 400f;
         var grass = new MeshBuilder { UvMetres = 6f };
         grass.Quad(new Vector3(o.X - margin, 0f, o.Y - margin), new Vector3(o.X + s.X + margin, 0f, o.Y - margin),

@@ -41,10 +41,10 @@ public sealed class CityCircuitLayout
     /// <summary>Metres between samples of the centre line.</summary>
     public const float SampleStep = 1f;
 
-    /// <summary>Corner of the ground area (x, z) and its size, metres.</summary>
+    /// <summary>Corner of the city circuit's ground area (x, z), metres.</summary>
     public static readonly Vector2 GroundOrigin = new(-110f, -250f);
 
-    /// <summary>Size of the ground area (x, z), metres.</summary>
+    /// <summary>Size of the city circuit's ground area (x, z), metres.</summary>
     public static readonly Vector2 GroundSize = new(400f, 500f);
 
     // Clockwise seen from above: the start straight runs north up x = 0.
@@ -60,10 +60,15 @@ public sealed class CityCircuitLayout
     private readonly Vector3[] directions;
     private readonly float[] curvature;
 
-    /// <summary>Lays out the circuit.</summary>
-    public CityCircuitLayout()
+    /// <summary>Lays out the city circuit.</summary>
+    public CityCircuitLayout() : this(Waypoints, GroundOrigin, GroundSize) { }
+
+    /// <summary>Lays out a circuit through <paramref name="waypoints"/> on the ground area from <paramref name="origin"/> of <paramref name="size"/> (x, z).</summary>
+    public CityCircuitLayout(ReadOnlySpan<Vector3> waypoints, Vector2 origin, Vector2 size)
     {
-        route.Build(Waypoints, smooth: true);
+        Origin = origin;
+        Size = size;
+        route.Build(waypoints, smooth: true);
         var n = Math.Max(8, (int)(route.Length / SampleStep));
         points = new Vector3[n];
         directions = new Vector3[n];
@@ -86,6 +91,12 @@ public sealed class CityCircuitLayout
             curvature[i] = turn / (6f * step);
         }
     }
+
+    /// <summary>Corner of this circuit's ground area (x, z), metres.</summary>
+    public Vector2 Origin { get; }
+
+    /// <summary>Size of this circuit's ground area (x, z), metres.</summary>
+    public Vector2 Size { get; }
 
     /// <summary>The centre line.</summary>
     public ClosedRoute Route => route;

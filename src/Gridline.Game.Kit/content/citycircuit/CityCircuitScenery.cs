@@ -14,8 +14,8 @@ internal static class CityCircuitScenery
     public static void Build(World world, Transform parent, CityCircuitAssets assets, CityCircuitLayout layout)
     {
         var b = new MeshBuilder { UvMetres = 12f };
-        var o = CityCircuitLayout.GroundOrigin - new Vector2(120f, 120f);
-        var s = CityCircuitLayout.GroundSize + new Vector2(240f, 240f);
+        var o = layout.Origin - new Vector2(120f, 120f);
+        var s = layout.Size + new Vector2(240f, 240f);
         var points = layout.Points;
         for (var z = o.Y; z < o.Y + s.Y; z += Spacing)
         {

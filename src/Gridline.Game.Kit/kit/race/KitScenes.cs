@@ -5,7 +5,7 @@ namespace Korvex;
 
 /// <summary>
 /// The racing kit's scenes and main menu entries. Until the kit menu lands, the menu's racing kit
-/// entry opens the free test drive.
+/// entry opens the quick race, which also leads to the free test drive.
 /// </summary>
 public static class KitScenes
 {
@@ -17,6 +17,12 @@ public static class KitScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
-        menu?.Add(MenuEntry.Scene(MenuCaption, "Test drive the racing kit's cars on the city circuit", TestDriveScene.Name, LoadingPictures.Flag));
+        scenes.Register(KitQuickRaceScene.Name, w => KitQuickRaceScene.Build(w));
+        foreach (var track in KitTrackDesigns.All)
+        {
+            var design = track;
+            scenes.Register(design.SceneName, w => KitRaceScene.Build(w, design));
+        }
+        menu?.Add(MenuEntry.Scene(MenuCaption, "Quick races on the kit's three tracks, or a free test drive", KitQuickRaceScene.Name, LoadingPictures.Flag));
     }
 }

@@ -23,3 +23,10 @@ public interface IKitDriftScorer
     /// <summary>Set every frame while the rear of the car slides sideways.</summary>
     bool Drifting { get; set; }
 }
+
+/// <summary>A racer's drift score, read by the standings of a drift race.</summary>
+public interface IKitDriftPoints
+{
+    /// <summary>Total drift points of the race so far.</summary>
+    float TotalDriftPoints { get; }
+}
