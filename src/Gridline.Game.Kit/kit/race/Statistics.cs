@@ -252,12 +252,14 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         {
             checkpoint++;
             lapTimeCounter += timeToAdd;
+            if (isPlayer) SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.checkpointSound);
             if (isPlayer && manager!.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("+ " + RaceManager.FormatTime(timeToAdd), 1f, Rgba.White);
             return;
         }
         if (manager!._raceType != RaceManager.RaceType.SpeedTrap) return;
         var speed = Vehicle != null ? Vehicle.currentSpeed : 0f;
         speedRecord += speed;
+        if (isPlayer) SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.speedTrapSound);
         if (isPlayer && manager.showRaceInfoMessages)
             RaceUI.instance?.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " mph", 1f, Rgba.White);
     }
