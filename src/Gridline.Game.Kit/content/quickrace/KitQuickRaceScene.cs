@@ -41,7 +41,7 @@ public sealed class KitQuickRace : Behaviour
         var balance = FrontEndStyle.Kicker(canvas.Transform, string.Empty, 32f, TextAnchor.MiddleRight);
         balance.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-112f, 84f), new Vector2(700f, 44f));
         PlayerData.LoadCurrency();
-        balance.Text = "CURRENCY  " + PlayerData.currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        balance.Text = "CURRENCY  " + PlayerData.Currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
         var go = world.CreateObject("Quick race");
         go.SetActive(false);

@@ -15,7 +15,7 @@ public sealed class KitRaceCamera : Behaviour
     protected override void LateUpdate()
     {
         if (!chaseCamera) return;
-        var player = RaceManager.instance?.PlayerRacer();
+        var player = RaceManager.Instance?.PlayerRacer();
         var vehicle = player?.Vehicle;
         if (vehicle == null || vehicle == followed) return;
         followed = vehicle;

@@ -14,7 +14,7 @@ public sealed class DataLoader : Behaviour
     /// <summary>Loads into this world's race manager.</summary>
     public void LoadRacePreferences()
     {
-        var manager = RaceManager.instance;
+        var manager = RaceManager.Instance;
         if (manager != null) LoadRacePreferences(manager);
     }
 

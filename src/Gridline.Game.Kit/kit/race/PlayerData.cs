@@ -10,44 +10,44 @@ public static class PlayerData
     public const string CurrencyKey = "Currency";
 
     /// <summary>Balance of a new or reset player.</summary>
-    public static int startingCurrency { get; set; } = 100000;
+    public static int StartingCurrency { get; set; } = 100000;
 
     [ThreadStatic] private static int held;
 
     /// <summary>Balance in memory (per thread, so worlds on parallel threads keep their own).</summary>
-    public static int currency
+    public static int Currency
     {
         get => held;
         set => held = value;
     }
 
     /// <summary>Stores the balance.</summary>
-    public static void SaveCurrency() => Prefs.SetInt(CurrencyKey, currency);
+    public static void SaveCurrency() => Prefs.SetInt(CurrencyKey, Currency);
 
     /// <summary>Adds to the stored balance (the in-memory one when nothing is stored); stops at the 32-bit limits.</summary>
     public static void AddCurrency(int amount)
     {
-        var baseline = Prefs.HasKey(CurrencyKey) ? Prefs.GetInt(CurrencyKey, currency) : currency;
-        currency = Saturate((long)baseline + amount);
+        var baseline = Prefs.HasKey(CurrencyKey) ? Prefs.GetInt(CurrencyKey, Currency) : Currency;
+        Currency = Saturate((long)baseline + amount);
         SaveCurrency();
     }
 
     /// <summary>Takes a price off a positive balance (the caller checks it is affordable); saves in any case.</summary>
     public static void DeductCurrency(int amount)
     {
-        if (currency > 0) currency = Saturate((long)currency - amount);
+        if (Currency > 0) Currency = Saturate((long)Currency - amount);
         SaveCurrency();
     }
 
-    /// <summary>Reads the stored balance; the first time, starts at <see cref="startingCurrency"/> and stores it.</summary>
+    /// <summary>Reads the stored balance; the first time, starts at <see cref="StartingCurrency"/> and stores it.</summary>
     public static void LoadCurrency()
     {
         if (Prefs.HasKey(CurrencyKey))
         {
-            currency = Prefs.GetInt(CurrencyKey, currency);
+            Currency = Prefs.GetInt(CurrencyKey, Currency);
             return;
         }
-        currency = startingCurrency;
+        Currency = StartingCurrency;
         SaveCurrency();
     }
 
@@ -70,7 +70,7 @@ public static class PlayerData
             Prefs.DeleteKey(KitKeys.BestTime + track);
             Prefs.DeleteKey(KitKeys.BestTimeFloat + track);
         }
-        currency = startingCurrency;
+        Currency = StartingCurrency;
         SaveCurrency();
         Log.Info("Player data has been reset.");
     }

@@ -32,7 +32,7 @@ public sealed partial class RaceManager
     internal IEnumerator CountdownBody(float delay)
     {
         SwitchRaceState(RaceState.Racing);
-        var sounds = SoundManager.instance;
+        var sounds = SoundManager.Instance;
         if (sounds != null && sounds.musicStart == SoundManager.MusicStart.BeforeCountdown) sounds.StartMusic();
         yield return Wait.Seconds(delay);
         startCountdown = true;
@@ -43,11 +43,11 @@ public sealed partial class RaceManager
             if (currentCountdownTime <= 0)
             {
                 startCountdown = false;
-                RaceUI.instance?.SetCountDownText("GO!");
-                SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.startRaceSound);
+                RaceUI.Instance?.SetCountDownText("GO!");
+                SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.startRaceSound);
                 StartRace();
                 yield return Wait.Seconds(1f);
-                RaceUI.instance?.SetCountDownText(string.Empty);
+                RaceUI.Instance?.SetCountDownText(string.Empty);
                 yield return null;
                 yield break;
             }
@@ -57,8 +57,8 @@ public sealed partial class RaceManager
                 countdownTimer = 1f;
                 if (currentCountdownTime > 0)
                 {
-                    RaceUI.instance?.SetCountDownText(currentCountdownTime.ToString(CultureInfo.InvariantCulture));
-                    SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.countdownSound);
+                    RaceUI.Instance?.SetCountDownText(currentCountdownTime.ToString(CultureInfo.InvariantCulture));
+                    SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.countdownSound);
                 }
             }
             yield return null;
@@ -77,7 +77,7 @@ public sealed partial class RaceManager
             if (vehicle != null) vehicle.controllable = true;
             if (_raceType == RaceType.Elimination && !eliminationList.Contains(all[i])) eliminationList.Add(all[i]);
         }
-        var sounds = SoundManager.instance;
+        var sounds = SoundManager.Instance;
         if (sounds != null && sounds.musicStart == SoundManager.MusicStart.AfterCountdown) sounds.StartMusic();
         raceStarted = true;
     }
@@ -87,7 +87,7 @@ public sealed partial class RaceManager
         eliminationCounter -= dt;
         if (eliminationCounter > 0f) return;
         eliminationCounter = eliminationTime;
-        var ranks = RankManager.instance;
+        var ranks = RankManager.Instance;
         if (ranks != null && ranks.currentRacers > 1)
         {
             var last = GetLastPlace();
@@ -112,7 +112,7 @@ public sealed partial class RaceManager
     /// <summary>The racer last among those still running, or null.</summary>
     public Statistics? GetLastPlace()
     {
-        var ranks = RankManager.instance;
+        var ranks = RankManager.Instance;
         if (ranks == null || ranks.currentRacers < 1 || ranks.currentRacers > ranks.racerRanks.Count) return null;
         return ranks.racerRanks[ranks.currentRacers - 1].racer;
     }
@@ -133,11 +133,11 @@ public sealed partial class RaceManager
         {
             SwitchRaceState(RaceState.KnockedOut);
             racer.AIMode();
-            RaceUI.instance?.SetFailRace(title, reason);
+            RaceUI.Instance?.SetFailRace(title, reason);
         }
-        if (showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo(racer.racerDetails.racerName + suffix, 2f, Rgba.White);
+        if (showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo(racer.racerDetails.racerName + suffix, 2f, Rgba.White);
         ChangeLayer(racer.Transform, KitRacers.IgnoreCollisionLayer);
-        RankManager.instance?.RefreshRacerCount();
+        RankManager.Instance?.RefreshRacerCount();
     }
 
     /// <summary>The player finished in place <paramref name="rank"/>.</summary>
@@ -151,8 +151,8 @@ public sealed partial class RaceManager
 
     private IEnumerator EndRaceRoutine()
     {
-        RaceUI.instance?.DisableRacePanelChildren();
-        RaceUI.instance?.SetFinishedText("RACE COMPLETED");
+        RaceUI.Instance?.DisableRacePanelChildren();
+        RaceUI.Instance?.SetFinishedText("RACE COMPLETED");
         yield return Wait.Seconds(3f);
         SwitchRaceState(RaceState.Complete);
     }
@@ -165,19 +165,19 @@ public sealed partial class RaceManager
         if (reward.currency > 0)
         {
             PlayerData.AddCurrency(reward.currency);
-            RaceUI.instance?.SetRewardText(reward.currency.ToString("N0", CultureInfo.InvariantCulture), string.Empty, string.Empty);
+            RaceUI.Instance?.SetRewardText(reward.currency.ToString("N0", CultureInfo.InvariantCulture), string.Empty, string.Empty);
             Log.Info("Reward Currency : " + reward.currency.ToString(CultureInfo.InvariantCulture));
         }
         if (!string.IsNullOrEmpty(reward.vehicleUnlock) && !Prefs.HasKey(reward.vehicleUnlock))
         {
             PlayerData.Unlock(reward.vehicleUnlock);
-            RaceUI.instance?.SetRewardText(string.Empty, reward.vehicleUnlock, string.Empty);
+            RaceUI.Instance?.SetRewardText(string.Empty, reward.vehicleUnlock, string.Empty);
             Log.Info("Reward Vehicle : " + reward.vehicleUnlock);
         }
         if (!string.IsNullOrEmpty(reward.trackUnlock) && !Prefs.HasKey(reward.trackUnlock))
         {
             PlayerData.Unlock(reward.trackUnlock);
-            RaceUI.instance?.SetRewardText(string.Empty, string.Empty, reward.trackUnlock);
+            RaceUI.Instance?.SetRewardText(string.Empty, string.Empty, reward.trackUnlock);
             Log.Info("Reward Track : " + reward.trackUnlock);
         }
     }
@@ -224,14 +224,14 @@ public sealed partial class RaceManager
         // A knocked-out player goes back to watching, not to racing.
         SwitchRaceState(stateBeforePause == RaceState.KnockedOut ? RaceState.KnockedOut : RaceState.Racing);
         Utils.SetTimeScale(World, 1f);
-        SoundManager.instance?.SetVolume();
+        SoundManager.Instance?.SetVolume();
     }
 
     /// <summary>Sets the state and refreshes the race screen.</summary>
     public void SwitchRaceState(RaceState state)
     {
         _raceState = state;
-        RaceUI.instance?.UpdateUIPanels();
+        RaceUI.Instance?.UpdateUIPanels();
     }
 
     /// <summary>Puts a racer back on the route at <paramref name="node"/>, passing through the others for a while; only once the race has started.</summary>

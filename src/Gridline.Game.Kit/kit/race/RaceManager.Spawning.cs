@@ -67,10 +67,10 @@ public sealed partial class RaceManager
             Equip(player, isPlayer: true);
             if (_raceType == RaceType.TimeTrial && player.GetComponent<TimeTrialConfig>() == null) player.AddComponent<TimeTrialConfig>();
         }
-        RankManager.instance?.RefreshRacerCount();
-        RaceUI.instance?.RefreshInRaceStandings();
+        RankManager.Instance?.RefreshRacerCount();
+        RaceUI.Instance?.RefreshInRaceStandings();
         SetRacerPreferences();
-        if (showStartingGrid && RaceUI.instance != null) RaceUI.instance.ShowStartingGrid();
+        if (showStartingGrid && RaceUI.Instance != null) RaceUI.Instance.ShowStartingGrid();
         else StartRoutine(Countdown(countdownDelay));
     }
 

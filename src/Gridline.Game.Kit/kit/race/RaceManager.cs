@@ -183,7 +183,7 @@ public sealed partial class RaceManager : Behaviour
     private RaceState stateBeforePause = RaceState.Racing;
 
     /// <summary>This world's race manager, or null.</summary>
-    public static RaceManager? instance => World.CurrentInstance<RaceManager>();
+    public static RaceManager? Instance => World.CurrentInstance<RaceManager>();
 
     /// <summary>The route nodes, in order.</summary>
     public IReadOnlyList<Transform> RouteNodes => nodes;
@@ -246,7 +246,7 @@ public sealed partial class RaceManager : Behaviour
                 timerType = TimerType.CountUp;
                 totalRacers = 1;
                 // The time trial's countdown runs only at the line; music waits for it.
-                var sounds = SoundManager.instance;
+                var sounds = SoundManager.Instance;
                 if (sounds != null && sounds.musicStart == SoundManager.MusicStart.BeforeCountdown) sounds.musicStart = SoundManager.MusicStart.AfterCountdown;
                 break;
             case RaceType.SpeedTrap:

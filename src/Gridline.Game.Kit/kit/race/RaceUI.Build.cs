@@ -126,10 +126,10 @@ public sealed partial class RaceUI
 
     private void Refresh()
     {
-        var manager = RaceManager.instance;
+        var manager = RaceManager.Instance;
         if (manager == null) return;
         var player = manager.PlayerRacer();
-        var ranks = RankManager.instance;
+        var ranks = RankManager.Instance;
         var racers = ranks?.totalRacers ?? 1;
         if (player != null)
         {
@@ -164,9 +164,9 @@ public sealed partial class RaceUI
 
     private static string ClockLine(RaceManager manager, Statistics player) => manager._raceType switch
     {
-        RaceManager.RaceType.Checkpoints => "TIME LEFT  " + player.currentLapTime,
-        RaceManager.RaceType.Drift when manager.timeLimit => "TIME LEFT  " + player.currentLapTime,
-        _ => "LAP  " + player.currentLapTime + "   RACE  " + player.totalRaceTime,
+        RaceManager.RaceType.Checkpoints => "TIME LEFT  " + player.CurrentLapTime,
+        RaceManager.RaceType.Drift when manager.timeLimit => "TIME LEFT  " + player.CurrentLapTime,
+        _ => "LAP  " + player.CurrentLapTime + "   RACE  " + player.TotalRaceTime,
     };
 
     private static string ExtraLine(RaceManager manager, Statistics player) => manager._raceType switch
@@ -185,7 +185,7 @@ public sealed partial class RaceUI
             var s = ranks.racerRanks[i].racer;
             if (s == null) continue;
             var place = manager._raceType == RaceManager.RaceType.Drift ? s.rank : i + 1;
-            var status = s.knockedOut ? "OUT" : s.finishedRace ? s.totalRaceTime : manager._raceType == RaceManager.RaceType.SpeedTrap
+            var status = s.knockedOut ? "OUT" : s.finishedRace ? s.TotalRaceTime : manager._raceType == RaceManager.RaceType.SpeedTrap
                 ? s.speedRecord.ToString("0", CultureInfo.InvariantCulture) + " mph" : "racing";
             sb.Append(place.ToString(CultureInfo.InvariantCulture)).Append(".  ").Append(s.racerDetails.racerName).Append("   ").Append(status).Append('\n');
         }

@@ -71,7 +71,7 @@ public sealed partial class RaceUI : Behaviour
     private float refresh;
 
     /// <summary>This world's race screen, or null.</summary>
-    public static RaceUI? instance => World.CurrentInstance<RaceUI>();
+    public static RaceUI? Instance => World.CurrentInstance<RaceUI>();
 
     /// <inheritdoc/>
     protected override void Awake() => World?.Instances.ClaimOrDestroy(this, "Multiple RaceUI instances found!");
@@ -138,7 +138,7 @@ public sealed partial class RaceUI : Behaviour
     /// <summary>Shows the panels of the race state.</summary>
     public void UpdateUIPanels()
     {
-        var manager = RaceManager.instance;
+        var manager = RaceManager.Instance;
         if (manager == null) return;
         var state = manager._raceState;
         var results = state == RaceManager.RaceState.Complete || state == RaceManager.RaceState.KnockedOut && failed;
@@ -158,7 +158,7 @@ public sealed partial class RaceUI : Behaviour
     /// <summary>The starting-grid screen: the countdown starts at once (the grid camera lands with the cameras).</summary>
     public void ShowStartingGrid()
     {
-        var manager = RaceManager.instance;
+        var manager = RaceManager.Instance;
         if (manager != null) manager.StartRoutine(manager.Countdown(manager.countdownDelay));
     }
 

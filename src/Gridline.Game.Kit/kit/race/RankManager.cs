@@ -40,7 +40,7 @@ public sealed class RankManager : Behaviour
     private static readonly IComparer<Ranker> BySpeed = Comparer<Ranker>.Create((a, b) => b.speedRecord.CompareTo(a.speedRecord));
 
     /// <summary>This world's rank manager, or null.</summary>
-    public static RankManager? instance => World.CurrentInstance<RankManager>();
+    public static RankManager? Instance => World.CurrentInstance<RankManager>();
 
     /// <inheritdoc/>
     protected override void Awake() => World?.Instances.ClaimOrDestroy(this, "Multiple RankManager instances found!");
@@ -98,14 +98,14 @@ public sealed class RankManager : Behaviour
             entry.raceCompletion = s.raceCompletion - s.rank / 10000f;
             entry.speedRecord = s.speedRecord;
         }
-        var speedTrap = RaceManager.instance?._raceType == RaceManager.RaceType.SpeedTrap;
+        var speedTrap = RaceManager.Instance?._raceType == RaceManager.RaceType.SpeedTrap;
         racerRanks.Sort(0, n, speedTrap ? BySpeed : ByCompletion);
     }
 
     /// <summary>Writes the places: in a drift race from the drift points, else the order of the standings.</summary>
     public void WriteRanks()
     {
-        var manager = RaceManager.instance;
+        var manager = RaceManager.Instance;
         var drift = manager != null && manager._raceType == RaceManager.RaceType.Drift;
         for (var i = 0; i < currentRacers && i < racerRanks.Count; i++)
         {

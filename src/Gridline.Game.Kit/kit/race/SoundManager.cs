@@ -7,7 +7,7 @@ namespace Korvex;
 /// The one sound service of a kit race scene: the race cues (countdown tick, start, checkpoint,
 /// speed trap), named extra sounds, one-shots in the world, the stored master volume, and the
 /// background music as a playlist in order or at random, started at one of three moments. One per
-/// world, held by it (<see cref="instance"/>); the kit's vehicles reach it as their
+/// world, held by it (<see cref="Instance"/>); the kit's vehicles reach it as their
 /// <see cref="IKitSoundPlayer"/>.
 /// </summary>
 public sealed partial class SoundManager : Behaviour, IKitSoundPlayer
@@ -98,7 +98,7 @@ public sealed partial class SoundManager : Behaviour, IKitSoundPlayer
     private bool musicStarted;
 
     /// <summary>This world's sound manager, or null.</summary>
-    public static SoundManager? instance => World.CurrentInstance<SoundManager>();
+    public static SoundManager? Instance => World.CurrentInstance<SoundManager>();
 
     /// <summary>True once the music has started (it starts once per scene).</summary>
     public bool MusicStarted => musicStarted;

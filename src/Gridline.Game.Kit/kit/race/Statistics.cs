@@ -39,13 +39,13 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     public int checkpoint;
 
     /// <summary>Text of the lap clock (made when read).</summary>
-    public string currentLapTime => RaceManager.FormatTime(lapTimeCounter);
+    public string CurrentLapTime => RaceManager.FormatTime(lapTimeCounter);
 
     /// <summary>Text of the last completed lap.</summary>
     public string prevLapTime = string.Empty;
 
     /// <summary>Text of the race clock (made when read).</summary>
-    public string totalRaceTime => RaceManager.FormatTime(totalTimeCounter);
+    public string TotalRaceTime => RaceManager.FormatTime(totalTimeCounter);
 
     /// <summary>Text of the best lap of this race.</summary>
     public string bestLapTime = string.Empty;
@@ -106,7 +106,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     private int lapsClosed;
 
     /// <summary>Share of the race done, 0..100 (100 once finished).</summary>
-    public float raceCompletion { get; private set; }
+    public float raceCompletion;
 
     /// <summary>The racer's vehicle, or null.</summary>
     public KitVehicle? Vehicle { get; private set; }
@@ -114,7 +114,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     /// <inheritdoc/>
     protected override void Start()
     {
-        manager = RaceManager.instance;
+        manager = RaceManager.Instance;
         Vehicle = GetComponent<KitVehicle>();
         if (manager == null)
         {
@@ -252,23 +252,23 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         {
             checkpoint++;
             lapTimeCounter += timeToAdd;
-            if (isPlayer) SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.checkpointSound);
-            if (isPlayer && manager!.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("+ " + RaceManager.FormatTime(timeToAdd), 1f, Rgba.White);
+            if (isPlayer) SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.checkpointSound);
+            if (isPlayer && manager!.showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo("+ " + RaceManager.FormatTime(timeToAdd), 1f, Rgba.White);
             return;
         }
         if (manager!._raceType != RaceManager.RaceType.SpeedTrap) return;
         var speed = Vehicle != null ? Vehicle.currentSpeed : 0f;
         speedRecord += speed;
-        if (isPlayer) SoundManager.instance?.PlayDefaultSound(SoundManager.instance.defaultSounds.speedTrapSound);
+        if (isPlayer) SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.speedTrapSound);
         if (isPlayer && manager.showRaceInfoMessages)
-            RaceUI.instance?.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " mph", 1f, Rgba.White);
+            RaceUI.Instance?.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " mph", 1f, Rgba.White);
     }
 
     /// <summary>Closes a lap: lap times, best time, the next lap, the finish or a lap knock-out.</summary>
     public void NewLap()
     {
         if (finishedRace || knockedOut || manager == null) return;
-        prevLapTime = currentLapTime;
+        prevLapTime = CurrentLapTime;
         prevLapCounter = lapTimeCounter;
         BestTime();
         for (var i = 0; i < passednodes.Count; i++) passednodes[i] = false;
@@ -279,7 +279,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         var isPlayer = CompareTag(Tags.PlayerTag);
         if (!infiniteLaps)
         {
-            if (lap == manager.totalLaps && manager.showRaceInfoMessages && isPlayer) RaceUI.instance?.ShowRaceInfo("Final Lap!", 2f, Rgba.White);
+            if (lap == manager.totalLaps && manager.showRaceInfoMessages && isPlayer) RaceUI.Instance?.ShowRaceInfo("Final Lap!", 2f, Rgba.White);
             if (lap > manager.totalLaps)
             {
                 FinishRace();
@@ -289,7 +289,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         if (manager.timerType != TimerType.CountDown) lapTimeCounter = 0f;
         if (manager._raceType == RaceManager.RaceType.LapKnockout)
         {
-            var ranks = RankManager.instance;
+            var ranks = RankManager.Instance;
             if (ranks != null && ranks.currentRacers == rank + 1)
             {
                 var last = manager.GetLastPlace();
@@ -312,7 +312,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         {
             Prefs.SetString(KitKeys.BestTime + scene, RaceManager.FormatTime(lapTimeCounter));
             Prefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
-            if (manager!.showRaceInfoMessages) RaceUI.instance?.ShowRaceInfo("New best time!", 2f, Rgba.White);
+            if (manager!.showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo("New best time!", 2f, Rgba.White);
         }
     }
 

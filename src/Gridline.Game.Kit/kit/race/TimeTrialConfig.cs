@@ -11,7 +11,7 @@ public sealed class TimeTrialConfig : Behaviour
     /// <summary>Runs the start after <paramref name="delay"/> seconds.</summary>
     public void Begin(float delay)
     {
-        var manager = RaceManager.instance;
+        var manager = RaceManager.Instance;
         if (manager == null) return;
         StartRoutine(manager.CountdownBody(delay));
     }

@@ -75,7 +75,7 @@ public sealed class OpponentControl : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        var route = RaceManager.instance?.Route;
+        var route = RaceManager.Instance?.Route;
         if (!vehicle || route == null) return;
         var position = Transform.Position;
         // Progress along the route moves on from where it was, so a loop never jumps across itself.
@@ -121,7 +121,7 @@ public sealed class OpponentControl : Behaviour
 
     private void Unstick(float speed)
     {
-        var manager = RaceManager.instance;
+        var manager = RaceManager.Instance;
         if (manager == null || !manager.raceStarted || !vehicle!.controllable || speed > 1.5f)
         {
             stuck = 0f;

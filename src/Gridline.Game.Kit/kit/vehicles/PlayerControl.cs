@@ -40,7 +40,7 @@ public sealed class PlayerControl : Behaviour
         if (input.GetKeyDown(Key.R) || input.GetButtonDown("Y"))
         {
             var stats = GetComponent<Statistics>();
-            if (stats != null && stats.lastPassedNode != null) RaceManager.instance?.RespawnRacer(Transform, stats.lastPassedNode, 3f);
+            if (stats != null && stats.lastPassedNode != null) RaceManager.Instance?.RespawnRacer(Transform, stats.lastPassedNode, 3f);
         }
     }
 }
