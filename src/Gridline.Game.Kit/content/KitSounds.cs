@@ -1,4 +1,5 @@
 using Gridline.Platform.Audio;
+using Gridline.Platform.Scene;
 
 namespace Korvex;
 
@@ -14,6 +15,20 @@ public static class KitSounds
 
     /// <summary>The name of the button click among the named sounds.</summary>
     public const string Button = "Button";
+
+    /// <summary>A race scene's sound manager under <paramref name="parent"/>: the kit's cues, and its music at random from the countdown on.</summary>
+    public static SoundManager AddTo(World world, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var go = world.CreateObject("Sound manager", parent);
+        go.SetActive(false);
+        var sounds = go.AddComponent<SoundManager>();
+        Fill(sounds);
+        sounds.musicStart = SoundManager.MusicStart.BeforeCountdown;
+        sounds.playMode = SoundManager.PlayMode.Random;
+        go.SetActive(true);
+        return sounds;
+    }
 
     /// <summary>Gives <paramref name="sounds"/> the kit's cues, its button click and its three music tracks.</summary>
     public static void Fill(SoundManager sounds)
