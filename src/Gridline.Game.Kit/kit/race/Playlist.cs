@@ -7,8 +7,8 @@ namespace Korvex;
 
 /// <summary>
 /// Picks one clip from its list a second after it starts and gives it to its own sound player,
-/// playing it at once when <see cref="autoStart"/>. The last clip of a longer list is never picked.
-/// An empty list stays silent.
+/// playing it at once when <see cref="autoStart"/>. Every clip of the list can be picked; an empty
+/// list stays silent, and a missing clip leaves the player silent with a line.
 /// </summary>
 public sealed class Playlist : Behaviour
 {
@@ -27,25 +27,29 @@ public sealed class Playlist : Behaviour
     public AudioClip? Picked { get; private set; }
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Awake()
     {
         source = GetComponent<AudioSource>();
-        if (source == null)
-        {
-            source = GameObject.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-        }
-        StartRoutine(Pick());
+        if (source != null) return;
+        source = GameObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
     }
+
+    /// <inheritdoc/>
+    protected override void Start() => StartRoutine(Pick());
 
     private IEnumerator Pick()
     {
         yield return Wait.Seconds(1f);
         if (playlist.Count == 0) yield break;
         var rng = randomSeed != 0 ? new Random(randomSeed) : new Random();
-        var index = playlist.Count == 1 ? 0 : rng.Next(0, playlist.Count - 1);
-        Picked = playlist[index];
-        if (Picked == null || source == null) yield break;
+        Picked = playlist[rng.Next(0, playlist.Count)];
+        if (Picked == null)
+        {
+            Gridline.Platform.Diagnostics.Log.Warning("Playlist on " + GameObject.Name + ": the picked clip is missing; it stays silent");
+            yield break;
+        }
+        if (source == null) yield break;
         source.Clip = Picked;
         if (autoStart) source.Play();
     }

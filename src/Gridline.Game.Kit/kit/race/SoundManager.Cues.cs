@@ -18,6 +18,7 @@ public sealed partial class SoundManager
         if (!audioSource) return;
         audioSource!.SpatialBlend = 0f;
         audioSource.PlayOneShot(c);
+        Played(c);
     }
 
     /// <summary>Plays every named sound called <paramref name="name"/> once, flat or from the manager's place.</summary>
@@ -32,7 +33,11 @@ public sealed partial class SoundManager
             if (entry == null || entry.soundName != name) continue;
             found = true;
             if (entry.sound == null) MissingClip(name);
-            else audioSource.PlayOneShot(entry.sound);
+            else
+            {
+                audioSource.PlayOneShot(entry.sound);
+                Played(entry.sound);
+            }
         }
         if (!found) Log.Warning("SoundManager: no sound named \"" + name + "\"");
     }
@@ -49,7 +54,7 @@ public sealed partial class SoundManager
             if (entry == null || entry.soundName != name) continue;
             found = true;
             if (entry.sound == null) MissingClip(name);
-            else audio.PlayClipAtPoint(entry.sound, location);
+            else if (audio.PlayClipAtPoint(entry.sound, location) != null) Played(entry.sound);
         }
         if (!found) Log.Warning("SoundManager: no sound named \"" + name + "\"");
     }
@@ -62,7 +67,7 @@ public sealed partial class SoundManager
             Log.Warning("SoundManager: a one-shot has no clip; it is skipped");
             return;
         }
-        World?.GetService<AudioSystem>()?.PlayClipAtPoint(clip, position, volume, minDistance);
+        if (World?.GetService<AudioSystem>()?.PlayClipAtPoint(clip, position, volume, minDistance) != null) Played(clip);
     }
 
     /// <summary>The listener volume = the stored master volume (1 when none is stored).</summary>
@@ -70,6 +75,12 @@ public sealed partial class SoundManager
     {
         var audio = World != null ? AudioSystem.Install(World) : null;
         if (audio != null) audio.MasterVolume = World != null ? GameSettings.Of(World).MasterVolume : 1f;
+    }
+
+    private void Played(AudioClip clip)
+    {
+        LastPlayed = clip;
+        PlayCount++;
     }
 
     private static void MissingClip(string name) => Log.Warning("SoundManager: the sound \"" + name + "\" has no clip; it is skipped");

@@ -100,6 +100,12 @@ public sealed partial class SoundManager : Behaviour, IKitSoundPlayer
     /// <summary>This world's sound manager, or null.</summary>
     public static SoundManager? Instance => World.CurrentInstance<SoundManager>();
 
+    /// <summary>The clip played last through this manager (cues, named sounds, one-shots), for the race's own checks.</summary>
+    public AudioClip? LastPlayed { get; private set; }
+
+    /// <summary>How many clips this manager has played.</summary>
+    public int PlayCount { get; private set; }
+
     /// <summary>True once the music has started (it starts once per scene).</summary>
     public bool MusicStarted => musicStarted;
 
