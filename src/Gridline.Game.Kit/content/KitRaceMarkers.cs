@@ -72,13 +72,14 @@ public static class KitRaceMarkers
         marker.GameObject.SetActive(false);
         var disc = Ui.Image(marker.Transform, new Rgba(0.04f, 0.05f, 0.08f, 0.7f), new Vector2(58f, 58f), "Disc");
         disc.CornerRadius = 29f;
-        var arrow = Ui.Label(marker.Transform, "\u25B2", 30f, TextAnchor.MiddleCenter, colour, "Arrow");
-        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f));
-        arrow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        // The pivot turns towards the racer and swings the arrow round the disc.
+        var pivot = Ui.Element(marker.Transform, "Arrow pivot");
+        var arrow = Ui.Label(pivot.Transform, "\u25B2", 30f, TextAnchor.MiddleCenter, colour, "Arrow");
+        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -42f), new Vector2(34f, 34f));
         var rank = Ui.Label(marker.Transform, string.Empty, 26f, TextAnchor.MiddleCenter, Rgba.White, "Rank");
         rank.FontStyle = FontStyle.Bold;
         pointer.edgeMarker = marker;
-        pointer.edgeArrow = arrow.RectTransform;
+        pointer.edgeArrow = pivot;
         pointer.edgeRank = rank;
         return root;
     }
@@ -86,14 +87,17 @@ public static class KitRaceMarkers
     private static void Arrow(World world, SceneResources resources, Transform camera)
     {
         var holder = world.CreateObject("Arrow holder", camera);
-        holder.Transform.LocalPosition = new Vector3(0f, 1.35f, 5f);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.55f, 6f);
         var arrow = world.CreateObject(WaypointArrow.ArrowName, holder.Transform);
+        var tilt = world.CreateObject("Tilt", arrow.Transform);
+        tilt.AddComponent<ArrowTilt>();
         var b = new MeshBuilder();
-        var c = new Color(1f, 0.82f, 0.15f);
-        b.Box(new Vector3(0f, 0f, -0.15f), new Vector3(0.14f, 0.06f, 0.5f), c);
-        b.Box(new Vector3(-0.1f, 0f, 0.16f), new Vector3(0.09f, 0.06f, 0.34f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.7f), c);
-        b.Box(new Vector3(0.1f, 0f, 0.16f), new Vector3(0.09f, 0.06f, 0.34f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f), c);
-        Add(world, resources, arrow.Transform, "Arrow mesh", b);
+        var top = new Color(1f, 0.82f, 0.15f);
+        // A flat arrow along +z: the shaft and a head of two angled bars.
+        b.Box(new Vector3(0f, 0f, -0.18f), new Vector3(0.24f, 0.07f, 0.8f), top);
+        b.Box(new Vector3(-0.16f, 0f, 0.2f), new Vector3(0.15f, 0.07f, 0.56f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.75f), top);
+        b.Box(new Vector3(0.16f, 0f, 0.2f), new Vector3(0.15f, 0.07f, 0.56f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.75f), top);
+        Add(world, resources, tilt.Transform, "Arrow mesh", b);
     }
 
     private static void Add(World world, SceneResources resources, Transform parent, string name, MeshBuilder b)
@@ -105,5 +109,25 @@ public static class KitRaceMarkers
         r.Set(mesh, new Material(Color.White, Shader.Unlit) { Name = name, UseVertexColors = true });
         r.castShadows = false;
         r.receiveShadows = false;
+    }
+}
+
+/// <summary>
+/// Leans the waypoint arrow's face towards the camera about the camera's right axis, so a flat
+/// arrow at eye height reads from behind the car whichever way it points.
+/// </summary>
+public sealed class ArrowTilt : Behaviour
+{
+    /// <summary>Lean in degrees.</summary>
+    public float lean = 40f;
+
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        var parent = Transform.Parent;
+        var camera = World != null ? Camera.MainOf(World) : null;
+        if (parent == null || camera == null) return;
+        var right = Vector3.Transform(Vector3.UnitX, camera.Transform.Rotation);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(right, -lean * MathX.Deg2Rad) * parent.Rotation;
     }
 }

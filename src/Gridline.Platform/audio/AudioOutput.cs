@@ -10,6 +10,9 @@ namespace Gridline.Platform.Audio;
 internal sealed class AudioOutput : IDisposable
 {
     public const int BlockFrames = 1024;
+
+    /// <summary>The one line a machine without sound gets.</summary>
+    public const string NoDevice = "No audio device: sound is off (playback state still runs)";
     private static readonly Lock DeviceLock = new();
     private static int users;
     private AudioStream stream;
@@ -26,10 +29,24 @@ internal sealed class AudioOutput : IDisposable
             {
                 if (users == 0)
                 {
-                    Raylib.InitAudioDevice();
+                    if (!AudioDeviceProbe.MayHaveDevice())
+                    {
+                        Log.Warning(NoDevice);
+                        return null;
+                    }
+                    AudioDeviceProbe.QuietAlsa();
+                    Rendering.RaylibLog.MuteAudio = true;
+                    try
+                    {
+                        Raylib.InitAudioDevice();
+                    }
+                    finally
+                    {
+                        Rendering.RaylibLog.MuteAudio = false;
+                    }
                     if (!Raylib.IsAudioDeviceReady())
                     {
-                        Log.Warning("No audio device: sound is off (playback state still runs)");
+                        Log.Warning(NoDevice);
                         return null;
                     }
                 }

@@ -10,6 +10,9 @@ internal static unsafe class RaylibLog
 {
     private static bool installed;
 
+    /// <summary>While set, raylib's audio lines are dropped (opening the sound device logs its own one line).</summary>
+    public static bool MuteAudio { get; set; }
+
     public static void Install()
     {
         if (installed) return;
@@ -23,7 +26,9 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
+            var line = Logging.GetLogMessage((nint)text, (nint)args);
+            if (MuteAudio && line.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
+            var message = "raylib: " + line;
             if (level >= (int)TraceLogLevel.Error) Log.Error(message);
             else if (level == (int)TraceLogLevel.Warning) Log.Warning(message);
         }

@@ -28,6 +28,7 @@ internal static class ScreenshotTour
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
+        "kit-labels-race", "kit-labels-pointers",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -206,6 +207,37 @@ internal static class ScreenshotTour
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
+        foreach (var shot in KitLabels(game)) yield return shot;
+    }
+
+    /// <summary>
+    /// A kit circuit race with the player's car driven by the race's own AI: the label over the
+    /// racer just ahead, then a pointer on the window's edge for a racer out of view.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game)
+    {
+        Prefs.SetString(KitKeys.RaceType, nameof(RaceManager.RaceType.Circuit));
+        Prefs.SetInt(KitKeys.Laps, 2);
+        Prefs.SetInt(KitKeys.Opponents, 3);
+        Utils.LoadScene(game.World, KitTracks.CityCircuit);
+        game.Until(() => game.Scene == KitTracks.CityCircuit && RaceManager.Instance?.raceStarted == true, 30f, "the kit race starts");
+        RaceManager.Instance!.PlayerRacer()?.AIMode();
+        var labels = new List<Korvex.RacerName>();
+        game.Until(() =>
+        {
+            labels.Clear();
+            game.World.FindObjectsOfType(labels);
+            return labels.Exists(l => l.IsShown && l.Transform.GetChild(0)?.GameObject.GetComponent<Gridline.Platform.UI.Canvas>()?.IsVisible == true);
+        }, 90f, "a racer's label in view");
+        yield return ("kit-labels-race", game.Shot());
+        var pointers = new List<RacerPointer>();
+        game.Until(() =>
+        {
+            pointers.Clear();
+            game.World.FindObjectsOfType(pointers);
+            return pointers.Exists(p => p.EdgeShown);
+        }, 90f, "a racer's pointer on the window's edge");
+        yield return ("kit-labels-pointers", game.Shot());
     }
 
     /// <summary>The racing kit's test drive from the main menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
