@@ -28,6 +28,7 @@ internal static class ScreenshotTour
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
+        "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-labels-race", "kit-labels-pointers",
     ];
 
@@ -207,21 +208,22 @@ internal static class ScreenshotTour
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
-        foreach (var shot in KitLabels(game)) yield return shot;
+        foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitLabels(game, player)) yield return shot;
     }
 
     /// <summary>
-    /// A kit circuit race with the player's car driven by the race's own AI: the label over the
-    /// racer just ahead, then a pointer on the window's edge for a racer out of view.
+    /// A kit circuit race driven through the keyboard: the label over the racer just ahead, then a
+    /// pointer on the window's edge for a racer out of view.
     /// </summary>
-    private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game)
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game, ScriptedPlayer player)
     {
-        Prefs.SetString(KitKeys.RaceType, nameof(RaceManager.RaceType.Circuit));
-        Prefs.SetInt(KitKeys.Laps, 2);
-        Prefs.SetInt(KitKeys.Opponents, 3);
-        Utils.LoadScene(game.World, KitTracks.CityCircuit);
-        game.Until(() => game.Scene == KitTracks.CityCircuit && RaceManager.Instance?.raceStarted == true, 30f, "the kit race starts");
-        RaceManager.Instance!.PlayerRacer()?.AIMode();
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        using var driver = player.KitRaceDriver();
         var labels = new List<Korvex.RacerName>();
         game.Until(() =>
         {
@@ -240,13 +242,34 @@ internal static class ScreenshotTour
         yield return ("kit-labels-pointers", game.Shot());
     }
 
-    /// <summary>The racing kit's test drive from the main menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
+    /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitRaces(TourSession game, ScriptedPlayer player)
+    {
+        for (var i = 0; i < KitTrackDesigns.All.Length; i++)
+        {
+            var slug = KitTrackDesigns.All[i].Scenery.ToString().ToLowerInvariant();
+            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+            player.ArriveAtTheQuickRace();
+            player.ChooseQuickRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+            player.StartTheQuickRace();
+            game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
+            game.RunFor(0.3f);
+            yield return ("kit-grid-" + slug, game.Shot());
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver()) game.RunFor(7f);
+            yield return ("kit-race-" + slug, game.Shot());
+        }
+    }
+
+    /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitTestDrive(TourSession game, ScriptedPlayer player)
     {
         Utils.LoadScene(game.World, SceneNames.MainMenu);
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheQuickRace();
+        player.ChooseMenuEntry("TEST DRIVE");
         player.ArriveAtTheTestDrive();
         for (var car = 0; car < KitCars.Names.Length; car++)
         {

@@ -22,6 +22,8 @@ internal sealed class KitRaceRig : IDisposable
     {
         resources = GameResources.Use(Library);
         prefs = Prefs.Use(Store);
+        // The balance in memory is per thread; a test before on this thread may have left one.
+        PlayerData.Currency = 0;
         KitCars.Register(Library);
         if (names != null) Library.RegisterText(RaceManager.RacerNamesResource, names);
         GameLayers.Install(PhysicsSystem.Install(World));
@@ -66,6 +68,19 @@ internal sealed class KitRaceRig : IDisposable
         }
         return done();
     }
+
+    /// <summary>True when a line at <paramref name="level"/> containing <paramref name="part"/> was logged.</summary>
+    public bool Said(LogLevel level, string part)
+    {
+        foreach (var e in Log.Entries)
+        {
+            if (e.Level == level && e.Message.Contains(part, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The log so far, for assertion messages.</summary>
+    public string Lines => Log.ToString();
 
     /// <summary>The AI drives the player's vehicle too.</summary>
     public void AutoDrivePlayer() => Manager!.PlayerRacer()!.AIMode();

@@ -71,6 +71,8 @@ public static class KitRaceScene
         var manager = managerObject.AddComponent<RaceManager>();
         manager.loadRacePreferences = true;
         manager.totalLaps = design.DefaultLaps;
+        // A checkpoint race starts with the time to the first checkpoint, as each checkpoint adds the time to the next.
+        manager.initialCheckpointTime = MathF.Round(layout.LapLength / 4f / 16f) + 5f;
         manager.pathContainer = path.Transform;
         manager.checkpointContainer = checkpoints;
         manager.spawnpointContainer = grid.Transform;

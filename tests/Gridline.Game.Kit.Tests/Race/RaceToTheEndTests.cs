@@ -1,0 +1,73 @@
+using Gridline.Platform.Storage;
+using Korvex;
+
+namespace Gridline.Game.Kit.Tests.Race;
+
+/// <summary>One headless race of each type on the city circuit, the player's car driven by the AI, to the end of the race.</summary>
+public sealed class RaceToTheEndTests
+{
+    [Theory]
+    [InlineData(RaceManager.RaceType.Circuit)]
+    [InlineData(RaceManager.RaceType.LapKnockout)]
+    [InlineData(RaceManager.RaceType.SpeedTrap)]
+    [InlineData(RaceManager.RaceType.Checkpoints)]
+    [InlineData(RaceManager.RaceType.Elimination)]
+    [InlineData(RaceManager.RaceType.Drift)]
+    public void A_race_runs_to_its_end_and_pays_for_the_place(RaceManager.RaceType type)
+    {
+        using var rig = new KitRaceRig();
+        rig.Prefer(type, laps: 1, opponents: 2);
+        Prefs.SetInt(PlayerData.CurrencyKey, 100);
+        var manager = rig.Build(configure: m => m.eliminationTime = 20f);
+        rig.Host.Step();
+        rig.AutoDrivePlayer();
+        var player = manager.PlayerRacer()!;
+        var ended = rig.RunUntil(() => manager._raceState is RaceManager.RaceState.Complete or RaceManager.RaceState.KnockedOut, 300f);
+        Assert.True(ended, QuickRaceRunTests.Dump(manager));
+        var ui = RaceUI.Instance!;
+        Assert.True(ui.resultsPanel!.ActiveSelf);
+        if (manager._raceState == RaceManager.RaceState.Complete)
+        {
+            Assert.True(manager.raceCompleted);
+            Assert.True(player.finishedRace);
+            Assert.InRange(player.rank, 1, 4);
+            // The scene pays 5000, 3000, 1500, 500 for the first four places.
+            var paid = new[] { 5000, 3000, 1500, 500 }[player.rank - 1];
+            Assert.Equal(100 + paid, Prefs.GetInt(PlayerData.CurrencyKey));
+            Assert.Equal("RACE COMPLETED", ui.finishedText!.Text);
+            Assert.Contains(player.racerDetails.racerName, ui.standingsText!.Text, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.True(player.knockedOut);
+            Assert.False(manager.raceCompleted);
+            Assert.Equal(100, Prefs.GetInt(PlayerData.CurrencyKey));
+            Assert.Equal(type switch { RaceManager.RaceType.Elimination => "ELIMINATED", RaceManager.RaceType.LapKnockout => "KNOCKED OUT", _ => "TIMED OUT" }, ui.finishedText!.Text);
+        }
+        if (type == RaceManager.RaceType.SpeedTrap) Assert.True(player.speedRecord > 0f, "the speed traps measured the player");
+        if (type == RaceManager.RaceType.Checkpoints) Assert.True(player.checkpoint > 0, "the checkpoints added time");
+        // Drift points are scored by the drift scorer; without it the player places fourth.
+        if (type == RaceManager.RaceType.Drift) Assert.Equal(4, player.rank);
+    }
+
+    [Fact]
+    public void A_time_trial_counts_lap_after_lap_and_keeps_the_best_lap()
+    {
+        using var rig = new KitRaceRig();
+        rig.Prefer(RaceManager.RaceType.TimeTrial, laps: 1);
+        var manager = rig.Build();
+        rig.Host.Step();
+        rig.AutoDrivePlayer();
+        var player = manager.PlayerRacer()!;
+        Assert.True(rig.RunUntil(() => player.lap > 2, 300f), QuickRaceRunTests.Dump(manager));
+        // Laps never end a time trial: the player leaves it from the pause menu or the results.
+        Assert.False(manager.raceCompleted);
+        Assert.False(player.finishedRace);
+        Assert.Equal(RaceManager.RaceState.Racing, manager._raceState);
+        Assert.True(player.bestLapCounter > 10f);
+        Assert.Equal(RaceManager.FormatTime(player.bestLapCounter), player.bestLapTime);
+        var key = Prefs.GetFloat(KitKeys.BestTimeFloat, -1f);
+        Assert.True(key > 0f, "the best lap stored");
+        Assert.Equal(RaceManager.FormatTime(key), Prefs.GetString(KitKeys.BestTime));
+    }
+}
