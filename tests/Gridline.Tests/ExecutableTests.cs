@@ -70,7 +70,27 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(expected, output, StringComparison.Ordinal);
     }
 
-    private (int Code, string Output) RunGame(bool withDisplay, params string[] args)
+    [DisplayFact]
+    public void Without_a_sound_device_the_game_says_so_in_one_line_and_the_sound_library_prints_nothing()
+    {
+        var soundCard = Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*p").Any();
+        // Plain, and with a sound server named that is not there, so the library itself tries and fails.
+        foreach (var server in new string?[] { null, "unix:/nonexistent/pulse" })
+        {
+            var shot = Path.Combine(temp, "shots", "sound.png");
+            var (code, output) = RunGame(withDisplay: true, server, "--scene", "KitCityCircuit", "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(temp, "data"));
+            Assert.True(code == 0, output);
+            var lines = output.Split('\n');
+            Assert.DoesNotContain(lines, l => l.Contains("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+            var notices = lines.Count(l => l.Contains("No audio device: sound is off", StringComparison.Ordinal));
+            if (soundCard) Assert.True(notices <= 1, output);
+            else Assert.True(notices == 1, output);
+        }
+    }
+
+    private (int Code, string Output) RunGame(bool withDisplay, params string[] args) => RunGame(withDisplay, null, args);
+
+    private (int Code, string Output) RunGame(bool withDisplay, string? pulseServer, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Gridline.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp };
@@ -78,6 +98,7 @@ public sealed class ExecutableTests : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment["GRIDLINE_DATA_DIR"] = Path.Combine(temp, "env-data");
+        if (pulseServer != null) psi.Environment["PULSE_SERVER"] = pulseServer;
         if (withDisplay)
         {
             var display = XvfbDisplay.Ensure(out var error) ?? throw new InvalidOperationException("No display: " + error);
