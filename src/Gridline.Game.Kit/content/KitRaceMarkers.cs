@@ -34,13 +34,13 @@ public static class KitRaceMarkers
     {
         var root = world.CreateObject("Racer name", parent);
         var label = root.AddComponent<RacerName>();
-        var canvas = Ui.CreateWorldCanvas(world, root.Transform, new Vector2(420f, 150f), 0.006f, "Label");
+        var canvas = Ui.CreateWorldCanvas(world, root.Transform, new Vector2(420f, 150f), 0.009f, "Label");
         canvas.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var back = Ui.Panel(canvas.Transform, new Rgba(0.04f, 0.05f, 0.08f, 0.7f), "Back");
         back.CornerRadius = 20f;
         var badge = Ui.Image(canvas.Transform, OpponentColour, new Vector2(110f, 110f), "Badge");
         badge.CornerRadius = 16f;
-        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 110f));
+        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(110f, 110f));
         label.racerPosition = Ui.Label(badge.Transform, string.Empty, 74f, TextAnchor.MiddleCenter, Rgba.White, "Position");
         label.racerPosition.FontStyle = FontStyle.Bold;
         var name = Ui.Label(canvas.Transform, string.Empty, 50f, TextAnchor.MiddleLeft, Rgba.White, "Name");
@@ -74,8 +74,8 @@ public static class KitRaceMarkers
         disc.CornerRadius = 29f;
         // The pivot turns towards the racer and swings the arrow round the disc.
         var pivot = Ui.Element(marker.Transform, "Arrow pivot");
-        var arrow = Ui.Label(pivot.Transform, "\u25B2", 30f, TextAnchor.MiddleCenter, colour, "Arrow");
-        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -42f), new Vector2(34f, 34f));
+        var arrow = Ui.Label(pivot.Transform, "\u25B2", 34f, TextAnchor.MiddleCenter, colour, "Arrow");
+        arrow.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -38f), new Vector2(36f, 36f));
         var rank = Ui.Label(marker.Transform, string.Empty, 26f, TextAnchor.MiddleCenter, Rgba.White, "Rank");
         rank.FontStyle = FontStyle.Bold;
         pointer.edgeMarker = marker;
@@ -87,7 +87,8 @@ public static class KitRaceMarkers
     private static void Arrow(World world, SceneResources resources, Transform camera)
     {
         var holder = world.CreateObject("Arrow holder", camera);
-        holder.Transform.LocalPosition = new Vector3(0f, 0.55f, 6f);
+        holder.Transform.LocalPosition = new Vector3(0f, 0.5f, 6f);
+        holder.Transform.LocalScale = new Vector3(0.75f, 0.75f, 0.75f);
         var arrow = world.CreateObject(WaypointArrow.ArrowName, holder.Transform);
         var tilt = world.CreateObject("Tilt", arrow.Transform);
         tilt.AddComponent<ArrowTilt>();

@@ -67,6 +67,45 @@ public sealed class RacerLabelsWindowTests(RenderWindowFixture window) : IDispos
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));
     }
 
+    [WindowFact]
+    public void A_racer_behind_the_camera_gets_a_marker_on_the_bottom_edge_pointing_down()
+    {
+        var world = rig.World;
+        world.Screen.Resize(WindowCapture.Width, WindowCapture.Height);
+        SceneRenderer.Install(world);
+        world.SetService<IWorldToScreen>(new MainCameraWorldToScreen(world));
+        rig.Prefer(RaceManager.RaceType.Circuit, laps: 1, opponents: 2);
+        var manager = rig.Build();
+        rig.Host.Step();
+        Assert.True(rig.RunUntil(() => manager.raceStarted, 20f));
+        rig.Host.RunFor(1f);
+        var player = manager.PlayerRacer()!;
+        var opponent = manager.Racers().First(r => r != player);
+        // 25 m straight behind the player's car, so behind the chase camera too.
+        var back = player.Transform.Position - player.Transform.Forward * 25f;
+        opponent.Vehicle!.Body!.Teleport(back + new System.Numerics.Vector3(0f, 0.3f, 0f), player.Transform.Rotation);
+        rig.Host.Step(2);
+        world.Time.TimeScale = 0f;
+        var shot = window.Capture(world, 3, "kit-labels-behind-window.png", rig.Store);
+        var pointers = new List<RacerPointer>();
+        world.FindObjectsOfType(pointers);
+        var pointer = pointers.Single(p => p.target == opponent.Transform);
+        Assert.True(pointer.EdgeShown);
+        Assert.True(pointer.EdgePosition.Y > WindowCapture.Height * 0.75f, "marker at " + pointer.EdgePosition);
+        Assert.InRange(pointer.EdgePosition.X, WindowCapture.Width * 0.3f, WindowCapture.Width * 0.7f);
+        var rect = pointer.edgeMarker!.ScreenRect;
+        var centre = new System.Numerics.Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        Assert.Equal(pointer.EdgePosition.X, centre.X, 0);
+        Assert.Equal(pointer.EdgePosition.Y, centre.Y, 0);
+        // The dark disc with the place, and the arrow's colour below it (towards the racer), not above.
+        static bool Arrow((byte R, byte G, byte B) c) => c.R > 200 && c.G is > 60 and < 130 && c.B < 90;
+        var below = Count(shot, new UiRect(rect.X, centre.Y + 20f, rect.Width, 40f), Arrow);
+        var above = Count(shot, new UiRect(rect.X, centre.Y - 60f, rect.Width, 40f), Arrow);
+        Assert.True(below > 40, "arrow pixels below: " + below);
+        Assert.True(above < below / 4, "arrow pixels above: " + above);
+        Assert.Equal(opponent.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), pointer.edgeRank!.Text);
+    }
+
     private static bool InView(Camera camera, RacerName label)
     {
         var p = camera.WorldToScreenPoint(label.Transform.Position);

@@ -32,7 +32,7 @@ public sealed class RacerPointer : Behaviour
     public Label? edgeRank;
 
     /// <summary>Window pixels kept clear between the edge and the marker's centre.</summary>
-    public float edgeMargin = 48f;
+    public float edgeMargin = 60f;
 
     private Statistics? stats;
     private int shownRank = int.MinValue;
@@ -126,6 +126,7 @@ public sealed class RacerPointer : Behaviour
         var canvas = edgeMarker!.Canvas;
         var scale = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
         edgeMarker.AnchorMin = edgeMarker.AnchorMax = Vector2.Zero;
+        edgeMarker.Pivot = new Vector2(0.5f, 0.5f);
         edgeMarker.AnchoredPosition = at / scale;
         // The arrow glyph points up; canvas rotation is counter-clockwise on the window.
         if (edgeArrow) edgeArrow!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -(angle + MathF.PI * 0.5f));
