@@ -33,5 +33,6 @@ internal static partial class BenchRegistry
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
         new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
+        new("tracks.traffic", TrafficBench.Cars),
     ];
 }

@@ -12,11 +12,12 @@ internal static class Measure
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        // A timestamp, not a Stopwatch object: the measurement itself must not count as allocation.
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < iterations; i++) body();
-        sw.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalSeconds / iterations, (double)bytes / iterations);
+        return (elapsed.TotalSeconds / iterations, (double)bytes / iterations);
     }
 
     public static void Report(string what, double seconds, double bytes) =>

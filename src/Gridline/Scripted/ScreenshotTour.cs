@@ -26,7 +26,8 @@ internal static class ScreenshotTour
         "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
         "16-save-notice",
-        "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-labels-race", "kit-labels-pointers",
@@ -283,8 +284,8 @@ internal static class ScreenshotTour
     }
 
     /// <summary>
-    /// The classic tracks: the selection, the seaside race driven to its results, the forest (open
-    /// after that finish) raced for a while. The desert and the night city are still locked then;
+    /// The classic tracks: the selection, the seaside race driven to its results, the track garage,
+    /// the forest (open after that finish) raced for a while. The desert and the night city are still locked then;
     /// opening them by play takes two more races, so the tour loads them directly for their pictures.
     /// </summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> ClassicTracks(TourSession game, ScriptedPlayer player)
@@ -308,6 +309,14 @@ internal static class ScreenshotTour
         yield return ("track-results", game.Shot());
         player.ContinueToTheTrackSelection();
 
+        // The track garage, on the roadster the prize is meant for.
+        player.OpenTheTrackGarage();
+        game.Tap(Key.E);
+        game.Tap(Key.E);
+        game.RunFor(1.5f);
+        yield return ("track-garage", game.Shot());
+        player.LeaveTheTrackGarage();
+
         player.ChooseTrack(TrackDesigns.All[1]);
         yield return ("track-race-forest", RaceShot(game, player));
         for (var i = 2; i < TrackDesigns.All.Count; i++)
@@ -317,6 +326,25 @@ internal static class ScreenshotTour
             game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar != null, 20f, "the " + design.Title + " track loads");
             yield return ("track-race-" + design.Slug, RaceShot(game, player));
         }
+        yield return ("track-traffic", TrafficShot(game, player, TrackDesigns.All[^1]));
+    }
+
+    /// <summary>
+    /// The night city afresh: off the grid onto the side road's verge, then a picture once oncoming
+    /// traffic, lights on, is a few car lengths ahead.
+    /// </summary>
+    private static FrameImage? TrafficShot(TourSession game, ScriptedPlayer player, TrackDesign design)
+    {
+        var before = ScriptedPlayer.TrackCar;
+        Utils.LoadScene(game.World, design.SceneName);
+        game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar is { } car && car != before, 20f, "the " + design.Title + " track loads again");
+        player.WaitForTheTrackStart();
+        using (var driver = player.SideRoadDriver(design))
+        {
+            game.Until(() => player.OnTheVerge(design) && driver.Speed < 0.5f, 25f, () => "the car stops on the side road's verge (" + driver.Distance + " m off)");
+            game.Until(() => player.TrafficAhead().Distance is > 9f and < 17f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
+        }
+        return game.Shot();
     }
 
     private static FrameImage? RaceShot(TourSession game, ScriptedPlayer player)

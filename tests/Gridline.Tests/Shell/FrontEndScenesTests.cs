@@ -16,7 +16,7 @@ public sealed class FrontEndScenesTests
         foreach (var name in new[] { SceneNames.Logo, SceneNames.MainMenu, "RenderDemo", "KitTestDrive" }) Assert.True(scenes.IndexOf(name) >= 0, name);
         // Every scene the main menu can load either exists or shows disabled; names are fixed.
         Assert.Equal(["OpenMap", "Garage", "KitTestDrive", "TrackSelect"], menu.Items.Where(e => e.Action == MenuAction.LoadScene).Select(e => e.SceneName!));
-        foreach (var name in new[] { "TrackSelect", "TrackSeaside", "TrackForest", "TrackDesert", "TrackNightCity" }) Assert.True(scenes.IndexOf(name) >= 0, name);
+        foreach (var name in new[] { "TrackSelect", "TrackGarage", "TrackSeaside", "TrackForest", "TrackDesert", "TrackNightCity" }) Assert.True(scenes.IndexOf(name) >= 0, name);
         Assert.Equal(["SETTINGS", "QUIT"], menu.Items.Where(e => e.Action != MenuAction.LoadScene).Select(e => e.Caption));
     }
 

@@ -63,17 +63,7 @@ public sealed class GarageKeys : Behaviour
     public LoadingScreen? loadingScreen;
 
     /// <summary>The dialog shown now, or null.</summary>
-    public GarageDialog? OpenDialog
-    {
-        get
-        {
-            for (var i = 0; i < dialogs.Count; i++)
-            {
-                if (dialogs[i].IsOpen) return dialogs[i];
-            }
-            return null;
-        }
-    }
+    public GarageDialog? OpenDialog => GarageDialogs.Open(dialogs);
 
     /// <summary>Goes back to the main menu.</summary>
     public void Back() => Leave(SceneNames.MainMenu, "MAIN MENU", LoadingPictures.Flag);
@@ -99,12 +89,10 @@ public sealed class GarageKeys : Behaviour
         if (page) page!.Interactable = open == null;
         input ??= World!.GetService<InputSystem>();
         if (input == null) return;
-        var confirm = input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.A);
-        var cancel = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
+        var (confirm, cancel) = GarageDialogs.ReadKeys(input);
         if (open != null)
         {
-            if (confirm) Press(open.Confirm);
-            else if (cancel) Press(open.Dismiss ?? open.Confirm);
+            GarageDialogs.Answer(open, confirm, cancel);
             return;
         }
         if (cancel) Press(backButton);
@@ -146,11 +134,7 @@ public sealed class GarageKeys : Behaviour
         Press(colorButtons[next]);
     }
 
-    private static bool Press(Button? button)
-    {
-        if (!button || !button!.IsInteractable()) return false;
-        return button.Click();
-    }
+    private static bool Press(Button? button) => GarageDialogs.Press(button);
 
     private void Leave(string scene, string caption, int picture)
     {
