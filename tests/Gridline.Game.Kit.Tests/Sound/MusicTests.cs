@@ -119,4 +119,29 @@ public sealed class MusicTests
         rig.Host.Step();
         Assert.Equal(0.4f, sounds.bgmAudio.Volume, 4);
     }
+
+    [Fact]
+    public void Music_changing_tracks_and_cues_playing_allocate_nothing_per_frame()
+    {
+        using var rig = new SoundRig();
+        var tick = SoundRig.Clip("tick", 0.05f);
+        var sounds = rig.Manager(s =>
+        {
+            s.playMode = SoundManager.PlayMode.Random;
+            s.backgroundMusic.AddRange([SoundRig.Clip("a", 0.1f), SoundRig.Clip("b", 0.1f)]);
+            s.defaultSounds.countdownSound = tick;
+        });
+        rig.Host.Step(30);
+        var frame = 0;
+        void Run()
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                if (++frame % 10 == 0) sounds.PlayDefaultSound(sounds.defaultSounds.countdownSound);
+                rig.Host.Step();
+            }
+        }
+        Run();
+        Assert.Equal(0, Gridline.TestSupport.SteadyAllocation.Bytes(Run));
+    }
 }
