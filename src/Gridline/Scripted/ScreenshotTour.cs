@@ -233,6 +233,8 @@ internal static class ScreenshotTour
             return labels.Exists(l => l.IsShown && l.Transform.GetChild(0)?.GameObject.GetComponent<Gridline.Platform.UI.Canvas>()?.IsVisible == true);
         }, 90f, "a racer's label in view");
         yield return ("kit-labels-race", game.Shot());
+        // Further on, the field has spread out of view.
+        game.RunFor(10f);
         var pointers = new List<RacerPointer>();
         game.Until(() =>
         {
