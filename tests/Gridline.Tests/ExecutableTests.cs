@@ -78,7 +78,7 @@ public sealed class ExecutableTests : IDisposable
         foreach (var server in new string?[] { null, "unix:/nonexistent/pulse" })
         {
             var shot = Path.Combine(temp, "shots", "sound.png");
-            var (code, output) = RunGame(withDisplay: true, server, "--scene", "KitCityCircuit", "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(temp, "data"));
+            var (code, output) = RunGameWithSoundServer(server, "--scene", "KitCityCircuit", "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(temp, "data"));
             Assert.True(code == 0, output);
             var lines = output.Split('\n');
             Assert.DoesNotContain(lines, l => l.Contains("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
@@ -88,9 +88,11 @@ public sealed class ExecutableTests : IDisposable
         }
     }
 
+    private (int Code, string Output) RunGameWithSoundServer(string? pulseServer, params string[] args) => RunGame(withDisplay: true, pulseServer, args);
+
     private (int Code, string Output) RunGame(bool withDisplay, params string[] args) => RunGame(withDisplay, null, args);
 
-    private (int Code, string Output) RunGame(bool withDisplay, string? pulseServer, params string[] args)
+    private (int Code, string Output) RunGame(bool withDisplay, string? pulseServer, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Gridline.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp };
