@@ -150,13 +150,20 @@ public sealed class CueTests
         Assert.Equal(expected, rig.Audio.MasterVolume, 4);
     }
 
-    [Fact]
-    public void Pausing_the_race_silences_the_listener_and_resuming_restores_the_stored_volume()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pausing_the_race_silences_the_listener_and_resuming_restores_the_stored_volume(bool withSoundManager)
     {
         using var rig = new KitRaceRig();
         rig.Store.SetFloat(GameSettings.MasterVolumeKey, 0.6f);
         rig.Prefer(RaceManager.RaceType.Circuit, laps: 1, opponents: 1);
         var manager = rig.Build();
+        if (!withSoundManager)
+        {
+            AudioSystem.Install(rig.World).MasterVolume = 0.6f;
+            rig.World.Destroy(SoundManager.Instance!.GameObject);
+        }
         rig.Host.Step();
         Assert.True(rig.RunUntil(() => manager.raceStarted, 20f));
         var audio = rig.World.GetService<AudioSystem>()!;

@@ -224,7 +224,8 @@ public sealed partial class RaceManager
         // A knocked-out player goes back to watching, not to racing.
         SwitchRaceState(stateBeforePause == RaceState.KnockedOut ? RaceState.KnockedOut : RaceState.Racing);
         Utils.SetTimeScale(World, 1f);
-        SoundManager.Instance?.SetVolume();
+        // Without a sound manager too, or the listener would stay silent after a pause.
+        SoundManager.SetVolume(World);
     }
 
     /// <summary>Sets the state and refreshes the race screen.</summary>

@@ -71,10 +71,13 @@ public sealed partial class SoundManager
     }
 
     /// <summary>The listener volume = the stored master volume (1 when none is stored).</summary>
-    public void SetVolume()
+    public void SetVolume() => SetVolume(World);
+
+    /// <summary>The listener volume of <paramref name="world"/> = its stored master volume, with or without a sound manager.</summary>
+    public static void SetVolume(Gridline.Platform.Scene.World? world)
     {
-        var audio = World != null ? AudioSystem.Install(World) : null;
-        if (audio != null) audio.MasterVolume = World != null ? GameSettings.Of(World).MasterVolume : 1f;
+        if (world == null) return;
+        AudioSystem.Install(world).MasterVolume = GameSettings.Of(world).MasterVolume;
     }
 
     private void Played(AudioClip clip)
