@@ -40,7 +40,7 @@ internal static unsafe class AudioDeviceProbe
         }
     }
 
-    private static bool HasAlsaPlayback(string folder)
+    internal static bool HasAlsaPlayback(string folder)
     {
         try
         {
