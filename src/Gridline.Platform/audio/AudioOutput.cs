@@ -10,9 +10,6 @@ namespace Gridline.Platform.Audio;
 internal sealed class AudioOutput : IDisposable
 {
     public const int BlockFrames = 1024;
-
-    /// <summary>The one line a machine without sound gets.</summary>
-    public const string NoDevice = "No audio device: sound is off (playback state still runs)";
     private static readonly Lock DeviceLock = new();
     private static int users;
     private AudioStream stream;
@@ -29,24 +26,20 @@ internal sealed class AudioOutput : IDisposable
             {
                 if (users == 0)
                 {
-                    if (!AudioDeviceProbe.MayHaveDevice())
-                    {
-                        Log.Warning(NoDevice);
-                        return null;
-                    }
-                    AudioDeviceProbe.QuietAlsa();
-                    Rendering.RaylibLog.MuteAudio = true;
+                    // Without a sound card the sound libraries write a page of errors; one line says it.
+                    AlsaErrors.Silence();
+                    Rendering.RaylibLog.Muted = true;
                     try
                     {
                         Raylib.InitAudioDevice();
                     }
                     finally
                     {
-                        Rendering.RaylibLog.MuteAudio = false;
+                        Rendering.RaylibLog.Muted = false;
                     }
                     if (!Raylib.IsAudioDeviceReady())
                     {
-                        Log.Warning(NoDevice);
+                        Log.Warning("No sound device: the game runs silent");
                         return null;
                     }
                 }

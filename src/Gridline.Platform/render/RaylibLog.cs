@@ -10,8 +10,8 @@ internal static unsafe class RaylibLog
 {
     private static bool installed;
 
-    /// <summary>While set, raylib's audio lines are dropped (opening the sound device logs its own one line).</summary>
-    public static bool MuteAudio { get; set; }
+    /// <summary>While set, raylib's lines are dropped (the caller says in one line what went wrong).</summary>
+    public static bool Muted { get; set; }
 
     public static void Install()
     {
@@ -24,11 +24,10 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
+        if (Muted) return;
         try
         {
-            var line = Logging.GetLogMessage((nint)text, (nint)args);
-            if (MuteAudio && line.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
-            var message = "raylib: " + line;
+            var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
             if (level >= (int)TraceLogLevel.Error) Log.Error(message);
             else if (level == (int)TraceLogLevel.Warning) Log.Warning(message);
         }

@@ -230,23 +230,4 @@ public class AudioTests
         var quarter = s.Length / 4;
         Assert.True(Crossings(s.AsSpan(3 * quarter)) > 1.5f * Crossings(s.AsSpan(0, quarter)));
     }
-
-    [Theory]
-    [InlineData(new[] { "pcmC0D0p", "controlC0" }, true)]
-    [InlineData(new[] { "pcmC0D0c", "controlC0", "timer" }, false)]
-    [InlineData(new string[0], false)]
-    public void A_sound_card_is_one_with_a_playback_device(string[] files, bool playback)
-    {
-        var dir = Directory.CreateTempSubdirectory("gridline-snd-");
-        try
-        {
-            foreach (var f in files) File.WriteAllText(Path.Combine(dir.FullName, f), string.Empty);
-            Assert.Equal(playback, AudioDeviceProbe.HasAlsaPlayback(dir.FullName));
-            Assert.False(AudioDeviceProbe.HasAlsaPlayback(Path.Combine(dir.FullName, "missing")));
-        }
-        finally
-        {
-            dir.Delete(recursive: true);
-        }
-    }
 }
