@@ -46,6 +46,13 @@ internal sealed class LabelRig : IDisposable
         return stats;
     }
 
+    /// <summary>Gives the player's racer a route through <paramref name="node"/> (after its first frame, which takes the race's route).</summary>
+    public void Route(Transform node)
+    {
+        Player.path.Add(node);
+        Player.passednodes.Add(false);
+    }
+
     /// <summary>A label over <paramref name="target"/>, with three texts on a world canvas as the kit's template has them.</summary>
     public RacerName Label(Statistics target, RacerName.DisplayMode mode = RacerName.DisplayMode.OnlyRankAhead)
     {

@@ -33,7 +33,7 @@ public sealed class MarkerAllocationTests
         node.Transform.Position = new Vector3(30f, 0f, 40f);
         rig.Player.GameObject.AddComponent<WaypointArrow>();
         rig.Host.Step();
-        rig.Player.path.Add(node.Transform);
+        rig.Route(node.Transform);
         rig.Manager.raceStarted = true;
         rig.Host.Step(30);
         Assert.True(label.IsShown);

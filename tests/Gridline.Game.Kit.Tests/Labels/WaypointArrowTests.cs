@@ -18,7 +18,7 @@ public sealed class WaypointArrowTests
         var carrier = rig.Player.GameObject.AddComponent<WaypointArrow>();
         rig.Host.Step();
         // The racer's route is taken from the race on its first frame.
-        rig.Player.path.Add(node.Transform);
+        rig.Route(node.Transform);
         rig.Host.Step();
         Assert.Same(arrow.Transform, carrier.waypointArrow);
         Assert.False(arrow.ActiveSelf);
@@ -43,7 +43,7 @@ public sealed class WaypointArrowTests
         node.Transform.Position = new Vector3(10f, 0f, 0f);
         rig.Player.GameObject.AddComponent<WaypointArrow>();
         rig.Host.Step();
-        rig.Player.path.Add(node.Transform);
+        rig.Route(node.Transform);
         rig.Manager.raceStarted = true;
         rig.Host.Step(2);
         var first = MathX.Wrap180(arrow.Transform.EulerAngles.Y);
