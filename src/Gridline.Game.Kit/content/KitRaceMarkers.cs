@@ -34,7 +34,7 @@ public static class KitRaceMarkers
     {
         var root = world.CreateObject("Racer name", parent);
         var label = root.AddComponent<RacerName>();
-        var canvas = Ui.CreateWorldCanvas(world, root.Transform, new Vector2(420f, 150f), 0.009f, "Label");
+        var canvas = Ui.CreateWorldCanvas(world, root.Transform, new Vector2(520f, 150f), 0.008f, "Label");
         canvas.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var back = Ui.Panel(canvas.Transform, new Rgba(0.04f, 0.05f, 0.08f, 0.7f), "Back");
         back.CornerRadius = 20f;
@@ -43,9 +43,11 @@ public static class KitRaceMarkers
         badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(110f, 110f));
         label.racerPosition = Ui.Label(badge.Transform, string.Empty, 74f, TextAnchor.MiddleCenter, Rgba.White, "Position");
         label.racerPosition.FontStyle = FontStyle.Bold;
-        var name = Ui.Label(canvas.Transform, string.Empty, 50f, TextAnchor.MiddleLeft, Rgba.White, "Name");
+        var name = Ui.Label(canvas.Transform, string.Empty, 46f, TextAnchor.MiddleLeft, Rgba.White, "Name");
         name.RectTransform.Stretch(150f, 14f, 16f, 70f);
         name.FontStyle = FontStyle.Bold;
+        // One line: a long name runs on rather than over the distance below it.
+        name.WrapText = false;
         label.racerName = name;
         var distance = Ui.Label(canvas.Transform, string.Empty, 40f, TextAnchor.MiddleLeft, new Rgba(0.8f, 0.85f, 0.9f), "Distance");
         distance.RectTransform.Stretch(150f, 80f, 16f, 12f);

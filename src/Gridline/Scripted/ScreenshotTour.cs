@@ -236,6 +236,8 @@ internal static class ScreenshotTour
         player.StartTheQuickRace();
         player.WaitForTheKitStart();
         using var driver = player.KitRaceDriver();
+        // Past the "GO!" text.
+        game.RunFor(1.5f);
         var labels = new List<Korvex.RacerName>();
         game.Until(() =>
         {

@@ -61,6 +61,9 @@ public sealed class RacerLabelsWindowTests(RenderWindowFixture window) : IDispos
         Assert.True(badge > rect.Width * rect.Height * 0.05f, "badge pixels: " + badge + " in " + rect);
         Assert.True(back > rect.Width * rect.Height * 0.1f, "back pixels: " + back + " in " + rect);
         Assert.Equal(shown.target_stats!.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), shown.racerPosition!.Text);
+        // The racer directly ahead of the player.
+        Assert.Same(manager.PlayerRacer()!.GameObject, shown.player);
+        Assert.Equal(shown.target_stats.rank + 1, manager.PlayerRacer()!.rank);
         // The waypoint arrow's yellow above the car.
         var arrow = Count(shot, new UiRect(440f, 80f, 400f, 300f), c => c.R > 200 && c.G > 160 && c.B < 80);
         Assert.True(arrow > 150, "arrow pixels: " + arrow);
