@@ -32,6 +32,7 @@ public sealed partial class RaceManager
     internal IEnumerator CountdownBody(float delay)
     {
         SwitchRaceState(RaceState.Racing);
+        CameraManager.Instance?.ActivatePlayerCamera();
         yield return Wait.Seconds(delay);
         startCountdown = true;
         currentCountdownTime = countdownFrom + 1;
