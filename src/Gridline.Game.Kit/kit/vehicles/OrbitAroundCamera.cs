@@ -1,5 +1,5 @@
-using Gridline.Platform.Scene;
 using System.Numerics;
+using Gridline.Platform.Scene;
 
 namespace Korvex;
 
