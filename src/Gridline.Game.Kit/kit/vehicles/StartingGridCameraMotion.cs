@@ -33,6 +33,7 @@ public sealed class StartingGridCameraMotion : Behaviour
     private Vector3 centre;
     private float heading;
     private float radius;
+    private bool shown;
 
     /// <inheritdoc/>
     protected override void Start()
@@ -45,16 +46,31 @@ public sealed class StartingGridCameraMotion : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        if (view != null && !view.IsActiveAndEnabled) return;
+        if (view != null && !view.IsActiveAndEnabled)
+        {
+            shown = false;
+            return;
+        }
+        if (!shown)
+        {
+            // The field is on the grid by the time the camera is shown: sweep round the cars, not the empty slots.
+            shown = true;
+            Measure();
+        }
         time += World!.Time.DeltaTime;
         Place();
     }
 
-    /// <summary>The middle of the grid, its heading and its reach (the race manager's slots).</summary>
+    /// <summary>The middle of the field (else of the grid's slots), its heading and its reach.</summary>
     private void Measure()
     {
         slots.Clear();
-        if (grid != null) RaceManager.Descendants(grid, slots);
+        var racers = RaceManager.Instance?.Racers();
+        if (racers != null)
+        {
+            for (var i = 0; i < racers.Count; i++) slots.Add(racers[i].Transform);
+        }
+        if (slots.Count == 0 && grid != null) RaceManager.Descendants(grid, slots);
         if (slots.Count == 0)
         {
             centre = grid != null ? grid.Position : Transform.Position;
