@@ -54,14 +54,14 @@ public static class KitRaceCameras
         var minimap = world.CreateObject("Minimap camera", holder.Transform);
         var map = minimap.AddComponent<Camera>();
         map.orthographic = true;
-        map.orthographicSize = 70f;
+        map.orthographicSize = 60f;
         map.nearClipPlane = 1f;
         map.farClipPlane = 300f;
         map.depth = 10f;
         map.clearFlags = CameraClearFlags.SolidColor;
         map.backgroundColor = new Color(0.12f, 0.16f, 0.12f);
-        // A square in the lower right corner at 16:9, above the controls line.
-        map.rect = new ViewportRect(0.815f, 0.07f, 0.165f, 0.293f);
+        // A square at the right at 16:9, above the speed read-out.
+        map.rect = new ViewportRect(0.815f, 0.2f, 0.165f, 0.293f);
         map.drawFlares = false;
         map.Enabled = false;
         minimap.Transform.Rotation = MathX.Euler(90f, 0f, 0f);
