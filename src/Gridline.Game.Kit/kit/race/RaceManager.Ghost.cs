@@ -29,6 +29,19 @@ public sealed partial class RaceManager
         copy.Name = "Ghost";
         copy.Tag = "Untagged";
         activeGhostCar = copy;
+        // The copy never races: its statistics and tracker go at once, so the standings never count it.
+        var stats = copy.GetComponent<Statistics>();
+        if (stats != null)
+        {
+            stats.Enabled = false;
+            World.Destroy(stats);
+        }
+        var tracker = copy.GetComponent<ProgressTracker>();
+        if (tracker != null)
+        {
+            tracker.Enabled = false;
+            World.Destroy(tracker);
+        }
         ChangeLayer(copy.Transform, KitRacers.IgnoreCollisionLayer);
         ChangeMaterial(copy.Transform);
         DisableRacerInput(copy);

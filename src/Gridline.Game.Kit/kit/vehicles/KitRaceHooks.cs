@@ -30,3 +30,19 @@ public interface IKitDriftPoints
     /// <summary>Total drift points of the race so far.</summary>
     float TotalDriftPoints { get; }
 }
+
+/// <summary>
+/// Records a racer's laps for the ghost car of time trials and keeps one cached lap; the copy of
+/// the racer replays the recording (its <see cref="IKitGhost"/>).
+/// </summary>
+public interface IKitGhostRecorder
+{
+    /// <summary>Keeps the lap just recorded as the cached (best) lap.</summary>
+    void CacheValues();
+
+    /// <summary>Puts the cached lap back into the recording.</summary>
+    void UseCachedValues();
+
+    /// <summary>Clears the recording for the next lap.</summary>
+    void ClearValues();
+}
