@@ -25,6 +25,7 @@ public sealed partial class PlayerCamera
     {
         var tf = Transform;
         var targetPosition = target!.Position;
+        if (!float.IsFinite(targetPosition.LengthSquared())) return;
         var from = hasFreePosition ? freePosition : tf.Position;
         wantedHeight = targetPosition.Y + height;
         currentHeight = from.Y;
@@ -36,6 +37,8 @@ public sealed partial class PlayerCamera
         currentHeight = MathX.Lerp(currentHeight, wantedHeight, heightDamping * dt);
 
         var velocity = rigid ? rigid!.Velocity : Vector3.Zero;
+        // A body thrown off by a bad step must not throw the camera out of the world with it.
+        if (!float.IsFinite(velocity.LengthSquared())) velocity = Vector3.Zero;
         var wantedDistance = distance + (distanceBasedOnVelocity ? velocity.Length() * distanceMultiplier : 0f);
         currentDistance = MathX.Lerp(currentDistance, wantedDistance, distanceZoomSpeed * dt);
 
