@@ -77,6 +77,12 @@ public sealed class CameraManagerTests
         rig.Host.Step();
         Assert.True(cameras.minimapCamera.Enabled);
 
+        race.SwitchRaceState(RaceManager.RaceState.KnockedOut);
+        rig.Host.Step();
+        Assert.False(cameras.minimapCamera.Enabled);
+        Assert.Same(cameras.playerCamera, cameras.ActiveCamera);
+        race.SwitchRaceState(RaceManager.RaceState.Racing);
+
         // A replay: cycling past the last spot hands over to the trackside camera, and its button back.
         race._raceState = RaceManager.RaceState.Replay;
         rig.Host.Step();

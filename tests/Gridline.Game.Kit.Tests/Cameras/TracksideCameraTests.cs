@@ -51,6 +51,21 @@ public sealed class TracksideCameraTests
         Assert.Equal(30f, view.fieldOfView, 1);
     }
 
+    [Fact]
+    public void Spots_listed_by_hand_are_kept_without_a_parent()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var player = world.CreateObject("Player");
+        player.Tag = Tags.PlayerTag;
+        var spot = Spot(world, world.CreateObject("Loose").Transform, new Vector3(0f, 4f, -20f));
+        var cinematic = world.CreateObject("Cinematic camera").AddComponent<CinematicCamera>();
+        cinematic.cameraPositions.Add(spot);
+        host.Step(2);
+        Assert.Same(spot, cinematic.closestPosition);
+        Assert.Equal(spot.Position, cinematic.Transform.Position);
+    }
+
     [Theory]
     [InlineData(10f, 30f)]
     [InlineData(30f, 30f)]

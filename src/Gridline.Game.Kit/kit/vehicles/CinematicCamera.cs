@@ -29,8 +29,10 @@ public sealed class CinematicCamera : Behaviour
     protected override void Start()
     {
         view = GetComponent<Rendering.Camera>();
+        // Without a parent the designer's own list of spots stays.
+        if (CameraPositionsParent == null) return;
         cameraPositions.Clear();
-        if (CameraPositionsParent != null) RaceManager.Descendants(CameraPositionsParent, cameraPositions);
+        RaceManager.Descendants(CameraPositionsParent, cameraPositions);
     }
 
     /// <inheritdoc/>
