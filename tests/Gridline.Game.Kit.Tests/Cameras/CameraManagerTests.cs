@@ -138,6 +138,26 @@ public sealed class CameraManagerTests
         Assert.Equal(resting, motion.Transform.Position);
     }
 
+    [Fact]
+    public void The_on_screen_camera_button_switches_the_view()
+    {
+        using var rig = new KitRaceRig();
+        rig.Prefer(RaceManager.RaceType.Circuit, laps: 1, opponents: 1);
+        Gridline.Platform.Storage.Prefs.SetString("MobileControlType", "Touch");
+        rig.Build();
+        rig.Host.Step(2);
+        var cameras = rig.World.FindObjectOfType<CameraManager>()!;
+        var chase = cameras.playerCamera!.GetComponent<PlayerCamera>()!;
+        var buttons = new List<UIButton>();
+        rig.World.FindObjectsOfType(buttons);
+        var button = buttons.Find(b => b.buttonAction == UIButton.ButtonAction.SwitchCamera)!;
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        button.GetComponent<Gridline.Platform.UI.Button>()!.OnClick.Invoke();
+        Assert.Equal((PlayerCamera.CameraMode.Fixed, 0), (chase.cameraMode, chase.index));
+        button.GetComponent<Gridline.Platform.UI.Button>()!.OnClick.Invoke();
+        Assert.Equal(1, chase.index);
+    }
+
     private static Camera Cam(World world, string name) => world.CreateObject(name).AddComponent<Camera>();
 
     private static CameraManager? WorldInstance(World world) => world.Instances.Get<CameraManager>();

@@ -14,6 +14,7 @@ internal sealed class CameraRig : IDisposable
     public CameraRig(bool kitCar = true)
     {
         Kit.PavedGround();
+        Inputs = World.CreateObject("Input manager").AddComponent<InputManager>();
         if (kitCar)
         {
             Car = Kit.Car(KitCars.Names[0], controllable: false);
@@ -36,6 +37,7 @@ internal sealed class CameraRig : IDisposable
 
     public KitRig Kit { get; } = new(catalogue: false, skidmarks: false);
     public World World => Kit.World;
+    public InputManager Inputs { get; }
     public Car_Controller? Car { get; }
     public GameObject Player { get; }
     public Camera View { get; }

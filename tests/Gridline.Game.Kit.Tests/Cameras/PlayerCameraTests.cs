@@ -137,15 +137,31 @@ public sealed class PlayerCameraTests
     }
 
     [Fact]
-    public void Without_an_input_system_the_camera_reads_nothing()
+    public void Without_an_input_manager_the_camera_reads_nothing()
     {
         using var rig = new CameraRig();
-        rig.World.RemoveSystem(rig.Kit.Input);
-        rig.Camera.lookBack = true;
+        rig.World.DestroyNow(rig.Inputs.GameObject);
+        rig.Kit.Input.Virtual.Press(Key.C);
+        rig.Kit.Input.Virtual.Tap(Key.V);
         rig.Run(1f);
         Assert.False(rig.Camera.lookBack);
         Assert.Equal(PlayerCamera.CameraMode.Chase, rig.Camera.cameraMode);
         Assert.True(rig.CameraInPlayerFrame.Z < -4.9f);
+    }
+
+    [Fact]
+    public void The_switch_follows_the_players_own_key()
+    {
+        using var rig = new CameraRig();
+        rig.Run(0.2f);
+        // The controls screen moved the switch from V to B.
+        Assert.True(rig.Kit.Input.Rebind("SwitchCamera", Key.B));
+        rig.Kit.Input.Virtual.Tap(Key.B);
+        rig.Run(0.1f);
+        Assert.Equal(0, rig.Camera.index);
+        rig.Kit.Input.Virtual.Tap(Key.V);
+        rig.Run(0.1f);
+        Assert.Equal(0, rig.Camera.index);
     }
 
     [Theory]

@@ -60,6 +60,7 @@ public static class KitRaceScene
         KitRaceCameras.Build(world, race.Transform, layout, grid.Transform);
         var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
         var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
+        KitPlayerInput.Build(world, pause);
         // Driving takes the arrow keys; the menus turn navigation on while they are open.
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;

@@ -9,8 +9,9 @@ namespace Korvex;
 /// The camera on the player's vehicle: the chase view behind it (farther back the faster it goes,
 /// looking left, right or back on request or when reversing), the fixed spots on the vehicle and
 /// the first-person spots, which orbit by mouse or right stick and ease back to straight ahead.
-/// The switch input cycles chase → spot 0 → spot 1 → … → chase. The chase view never passes
-/// through walls or the ground.
+/// The switch input (the input manager's keys or controller buttons, or the on-screen camera
+/// button) cycles chase → spot 0 → spot 1 → … → chase. The chase view never passes through walls
+/// or the ground.
 /// </summary>
 public sealed partial class PlayerCamera : Behaviour
 {
@@ -112,12 +113,21 @@ public sealed partial class PlayerCamera : Behaviour
     public CameraClearance clearance = new();
 
     private readonly List<ChildCameraPosition> spots = [];
+    private MobileControlManager? touchButtons;
+    private Action? switchRequested;
 
     /// <summary>True when the chase view was pulled in front of a wall this frame.</summary>
     public bool PulledIn => clearance.PulledIn;
 
     /// <inheritdoc/>
-    protected override void Awake() => KitCameraInput.Install(World?.GetService<InputSystem>());
+    protected override void Awake() => switchRequested = SwitchCameras;
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (touchButtons != null && switchRequested != null) touchButtons.CameraSwitchRequested -= switchRequested;
+        touchButtons = null;
+    }
 
     /// <inheritdoc/>
     protected override void Start()
@@ -194,21 +204,58 @@ public sealed partial class PlayerCamera : Behaviour
         if (cameraMode == CameraMode.Chase) SnapBehind();
     }
 
+    // The input manager's names for the device in use; without a manager nothing is read.
     private void ReadInput()
     {
+        SubscribeTouchButton();
+        var manager = InputManager.Instance;
         var input = World?.GetService<InputSystem>();
-        if (input == null)
+        if (manager == null || input == null)
         {
             lookLeft = lookRight = lookBack = false;
             orbitX = orbitY = 0f;
             return;
         }
-        if (input.GetButtonDown(KitCameraInput.SwitchCamera)) SwitchCameras();
-        lookLeft = input.GetButton(KitCameraInput.LookLeft);
-        lookRight = input.GetButton(KitCameraInput.LookRight);
-        lookBack = (lookLeft && lookRight) || input.GetButton(KitCameraInput.LookBack) || velocityDir.Z <= -2f;
-        orbitX = Finite(input.GetAxis(KitCameraInput.OrbitX));
-        orbitY = Finite(input.GetAxis(KitCameraInput.OrbitY));
+        bool next, left, right, back;
+        string xAxis, yAxis;
+        if (manager.inputDevice == InputManager.InputDevice.XboxController)
+        {
+            var pad = manager.xboxControllerInput;
+            next = Named(pad.switchCamera) && input.GetButtonDown(pad.switchCamera);
+            left = Named(pad.cameraLookLEFT) && input.GetButton(pad.cameraLookLEFT);
+            right = Named(pad.cameraLookRIGHT) && input.GetButton(pad.cameraLookRIGHT);
+            back = Named(pad.cameraLookBACK) && input.GetButton(pad.cameraLookBACK);
+            xAxis = pad.orbitXaxis;
+            yAxis = pad.orbitYaxis;
+        }
+        else
+        {
+            var keys = manager.keyboardInput;
+            next = input.GetKeyDown(keys.switchCamera);
+            left = input.GetKey(keys.cameraLookLEFT);
+            right = input.GetKey(keys.cameraLookRIGHT);
+            back = input.GetKey(keys.cameraLookBACK);
+            xAxis = keys.orbitXaxis;
+            yAxis = keys.orbitYaxis;
+        }
+        if (next) SwitchCameras();
+        lookLeft = left;
+        lookRight = right;
+        lookBack = (left && right) || back || velocityDir.Z <= -2f;
+        orbitX = Named(xAxis) ? Finite(input.GetAxis(xAxis)) : 0f;
+        orbitY = Named(yAxis) ? Finite(input.GetAxis(yAxis)) : 0f;
+    }
+
+    private static bool Named(string? name) => !string.IsNullOrEmpty(name);
+
+    // The on-screen camera button of the touch controls, made after this camera or replaced on a reload.
+    private void SubscribeTouchButton()
+    {
+        var mobile = MobileControlManager.Instance;
+        if (ReferenceEquals(mobile, touchButtons)) return;
+        if (touchButtons != null) touchButtons.CameraSwitchRequested -= switchRequested;
+        touchButtons = mobile;
+        if (mobile != null) mobile.CameraSwitchRequested += switchRequested;
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
