@@ -52,6 +52,14 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         rig.Host.RunFor(6f);
         var shots = new Dictionary<string, Frame>();
         shots["chase"] = Shot("kit-camera-chase.png");
+        // The same moment without the minimap: only its square at the right changes.
+        var map = cameras.minimapCamera!;
+        cameras.minimapCamera = null;
+        map.Enabled = false;
+        var unmapped = Shot(null);
+        cameras.minimapCamera = map;
+        var (inside, outside) = Changed(shots["chase"], unmapped, 0.84f, 0.26f, 0.98f, 0.5f);
+        Assert.True(inside > 0.8f && outside < 0.01f, $"minimap square changed {inside:P0}, the rest {outside:P1}");
         keys.Tap(Key.V);
         rig.Host.RunFor(0.3f);
         Assert.Equal(PlayerCamera.CameraMode.Fixed, chase.cameraMode);
@@ -88,7 +96,7 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         foreach (var (name, shot) in shots)
         {
             if (name == "cinematic") continue;
-            Assert.True(Count(shot, 0.82f, 0.52f, 0.97f, 0.79f, Grass) > 12000, name + " minimap: " + Count(shot, 0.82f, 0.52f, 0.97f, 0.79f, Grass));
+            Assert.True(Count(shot, 0.84f, 0.26f, 0.98f, 0.5f, Grass) > 12000, name + " minimap: " + Count(shot, 0.84f, 0.26f, 0.98f, 0.5f, Grass));
         }
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));
     }
@@ -125,7 +133,35 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         return Count(f, cx - (float)half / f.Width, cy - (float)half / f.Height, cx + (float)half / f.Width, cy + (float)half / f.Height, Yellow);
     }
 
-    private Frame Shot(string name)
+    /// <summary>Shares of pixels that differ between two pictures inside the box (0..1 of the picture from the top left) and outside it.</summary>
+    private static (float Inside, float Outside) Changed(Frame a, Frame b, float x0, float y0, float x1, float y1)
+    {
+        int inside = 0, insideAll = 0, outside = 0, outsideAll = 0;
+        for (var y = 0; y < a.Height; y += 2)
+        {
+            for (var x = 0; x < a.Width; x += 2)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                var differs = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 24;
+                var fx = (float)x / a.Width;
+                var fy = (float)y / a.Height;
+                if (fx >= x0 && fx < x1 && fy >= y0 && fy < y1)
+                {
+                    insideAll++;
+                    if (differs) inside++;
+                }
+                else
+                {
+                    outsideAll++;
+                    if (differs) outside++;
+                }
+            }
+        }
+        return ((float)inside / insideAll, (float)outside / outsideAll);
+    }
+
+    private Frame Shot(string? name)
     {
         var world = rig.World;
         var scale = world.Time.TimeScale;

@@ -7,7 +7,7 @@ namespace Korvex;
 /// <summary>
 /// The cameras of a kit race scene under their <see cref="CameraManager"/>: the starting-grid
 /// camera sweeping round the grid, the player camera, the trackside cinematic camera with its spots
-/// along the lap, and the minimap camera drawn in the lower right corner while racing.
+/// along the lap, and the minimap camera drawn at the right while racing.
 /// </summary>
 public static class KitRaceCameras
 {
@@ -60,8 +60,8 @@ public static class KitRaceCameras
         map.depth = 10f;
         map.clearFlags = CameraClearFlags.SolidColor;
         map.backgroundColor = new Color(0.12f, 0.16f, 0.12f);
-        // A square at the right at 16:9, above the speed read-out.
-        map.rect = new ViewportRect(0.815f, 0.2f, 0.165f, 0.293f);
+        // A square at the right at 16:9, under the touch controls' command buttons and over their pedals.
+        map.rect = new ViewportRect(0.835f, 0.486f, 0.15f, 0.267f);
         map.drawFlares = false;
         map.Enabled = false;
         minimap.Transform.Rotation = MathX.Euler(90f, 0f, 0f);
