@@ -57,7 +57,7 @@ public static class KitRaceScene
         var start = layout.At(layout.LapLength - 8f);
         timeTrial.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 0.3f, 0f), Upright(start.Direction));
 
-        KitRaceCameras.Build(world, race.Transform, layout, grid.Transform);
+        var cameras = KitRaceCameras.Build(world, race.Transform, layout, grid.Transform);
         var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
         var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
         KitPlayerInput.Build(world, pause);
@@ -65,6 +65,7 @@ public static class KitRaceScene
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;
 
+        KitSounds.AddTo(world, race.Transform);
         var managerObject = world.CreateObject("Race manager", race.Transform);
         managerObject.SetActive(false);
         managerObject.AddComponent<DataLoader>();
@@ -84,6 +85,7 @@ public static class KitRaceScene
         manager.raceRewards.AddRange([
             new RaceRewards { currency = 5000 }, new RaceRewards { currency = 3000 }, new RaceRewards { currency = 1500 }, new RaceRewards { currency = 500 },
         ]);
+        KitRaceMarkers.Build(world, resources, manager, cameras.playerCamera?.Transform);
         managerObject.SetActive(true);
         _ = ui;
         return manager;
