@@ -86,7 +86,8 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         Assert.True(Count(shots["chase"], 0.35f, 0.35f, 0.65f, 0.75f, Yellow) > 3000, "chase: " + Count(shots["chase"], 0.35f, 0.35f, 0.65f, 0.75f, Yellow));
         // On the bonnet: the yellow bonnet along the bottom edge.
         Assert.True(Count(shots["bonnet"], 0.3f, 0.9f, 0.7f, 1f, Yellow) > 5000, "bonnet: " + Count(shots["bonnet"], 0.3f, 0.9f, 0.7f, 1f, Yellow));
-        Assert.True(Count(shots["bonnet"], 0.35f, 0.35f, 0.65f, 0.75f, Yellow) < 500);
+        // The road ahead below the waypoint arrow, no car in it.
+        Assert.True(Count(shots["bonnet"], 0.35f, 0.52f, 0.65f, 0.85f, Yellow) < 500);
         // In the driver's seat: the dark dashboard along the bottom, the road above it.
         Assert.True(Count(shots["cockpit"], 0.3f, 0.85f, 0.7f, 1f, Dark) > 15000, "cockpit: " + Count(shots["cockpit"], 0.3f, 0.85f, 0.7f, 1f, Dark));
         Assert.True(Count(shots["cockpit"], 0.3f, 0.45f, 0.7f, 0.6f, Dark) < 2000);
