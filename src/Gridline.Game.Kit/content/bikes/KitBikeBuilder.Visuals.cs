@@ -173,5 +173,21 @@ public static partial class KitBikeBuilder
         ik.rightHandRef = HumanoidBuilder.BuildHandReference("RightHandRef", 1, 60f, poses.Transform);
     }
 
+    /// <summary>
+    /// The player camera's spots on the bike, on the leaning chassis: over the front fairing (fixed)
+    /// and just ahead of the rider's visor (first person), so both lean into the bends.
+    /// </summary>
+    private static void AddCameraSpots(GameObject chassis, KitBikeDesign d)
+    {
+        var front = Child(chassis, "FairingCamera");
+        front.Transform.LocalPosition = new Vector3(0f, d.faired ? 1.28f : 1.34f, d.wheelbase * 0.5f - 0.05f);
+        front.Transform.LocalRotation = MathX.Euler(5f, 0f, 0f);
+        front.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.Fixed;
+        var eye = Child(chassis, "HelmetCamera");
+        eye.Transform.LocalPosition = new Vector3(0f, d.faired ? 1.42f : 1.52f, d.faired ? 0.42f : 0.3f);
+        eye.Transform.LocalRotation = MathX.Euler(6f, 0f, 0f);
+        eye.AddComponent<ChildCameraPosition>().mode = PlayerCamera.CameraMode.FirstPerson;
+    }
+
     private static Material CarBuilderPaint(string name, Color color) => Gridline.Platform.Vehicles.CarBuilder.PaintMaterial(name, color);
 }

@@ -40,6 +40,7 @@ public static partial class KitBikeBuilder
         var brakeLights = AddLamps(chassis, design);
         var nitro = AddNitro(chassis, design);
         AddRider(root, chassis, bars, design);
+        AddCameraSpots(chassis, design);
 
         var engine = root.AddComponent<AudioSource>();
         engine.PlayOnAwake = false;
