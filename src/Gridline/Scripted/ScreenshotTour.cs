@@ -346,6 +346,16 @@ internal static class ScreenshotTour
             m.Enabled = false;
             paused.Add(m);
         }
+        // The waypoint arrow rides the camera; seen from outside it would float beside the bike.
+        var pointer = bike.GetComponentInChildren<WaypointArrow>();
+        if (pointer != null && pointer.Enabled)
+        {
+            pointer.Enabled = false;
+            paused.Add(pointer);
+        }
+        var arrow = world.Find(WaypointArrow.ArrowName);
+        var arrowShown = arrow != null && arrow.ActiveSelf;
+        if (arrowShown) arrow!.SetActive(false);
         var scale = world.Time.TimeScale;
         world.Time.TimeScale = 0f;
         try
@@ -360,6 +370,7 @@ internal static class ScreenshotTour
         finally
         {
             foreach (var m in paused) m.Enabled = true;
+            if (arrowShown) arrow!.SetActive(true);
             world.Time.TimeScale = scale;
         }
     }
