@@ -110,7 +110,7 @@ internal sealed partial class ScriptedPlayer
                 () => "the kit race ends (player lap " + KitRacer.lap + ", node " + KitRacer.currentNodeNumber + ", at " + KitRacer.Transform.Position + ")");
         }
         var state = KitRace._raceState;
-        Say("kit race ended " + state + ", place " + KitRacer.rank + ", " + RaceUI.Instance?.rewardText?.Text);
+        Say("kit race ended " + state + ", place " + KitRacer.rank + ", " + RaceUI.Instance?.rewardTexts.rewardCurrency?.Text);
         return state;
     }
 }

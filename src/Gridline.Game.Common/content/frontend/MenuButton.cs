@@ -45,7 +45,7 @@ public sealed class MenuButton : Behaviour
         b.NormalColor = b.HighlightedColor = b.PressedColor = b.SelectedColor = b.DisabledColor = Rgba.White;
         b.DisabledAlpha = 0.7f;
         var face = (Image)b.TargetGraphic!;
-        var label = b.GetComponentInChildren<Label>()!;
+        var label = b.GetComponentInChildren<Label>(includeInactive: true)!;
         label.Alignment = TextAnchor.MiddleLeft;
         label.FontStyle = FontStyle.Bold;
         label.FontSize = size.Y * 0.42f;
