@@ -272,7 +272,8 @@ public sealed partial class RaceUI : Behaviour
 
     private static void SetRowShown(RacerInfoUI row, bool shown)
     {
-        var parent = (row.position ?? row.name)?.Transform.Parent;
+        // The row is the element holding the name (the place may sit in a badge of its own).
+        var parent = (row.name ?? row.position)?.Transform.Parent;
         if (parent != null && parent.GameObject.ActiveSelf != shown) parent.GameObject.SetActive(shown);
     }
 }
