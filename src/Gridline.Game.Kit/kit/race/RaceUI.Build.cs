@@ -91,6 +91,7 @@ public sealed partial class RaceUI
         keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 34f));
         keys.Color = FrontEndStyle.Text;
         keys.Shadow = true;
+        ScaleToFit.On(keys, new Vector2(1540f, 80f));
         _ = world;
     }
 
