@@ -30,6 +30,8 @@ internal static class ScreenshotTour
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
+        "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -209,6 +211,41 @@ internal static class ScreenshotTour
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitRaceScreen(game, player)) yield return shot;
+    }
+
+    /// <summary>
+    /// The kit's race screen in every race type: a quick race of each, a few seconds driven; the
+    /// one-lap circuit race is also paused and then driven to its results.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitRaceScreen(TourSession game, ScriptedPlayer player)
+    {
+        RaceManager.RaceType[] types =
+        [
+            RaceManager.RaceType.Circuit, RaceManager.RaceType.LapKnockout, RaceManager.RaceType.TimeTrial, RaceManager.RaceType.SpeedTrap,
+            RaceManager.RaceType.Checkpoints, RaceManager.RaceType.Elimination, RaceManager.RaceType.Drift,
+        ];
+        for (var i = 0; i < types.Length; i++)
+        {
+            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+            player.ArriveAtTheQuickRace();
+            var circuit = types[i] == RaceManager.RaceType.Circuit;
+            player.ChooseQuickRace(i % KitTrackDesigns.All.Length, types[i], laps: circuit ? 1 : 2, opponents: 3);
+            player.StartTheQuickRace();
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver()) game.RunFor(5f);
+            yield return ("kit-hud-" + types[i].ToString().ToLowerInvariant(), game.Shot());
+            if (!circuit) continue;
+            game.Tap(Key.Escape);
+            game.RunFor(0.4f);
+            ScriptedSession.Check(ScriptedPlayer.KitRace._raceState == RaceManager.RaceState.Paused, "the kit race pauses");
+            yield return ("kit-hud-pause", game.Shot());
+            game.Tap(Key.Escape);
+            game.RunFor(0.3f);
+            ScriptedSession.Check(player.RaceTheKitRaceToTheResults(240f) == RaceManager.RaceState.Complete, "the kit circuit race is completed");
+            game.RunFor(0.6f);
+            yield return ("kit-hud-results", game.Shot());
+        }
     }
 
     /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>

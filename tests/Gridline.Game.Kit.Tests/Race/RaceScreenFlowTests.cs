@@ -184,4 +184,105 @@ public sealed class RaceScreenFlowTests
         // Driving takes the arrow keys back from the menus.
         Assert.False(rig.World.GetService<UiSystem>()!.KeyboardNavigation);
     }
+
+    [Fact]
+    public void The_wrong_way_warning_shows_exactly_while_the_player_goes_the_wrong_way()
+    {
+        using var rig = new RaceScreenRig();
+        var (player, _) = rig.Racer("You", 0f, player: true);
+        rig.Step(2);
+        rig.Manager.SwitchRaceState(RaceManager.RaceState.Racing);
+        var r = rig.Ui.racingUI;
+        rig.Step();
+        Assert.Equal(string.Empty, r.wrongwayText!.Text);
+        Assert.False(r.wrongwayImage!.Enabled);
+        player.goingWrongway = true;
+        rig.Step();
+        Assert.Equal("Wrong Way!", r.wrongwayText.Text);
+        Assert.True(r.wrongwayImage.Enabled);
+        player.goingWrongway = false;
+        rig.Step();
+        Assert.Equal(string.Empty, r.wrongwayText.Text);
+        Assert.False(r.wrongwayImage.Enabled);
+    }
+
+    [Fact]
+    public void At_the_finish_only_the_finished_text_stays_on_the_race_panel_and_the_texts_reach_their_panels()
+    {
+        using var rig = new RaceScreenRig();
+        rig.Racer("You", 0f, player: true);
+        rig.Step(2);
+        rig.Manager.SwitchRaceState(RaceManager.RaceState.Racing);
+        var ui = rig.Ui;
+        ui.SetCountDownText("GO!");
+        Assert.Equal("GO!", ui.racingUI.countdown!.Text);
+        ui.DisableRacePanelChildren();
+        ui.SetFinishedText("RACE COMPLETED");
+        var panel = ui.racePanel!.Transform;
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            var child = panel.GetChild(i)!;
+            Assert.True(child.GameObject.ActiveSelf == (child == ui.racingUI.finishedText!.Transform), child.Name + " shown: " + child.GameObject.ActiveSelf);
+        }
+        Assert.True(ui.racePanel.ActiveSelf);
+        Assert.Equal("RACE COMPLETED", ui.racingUI.finishedText!.Text);
+
+        ui.SetFailRace("TIMED OUT", "You ran out of time.");
+        Assert.Equal("TIMED OUT", ui.failTitle!.Text);
+        Assert.Equal("You ran out of time.", ui.failReason!.Text);
+        ui.SetRewardText("5,000", string.Empty, string.Empty);
+        ui.SetRewardText(string.Empty, "Muscle car", string.Empty);
+        Assert.Equal("You won : 5,000 Cr", ui.rewardTexts.rewardCurrency!.Text);
+        Assert.Equal("You Unlocked : Muscle car", ui.rewardTexts.rewardVehicle!.Text);
+        Assert.Equal(string.Empty, ui.rewardTexts.rewardTrack!.Text);
+    }
+
+    [Fact]
+    public void A_race_screen_without_its_widgets_or_a_player_skips_what_it_cannot_show()
+    {
+        using var rig = new RaceScreenRig();
+        rig.Step(2);
+        var ui = rig.Ui;
+        // No player yet: nothing but the search runs.
+        rig.Manager.SwitchRaceState(RaceManager.RaceState.Complete);
+        rig.Step();
+        ui.racingUI = new RaceUI.RacingUI();
+        ui.vehicleUI = new RaceUI.VehicleUI();
+        ui.driftUI = new RaceUI.DriftingUI();
+        ui.raceResults.Clear();
+        ui.screenFade = null;
+        rig.Racer("You", 0f, player: true);
+        foreach (var state in Enum.GetValues<RaceManager.RaceState>())
+        {
+            rig.Manager.SwitchRaceState(state);
+            rig.Step(2);
+        }
+        ui.ShowRaceInfo("Final Lap!", 1f, Rgba.White);
+        ui.DisableRacePanelChildren();
+        ui.SetCountDownText("3");
+        rig.Manager.StartRoutine(ui.ShowDriftRaceInfo("+ 100", Rgba.Green));
+        rig.Manager.StartRoutine(ui.ScreenFadeOut(1f));
+        rig.Step(2);
+        // The route rig's race has no player template, which its manager reports; the screen says nothing.
+        Assert.DoesNotContain(rig.Route.Log.Entries, e => e.Level == Gridline.Platform.Diagnostics.LogLevel.Error && !e.Message.Contains("player vehicle", StringComparison.Ordinal));
+        Assert.NotNull(ui.player);
+    }
+
+    [Fact]
+    public void The_frame_rate_reads_every_half_second_in_its_colour_and_a_pause_breaks_nothing()
+    {
+        using var rig = new RaceScreenRig();
+        rig.Step(2);
+        rig.Manager.SwitchRaceState(RaceManager.RaceState.Racing);
+        var counter = rig.Ui.GetComponentInChildren<FramerateCounter>(includeInactive: true)!;
+        var text = counter.fpsText!;
+        rig.Run(0.6f);
+        // The headless host steps 60 frames a second (the fraction dropped).
+        Assert.Contains(text.Text, new[] { "59 FPS", "60 FPS" });
+        Assert.Equal(Rgba.Green, text.Color);
+        rig.World.Time.TimeScale = 0f;
+        rig.Run(0.6f);
+        Assert.Contains(text.Text, new[] { "59 FPS", "60 FPS" });
+        Assert.True(float.IsFinite(counter.accum));
+    }
 }

@@ -105,8 +105,9 @@ public sealed class RaceScreenTests
     {
         using var rig = new RaceScreenRig(RaceManager.RaceType.SpeedTrap);
         var (player, _) = rig.Racer("You", 20f, player: true);
-        var (ann, _) = rig.Racer("Ann", 40f);
-        var (bo, _) = rig.Racer("Bo", 0f);
+        var (ann, annCar) = rig.Racer("Ann", 40f);
+        var (bo, boCar) = rig.Racer("Bo", 0f);
+        annCar.factor = boCar.factor = 2.237f;
         rig.Step(2);
         rig.Manager.SwitchRaceState(RaceManager.RaceState.Racing);
         player.speedRecord = 120f;
@@ -114,7 +115,8 @@ public sealed class RaceScreenTests
         bo.speedRecord = 80f;
         rig.Run(0.6f);
         var rows = rig.Ui.racingUI.inRaceStandings;
-        Assert.Equal(["Ann [200.5 mph]", "You [120 mph]", "Bo [80 mph]"], rows.Take(3).Select(r => r.name!.Text));
+        // Each score in its car's unit.
+        Assert.Equal(["Ann [200.5 mph]", "You [120 kph]", "Bo [80 mph]"], rows.Take(3).Select(r => r.name!.Text));
         Assert.Equal(["1", "2", "3"], rows.Take(3).Select(r => r.position!.Text));
         Assert.Equal(rig.Ui.racingUI.playerColor, rows[1].name!.Color);
         Assert.Equal(rig.Ui.racingUI.normalColor, rows[0].name!.Color);

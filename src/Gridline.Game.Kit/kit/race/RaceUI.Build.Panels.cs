@@ -31,8 +31,9 @@ public sealed partial class RaceUI
         var panel = Ui.Panel(root, Shade, "Starting grid panel");
         panel.RaycastTarget = true;
         ui.startingGridPanel = panel.GameObject;
-        var size = new Vector2(1040f, 150f + TableRows * 52f + 150f);
-        var card = CardPanel(panel.Transform, "Grid card", size, 0f, Orange);
+        var size = new Vector2(1040f, GridCardHeight(TableRows));
+        var card = Card(panel.Transform, "Grid card", size, Orange);
+        ui.gridCard = card.RectTransform;
         ScaleToFit.On(card, size + new Vector2(80f, 80f));
         Text(card.Transform, "Grid title", "STARTING GRID", 64f, Ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(40f, 30f), new Vector2(900f, 80f), bold: true);
         Table(card.Transform, GridColumns, 118f, ui.startingGrid, withTimes: false);
@@ -48,7 +49,8 @@ public sealed partial class RaceUI
         panel.RaycastTarget = true;
         ui.failRacePanel = panel.GameObject;
         var size = new Vector2(1180f, 400f);
-        var card = CardPanel(panel.Transform, "Fail card", size, 120f, Red);
+        var card = Card(panel.Transform, "Fail card", size, Red);
+        card.RectTransform.AnchoredPosition = new Vector2(0f, 120f);
         ScaleToFit.On(card, size + new Vector2(80f, 400f));
         ui.failTitle = Text(card.Transform, "Fail title", string.Empty, 90f, Red, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1100f, 110f), bold: true);
         ui.failReason = Text(card.Transform, "Fail reason", string.Empty, 34f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(1100f, 48f));
@@ -61,8 +63,9 @@ public sealed partial class RaceUI
         var panel = Ui.Panel(root, Shade, "Race complete panel");
         panel.RaycastTarget = true;
         ui.raceCompletePanel = panel.GameObject;
-        var size = new Vector2(1260f, 130f + TableRows * 52f + 60f + 130f + 130f);
-        var card = CardPanel(panel.Transform, "Results card", size, 0f, Gold);
+        var size = new Vector2(1260f, ResultsCardHeight(TableRows));
+        var card = Card(panel.Transform, "Results card", size, Gold);
+        ui.resultsCard = card.RectTransform;
         ScaleToFit.On(card, size + new Vector2(80f, 60f));
         Text(card.Transform, "Results title", "RACE RESULTS", 64f, Ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(40f, 28f), new Vector2(900f, 80f), bold: true);
 
@@ -84,11 +87,11 @@ public sealed partial class RaceUI
         d.longestDrift = ResultLine(drift.Transform, "Longest drift", 3, 36f, Ink);
         drift.GameObject.SetActive(false);
 
-        var rewardTop = 130f + TableRows * 52f + 40f;
+        // The reward lines and the buttons keep to the card's bottom edge, which follows the rows shown.
         var rw = ui.rewardTexts;
-        rw.rewardCurrency = Text(card.Transform, "Reward currency", string.Empty, 44f, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, rewardTop), new Vector2(1100f, 54f), bold: true);
-        rw.rewardVehicle = Text(card.Transform, "Reward vehicle", string.Empty, 32f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, rewardTop + 58f), new Vector2(1100f, 40f));
-        rw.rewardTrack = Text(card.Transform, "Reward track", string.Empty, 32f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, rewardTop + 100f), new Vector2(1100f, 40f));
+        rw.rewardCurrency = Text(card.Transform, "Reward currency", string.Empty, 44f, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1100f, 54f), bold: true);
+        rw.rewardVehicle = Text(card.Transform, "Reward vehicle", string.Empty, 32f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -204f), new Vector2(1100f, 40f));
+        rw.rewardTrack = Text(card.Transform, "Reward track", string.Empty, 32f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -162f), new Vector2(1100f, 40f));
         ui.restartButton = ExitButtons(world, card.Transform, ui, size.X, "Results buttons");
         panel.GameObject.SetActive(false);
     }
@@ -116,6 +119,21 @@ public sealed partial class RaceUI
         fade.Enabled = false;
         ui.screenFade = fade;
     }
+
+    /// <summary>A centred card with its accent stripe held to the top edge, so the card can change height.</summary>
+    private static Image Card(Transform parent, string name, Vector2 size, Rgba accent)
+    {
+        var card = CardPanel(parent, name, size, 0f, accent);
+        var stripe = card.Transform.Find("Accent")?.GameObject.GetComponent<RectTransform>();
+        stripe?.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X - 2f * CardRadius, 12f));
+        return card;
+    }
+
+    /// <summary>Height of the grid card for <paramref name="rows"/> racers.</summary>
+    internal static float GridCardHeight(int rows) => 150f + Math.Max(rows, 2) * 52f + 150f;
+
+    /// <summary>Height of the results card for <paramref name="rows"/> racers.</summary>
+    internal static float ResultsCardHeight(int rows) => 130f + Math.Max(rows, 2) * 52f + 100f + 260f;
 
     /// <summary>Restart, back to the quick race and the main menu, in a row at the bottom of a card; gives the first.</summary>
     private static Button ExitButtons(World world, Transform card, RaceUI ui, float width, string name)
@@ -177,7 +195,7 @@ public sealed partial class RaceUI
     private static Label ResultLine(Transform parent, string name, int line, float size, Rgba colour) =>
         Text(parent, name, string.Empty, size, colour, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(420f, 170f + line * 66f), new Vector2(780f, size + 12f), bold: line == 0);
 
-    /// <summary>Adds an entry above the pause menu's Main menu.</summary>
+    /// <summary>Adds an entry right under the pause menu's Resume.</summary>
     private static Button? AddPauseEntry(PauseMenu menu, string caption, Action onClick)
     {
         var main = menu.mainMenuButton;
@@ -185,9 +203,13 @@ public sealed partial class RaceUI
         var rect = column?.GameObject.GetComponent<RectTransform>();
         if (column == null || rect == null) return null;
         var button = MenuButton.Create(column, caption, onClick, new Vector2(0f, 84f));
-        // Main menu stays last: moved out and back in, it goes to the end of the column.
-        main!.Transform.SetParent(column.Parent, false);
-        main.Transform.SetParent(column, false);
+        // The entries after Resume, moved out and back in, go to the end of the column in their order.
+        foreach (var other in new[] { menu.garageButton, main })
+        {
+            if (!other || other!.Transform.Parent != column) continue;
+            other.Transform.SetParent(column.Parent, false);
+            other.Transform.SetParent(column, false);
+        }
         rect.SizeDelta += new Vector2(0f, 84f + 16f);
         rect.AnchoredPosition += new Vector2(0f, 50f);
         return button;

@@ -92,6 +92,8 @@ public sealed partial class RaceUI
         keys.Color = FrontEndStyle.Text;
         keys.Shadow = true;
         ScaleToFit.On(keys, new Vector2(1540f, 80f));
+        var fps = Text(race.Transform, "Frame rate", string.Empty, 20f, Muted, TextAnchor.LowerLeft, new Vector2(0f, 1f), new Vector2(Margin, -22f), new Vector2(160f, 28f));
+        fps.GameObject.AddComponent<FramerateCounter>().fpsText = fps;
         _ = world;
     }
 

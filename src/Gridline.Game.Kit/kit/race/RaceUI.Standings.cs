@@ -23,6 +23,15 @@ public sealed partial class RaceUI
             shown = i + 1;
         }
         ShowFilledRows(startingGrid, shown);
+        FitHeight(gridCard, GridCardHeight(shown));
+    }
+
+    private RectTransform? gridCard;
+    private RectTransform? resultsCard;
+
+    private static void FitHeight(RectTransform? card, float height)
+    {
+        if (card && card!.SizeDelta.Y != height) card.SizeDelta = card.SizeDelta with { Y = height };
     }
 
     /// <summary>The standings while racing: names (with the speed-trap score), the player's row in its colour, racers out dimmed.</summary>
@@ -52,14 +61,17 @@ public sealed partial class RaceUI
         for (var i = 0; i < rows.Count; i++) SetRowShown(rows[i], i < filled);
     }
 
-    /// <summary>The racer's name, in a speed-trap race followed by " [" score " mph]".</summary>
+    /// <summary>
+    /// The racer's name, in a speed-trap race followed by " [" score " mph]"; the score adds up the
+    /// speeds in the racer's own unit, so a car measuring in km/h says " kph]".
+    /// </summary>
     internal static void NameText(ref HudLine line, Statistics s, bool speedTrap)
     {
         line.Append(s.racerDetails.racerName);
         if (!speedTrap) return;
         line.Append(" [");
         line.Append(s.speedRecord, "0.##");
-        line.Append(" mph]");
+        line.Append(s.Vehicle != null && UnitName(s.Vehicle) == "KPH" ? " kph]" : " mph]");
     }
 
     /// <summary>The results: place, name, race time (or "Knocked Out", "Running..."), best lap and vehicle.</summary>
@@ -91,6 +103,7 @@ public sealed partial class RaceUI
             shown = i + 1;
         }
         ShowFilledRows(raceResults, shown);
+        FitHeight(resultsCard, ResultsCardHeight(shown));
     }
 
     /// <summary>"Knocked Out" for a racer out (even one that finished later), the race time once finished, else "Running...".</summary>
@@ -128,6 +141,8 @@ public sealed partial class RaceUI
         ShowMedal(driftResults.gold, racer.rank == 1);
         ShowMedal(driftResults.silver, racer.rank == 2);
         ShowMedal(driftResults.bronze, racer.rank >= 3);
+        // The medal and its four lines take the room of six rows.
+        FitHeight(resultsCard, ResultsCardHeight(6));
     }
 
     private static void ShowMedal(Image? medal, bool shown)

@@ -184,6 +184,8 @@ public sealed partial class RaceUI : Behaviour
         Show(driftResultsPanel, drift);
         if (drift)
         {
+            // Until the first drift is banked (and in a race without a scorer) the total reads nought.
+            SetText(driftUI.totalDriftPoints, "0 Pts");
             SetText(driftUI.goldPoints, Points(manager.goldDriftPoints));
             SetText(driftUI.silverPoints, Points(manager.silverDriftPoints));
             SetText(driftUI.bronzePoints, Points(manager.bronzeDriftPoints));
