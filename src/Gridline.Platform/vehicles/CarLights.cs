@@ -113,6 +113,8 @@ public sealed class CarLights : Behaviour
     /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
+        // Only looks.
+        if (World is { ResultsOnly: true }) return;
         var interval = MathF.Max(blinkInterval, 0.01f);
         if (IndicatorLeft || IndicatorRight || Hazard)
         {

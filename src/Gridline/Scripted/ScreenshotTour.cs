@@ -22,8 +22,8 @@ internal static class ScreenshotTour
     /// <summary>The pictures the tour takes, in order (file names without ".png").</summary>
     public static readonly string[] Shots =
     [
-        "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "05-open-map",
-        "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
+        "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "freeride-controls", "05-open-map",
+        "freeride-speedometer", "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
@@ -74,7 +74,7 @@ internal static class ScreenshotTour
             GameBootstrap.Install(world, options, services);
             var tour = new TourSession(host, world);
             // The tour runs faster than real time: adverts (as --ads= sets them) keep to the game's clock.
-            using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null));
+            using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.Ads));
             host.Attach(world);
             GameBootstrap.ApplySettings(world);
             world.Step(0f);
@@ -112,47 +112,56 @@ internal static class ScreenshotTour
         var player = new ScriptedPlayer(game, line => Log.Info("Tour: " + line));
         game.Until(() => game.Scene == SceneNames.Logo, 1f, "the logo");
         game.RunFor(1.6f);
-        yield return (Shots[0], game.Shot());
+        yield return ("01-logo", game.Shot());
 
         player.SkipLogo();
         game.RunFor(1f);
-        yield return (Shots[1], game.Shot());
+        yield return ("02-main-menu", game.Shot());
 
         player.ChooseMenuEntry("SETTINGS");
         game.RunFor(0.5f);
-        yield return (Shots[2], game.Shot());
+        yield return ("03-settings", game.Shot());
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
 
         player.ChooseMenuEntry("FREE RIDE");
         game.Until(() => LoadingShown(game.World), 2f, "the loading screen");
-        yield return (Shots[3], game.Shot());
+        yield return ("04-loading-screen", game.Shot());
 
         player.ArriveOnTheOpenMap();
-        yield return (Shots[4], game.Shot());
+        // A first drive: the card of controls shows until H hides it.
+        ScriptedSession.Check(game.World.FindObjectOfType<ControlsCard>() is { IsShown: true }, "the controls card on the first drive");
+        yield return ("freeride-controls", game.Shot());
+        game.Tap(Key.H);
+        game.RunFor(0.3f);
+        yield return ("05-open-map", game.Shot());
 
         player.ResetCar();
-        player.DriveIntoMarker(MapRoutes.TimeTrial(), RaceType.TimeTrial);
-        yield return (Shots[5], game.Shot());
+        var sprint = MapRoutes.TimeTrial();
+        var until = game.Time + 3f;
+        player.Drive(sprint, () => game.Time >= until, 5f, "a few seconds of driving");
+        yield return ("freeride-speedometer", game.Shot());
+        player.DriveIntoMarker(sprint, RaceType.TimeTrial);
+        yield return ("06-race-offer", game.Shot());
 
         player.PressAgree();
         game.RunFor(0.4f);
-        yield return (Shots[6], game.Shot());
+        yield return ("07-race-countdown", game.Shot());
         player.WaitForTheStart();
 
         using (var driver = player.RaceDriver())
         {
             game.RunFor(3f);
-            yield return (Shots[7], game.Shot());
+            yield return ("08-race-hud", game.Shot());
             game.Until(() => ScriptedPlayer.State is RaceState.Finish or RaceState.Fail, 120f, "the race ends");
         }
         ScriptedSession.Check(ScriptedPlayer.State == RaceState.Finish, "the sprint to be won");
         game.RunFor(0.6f);
-        yield return (Shots[8], game.Shot());
+        yield return ("09-race-finish", game.Shot());
 
         player.OpenDoublePrizeAdvert();
         game.RunFor(0.6f);
-        yield return (Shots[9], game.Shot());
+        yield return ("10-advert", game.Shot());
         player.WatchAdvertAndClose();
         player.WaitForTheDoubledPrize();
         player.Continue();
@@ -164,7 +173,7 @@ internal static class ScreenshotTour
         player.Agree();
         player.WaitToFail(120f);
         game.RunFor(0.6f);
-        yield return (Shots[10], game.Shot());
+        yield return ("11-race-fail", game.Shot());
         player.Continue();
         game.RunFor(0.5f);
 
@@ -175,7 +184,7 @@ internal static class ScreenshotTour
         using (var driver = player.RaceDriver())
         {
             game.RunFor(6f);
-            yield return (Shots[11], game.Shot());
+            yield return ("12-race-standings", game.Shot());
         }
         game.Tap(Key.Q);
         ScriptedSession.Check(ScriptedPlayer.State == RaceState.None, "Q to quit the running race");
@@ -184,17 +193,17 @@ internal static class ScreenshotTour
 
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
-        yield return (Shots[12], game.Shot());
+        yield return ("13-pause-menu", game.Shot());
 
         game.Tap(Key.DownArrow);
         game.Tap(Key.Return);
         game.Until(() => game.Scene == SceneNames.Garage && GarageController.Instance?.CurrentCar != null, 15f, "the garage");
         game.RunFor(1.5f);
-        yield return (Shots[13], game.Shot());
+        yield return ("14-garage", game.Shot());
 
         game.Tap(Key.Alpha6);
         game.RunFor(0.5f);
-        yield return (Shots[14], game.Shot());
+        yield return ("15-garage-paint", game.Shot());
 
         // Another program holds the settings file: the next save fails and the notice says so.
         var store = game.World.GetService<SettingsSystem>()!.Store;
@@ -203,7 +212,7 @@ internal static class ScreenshotTour
             store.SetInt(PlayerMoney.PrefsKeyBase, store.GetInt(PlayerMoney.PrefsKeyBase));
             game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == true, 2f, "the save notice");
             game.RunFor(0.3f);
-            yield return (Shots[15], game.Shot());
+            yield return ("16-save-notice", game.Shot());
         }
         ScriptedSession.Check(store.Flush(), "the settings saved again once the file is free");
         game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == false, 2f, "the save notice goes");

@@ -42,6 +42,9 @@ internal sealed class ScriptedDriver : IDisposable
     /// <summary>When true the driver backs straight up (S held, wheels straight), whatever the target.</summary>
     public bool Reverse { get; set; }
 
+    /// <summary>When true the driver brakes to a standstill with the wheels straight, whatever the target (a player who saw something).</summary>
+    public bool Halt { get; set; }
+
     /// <summary>Degrees either side of the target within which the wheels stay straight.</summary>
     public float SteerDeadZone { get; set; } = 3f;
 
@@ -87,6 +90,12 @@ internal sealed class ScriptedDriver : IDisposable
         var forwardSpeed = Vector3.Dot(velocity, forward);
         Speed = forwardSpeed;
         var dt = game.FrameTime;
+        if (Halt)
+        {
+            stuckFor = reverseFor = 0f;
+            Hold(throttle: false, brake: forwardSpeed > 0.3f, steer: 0);
+            return;
+        }
         if (Reverse)
         {
             stuckFor = reverseFor = 0f;

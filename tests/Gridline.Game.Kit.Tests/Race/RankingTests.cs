@@ -218,6 +218,22 @@ public sealed class RankingTests
         Assert.False(racers[2].knockedOut);
     }
 
+    [Fact]
+    public void In_a_lap_knockout_the_winner_of_the_last_lap_knocks_out_the_other()
+    {
+        using var rig = new RouteRig(RaceManager.RaceType.LapKnockout, configure: m => m.totalRacers = 2);
+        var winner = rig.Racer("A", -14f);
+        var other = rig.Racer("B", -18f);
+        rig.Start();
+        Assert.Equal(1, rig.Manager.totalLaps);
+        rig.DriveTo(other, 500f, 40f);
+        rig.DriveTo(winner, rig.LapLength, 40f);
+        Assert.True(winner.finishedRace);
+        Assert.Equal(1, winner.rank);
+        Assert.True(other.knockedOut);
+        Assert.Equal(2, other.rank);
+    }
+
     private sealed class DriftPoints : Behaviour, IKitDriftPoints
     {
         public float points;

@@ -50,6 +50,9 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Called when the game resumes.</summary>
     public readonly UiEvent onResumed = new();
 
+    /// <summary>The column the entries sit in.</summary>
+    public RectTransform? column;
+
     /// <summary>True while paused by this menu.</summary>
     public bool IsPaused { get; private set; }
 
@@ -91,6 +94,7 @@ public sealed class PauseMenu : Behaviour
         menu.loader = loader;
         menu.loadingScreen = loading;
         menu.panel = shade.GameObject;
+        menu.column = column;
         var size = new Vector2(0f, 84f);
         menu.resumeButton = MenuButton.Create(column.Transform, "RESUME", menu.Resume, size);
         var garageThere = HasScene(world, scene);
@@ -102,6 +106,23 @@ public sealed class PauseMenu : Behaviour
         shade.GameObject.SetActive(false);
         go.SetActive(true);
         return menu;
+    }
+
+    /// <summary>
+    /// Adds an entry of the scene's own above Main menu (the open map's Controls); a click runs
+    /// <paramref name="onClick"/> with the game still paused. Gives the entry's button.
+    /// </summary>
+    public Button? AddEntry(string caption, Action onClick)
+    {
+        if (!column || !mainMenuButton) return null;
+        var button = MenuButton.Create(column!.Transform, caption, onClick, new Vector2(0f, 84f));
+        // Main menu stays last: moved out and back in, it goes to the end of the column.
+        var main = mainMenuButton!.Transform;
+        main.SetParent(column.Transform.Parent, false);
+        main.SetParent(column.Transform, false);
+        column.SizeDelta += new Vector2(0f, 84f + 16f);
+        column.AnchoredPosition += new Vector2(0f, 50f);
+        return button;
     }
 
     /// <summary>Pauses the game and shows the menu (nothing while leaving or already paused).</summary>

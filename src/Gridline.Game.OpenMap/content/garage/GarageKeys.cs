@@ -19,6 +19,8 @@ public sealed class GarageKeys : Behaviour
 
     private InputSystem? input;
     private bool leaving;
+    private GarageDialog? focusedDialog;
+    private Button? dialogFocus;
 
     /// <summary>The dialogs, in the order they are checked.</summary>
     public readonly List<GarageDialog> dialogs = [];
@@ -92,8 +94,16 @@ public sealed class GarageKeys : Behaviour
         var (confirm, cancel) = GarageDialogs.ReadKeys(input);
         if (open != null)
         {
-            GarageDialogs.Answer(open, confirm, cancel);
+            FocusDialog(open);
+            if (confirm) Press(dialogFocus ?? open.Confirm);
+            else if (cancel) Press(open.Dismiss ?? open.Confirm);
             return;
+        }
+        if (focusedDialog != null)
+        {
+            focusedDialog = null;
+            dialogFocus = null;
+            World!.GetService<UiSystem>()?.Select(null);
         }
         if (cancel) Press(backButton);
         else if (confirm)
@@ -122,6 +132,26 @@ public sealed class GarageKeys : Behaviour
         // The next scene's menus want the arrows back.
         var ui = World?.GetService<UiSystem>();
         if (ui != null) ui.KeyboardNavigation = true;
+    }
+
+    // An open dialog shows which button Enter presses (its confirm button first); left and right, or
+    // the D-pad, move between its buttons.
+    private void FocusDialog(GarageDialog open)
+    {
+        var ui = World!.GetService<UiSystem>();
+        if (focusedDialog != open)
+        {
+            focusedDialog = open;
+            dialogFocus = open.Confirm;
+        }
+        else if (open.Dismiss != null && input != null)
+        {
+            var left = input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A) || input.GetGamepadButtonDown(GamepadButton.DPadLeft);
+            var right = input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.DPadRight);
+            if (left) dialogFocus = open.Confirm;
+            else if (right) dialogFocus = open.Dismiss;
+        }
+        if (ui != null && ui.Selected != dialogFocus) ui.Select(dialogFocus);
     }
 
     // The controller walks through the swatches from the colour the car wears.
