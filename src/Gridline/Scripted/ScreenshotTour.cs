@@ -30,7 +30,7 @@ internal static class ScreenshotTour
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
-        "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
+        "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
         "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
     ];
 
@@ -240,7 +240,15 @@ internal static class ScreenshotTour
             player.ArriveAtTheQuickRace();
             var circuit = types[i] == RaceManager.RaceType.Circuit;
             player.ChooseQuickRace(i % KitTrackDesigns.All.Length, types[i], laps: circuit ? 1 : 2, opponents: 3);
-            player.StartTheQuickRace();
+            if (circuit)
+            {
+                player.ArriveAtTheKitGrid();
+                // The fade from black is over before the picture.
+                game.RunFor(2.2f);
+                yield return ("kit-hud-grid", game.Shot());
+                player.StartFromTheGrid();
+            }
+            else player.StartTheQuickRace();
             player.WaitForTheKitStart();
             using (player.KitRaceDriver()) game.RunFor(5f);
             yield return ("kit-hud-" + types[i].ToString().ToLowerInvariant(), game.Shot());
