@@ -99,6 +99,59 @@ public sealed class RaceScreenWindowTests(RenderWindowFixture window) : IDisposa
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));
     }
 
+    [WindowTheory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 540)]
+    [InlineData(640, 720)]
+    public void At_odd_window_sizes_the_read_outs_gauges_and_fail_panel_stay_in_the_window(int width, int height)
+    {
+        var world = rig.World;
+        SceneRenderer.Install(world);
+        rig.Prefer(RaceManager.RaceType.Elimination, laps: 2, opponents: 3);
+        var manager = rig.Build(configure: m => m.eliminationTime = 60f);
+        Assert.True(rig.RunUntil(() => manager.raceStarted, 10f));
+        rig.AutoDrivePlayer();
+        rig.Host.RunFor(4f);
+        var ui = RaceUI.Instance!;
+        Resize(width, height);
+        try
+        {
+            var hud = Shot("kit-screen-" + width + "x" + height + "-racing.png");
+            Assert.Equal((width, height), (hud.Width, hud.Height));
+            var dial = ui.vehicleUI.needle!.Transform.Parent!.Parent!.GetComponent<RectTransform>()!;
+            var card = ui.racingUI.rank!.Transform.Parent!.GetComponent<RectTransform>()!;
+            foreach (var r in new[] { dial.ScreenRect, card.ScreenRect })
+            {
+                Assert.True(r.XMin >= 0f && r.YMin >= 0f && r.XMax <= width && r.YMax <= height, r + " in " + width + "x" + height);
+            }
+            Assert.False(dial.ScreenRect.Overlaps(card.ScreenRect));
+            Assert.True(Count(hud, dial.ScreenRect, IsOrange) > 40, "orange needle pixels: " + Count(hud, dial.ScreenRect, IsOrange));
+            Assert.StartsWith("Time : 00:", ui.racingUI.currentLapTime!.Text, StringComparison.Ordinal);
+
+            manager.KnockoutRacer(manager.PlayerRacer()!);
+            rig.Host.Step();
+            var fail = Shot("kit-screen-" + width + "x" + height + "-fail.png");
+            Assert.True(ui.failRacePanel!.ActiveSelf);
+            var title = ui.failTitle!.RectTransform.ScreenRect;
+            Assert.True(title.XMin >= 0f && title.XMax <= width && title.YMin >= 0f && title.YMax <= height, "fail title " + title);
+            Assert.True(Count(fail, title, IsRed) > 300, "red title pixels: " + Count(fail, title, IsRed));
+            Assert.True(ui.failRestartButton!.IsSelected, "the fail panel takes the keyboard and the controller");
+        }
+        finally
+        {
+            Resize(WindowCapture.Width, WindowCapture.Height);
+        }
+    }
+
+    private void Resize(int width, int height) => window.Run(host =>
+    {
+        host.Resize(width, height);
+        for (var i = 0; i < 3; i++) host.RunFrame(new World(), 1f / 60f);
+        return 0;
+    });
+
+    private static bool IsRed((byte R, byte G, byte B) c) => c.R > 180 && c.G < 110 && c.B < 110;
+
     private Frame Shot(string name) => window.Capture(rig.World, 2, name, rig.Store);
 
     private Frame Hidden(GameObject part, string name)
