@@ -285,4 +285,30 @@ public sealed class RaceScreenFlowTests
         Assert.Contains(text.Text, new[] { "59 FPS", "60 FPS" });
         Assert.True(float.IsFinite(counter.accum));
     }
+
+    [Fact]
+    public void The_pause_button_pauses_and_resumes_and_a_clock_running_out_turns_red()
+    {
+        using var rig = new RaceScreenRig(RaceManager.RaceType.Elimination);
+        rig.Racer("You", 0f, player: true);
+        rig.Racer("Ann", 20f);
+        rig.Step(2);
+        var manager = rig.Manager;
+        manager.SwitchRaceState(RaceManager.RaceState.Racing);
+        rig.Step();
+        rig.Ui.pauseButton!.Click();
+        Assert.Equal(RaceManager.RaceState.Paused, manager._raceState);
+        Assert.True(manager.pauseMenu!.IsPaused);
+        manager.PauseRace();
+        Assert.Equal(RaceManager.RaceState.Racing, manager._raceState);
+
+        var clock = rig.Ui.racingUI.currentLapTime!;
+        manager.eliminationCounter = 12f;
+        rig.Step();
+        Assert.Equal(Gridline.Game.Content.RaceHudStyle.Ink, clock.Color);
+        manager.eliminationCounter = 4.5f;
+        rig.Step();
+        Assert.Equal("Time : 00:04:50", clock.Text);
+        Assert.Equal(Gridline.Game.Content.RaceHudStyle.Red, clock.Color);
+    }
 }

@@ -24,7 +24,7 @@ public sealed partial class RaceUI
         var canvas = Ui.CreateCanvas(world, "Race screen", sortOrder: 0);
         var ui = canvas.GameObject.AddComponent<RaceUI>();
         ui.menuScene = menuScene;
-        BuildRacePanel(world, canvas.Transform, ui);
+        BuildRacePanel(canvas.Transform, ui);
         BuildGridPanel(canvas.Transform, ui);
         BuildFailPanel(world, canvas.Transform, ui);
         BuildCompletePanel(world, canvas.Transform, ui);
@@ -41,7 +41,7 @@ public sealed partial class RaceUI
         return ui;
     }
 
-    private static void BuildRacePanel(World world, Transform root, RaceUI ui)
+    private static void BuildRacePanel(Transform root, RaceUI ui)
     {
         var race = Ui.Element(root, "Race panel");
         race.Stretch();
@@ -92,9 +92,13 @@ public sealed partial class RaceUI
         keys.Color = FrontEndStyle.Text;
         keys.Shadow = true;
         ScaleToFit.On(keys, new Vector2(1540f, 80f));
+        // For the mouse (and a touch screen): pause in the corner no read-out uses.
+        ui.pauseButton = Button(race.Transform, "Pause button", "II", Chip, new Vector2(84f, 84f), 40f);
+        ui.pauseButton.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(Margin, -70f), new Vector2(84f, 84f));
+        ui.pauseButton.OnClick.AddListener(ui.PauseResume);
+        ui.pauseButton.Navigation = NavigationMode.None;
         var fps = Text(race.Transform, "Frame rate", string.Empty, 20f, Muted, TextAnchor.LowerLeft, new Vector2(0f, 1f), new Vector2(Margin, -22f), new Vector2(160f, 28f));
         fps.GameObject.AddComponent<FramerateCounter>().fpsText = fps;
-        _ = world;
     }
 
     private Label Readout(Transform card, string name, float size, Rgba colour, bool bold)

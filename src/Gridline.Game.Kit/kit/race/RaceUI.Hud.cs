@@ -6,6 +6,9 @@ namespace Korvex;
 
 public sealed partial class RaceUI
 {
+    /// <summary>Seconds left below which a clock running down shows red.</summary>
+    public const float LowClock = 5f;
+
     private string bestKey = string.Empty;
     private string storedBest = string.Empty;
     private int bestReadAtLap = -1;
@@ -51,6 +54,11 @@ public sealed partial class RaceUI
                     break;
             }
             ui.currentLapTime!.SetText(line.Written);
+            // A clock running down turns red for its last seconds.
+            var left = type == RaceManager.RaceType.Elimination ? manager.eliminationCounter
+                : manager.timerType == TimerType.CountDown ? racer.lapTimeCounter : float.MaxValue;
+            var colour = left < LowClock ? RaceHudStyle.Red : RaceHudStyle.Ink;
+            if (ui.currentLapTime.Color != colour) ui.currentLapTime.Color = colour;
         }
         var checkpoints = type == RaceManager.RaceType.Checkpoints;
         if (ui.totalTime)

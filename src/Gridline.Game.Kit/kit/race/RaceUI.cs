@@ -92,6 +92,9 @@ public sealed partial class RaceUI : Behaviour
     /// <summary>Info messages waiting to be shown (the newest is shown next).</summary>
     public List<string> raceInfos = [];
 
+    /// <summary>Pauses from the race panel (mouse and touch).</summary>
+    public Button? pauseButton;
+
     /// <summary>Starts the countdown from the grid.</summary>
     public Button? startButton;
 
