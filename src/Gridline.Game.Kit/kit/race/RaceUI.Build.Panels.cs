@@ -204,11 +204,16 @@ public sealed partial class RaceUI
         if (column == null || rect == null) return null;
         var button = MenuButton.Create(column, caption, onClick, new Vector2(0f, 84f));
         // The entries after Resume, moved out and back in, go to the end of the column in their order.
-        foreach (var other in new[] { menu.garageButton, main })
+        var after = new List<Transform>();
+        for (var i = 0; i < column.ChildCount; i++)
         {
-            if (!other || other!.Transform.Parent != column) continue;
-            other.Transform.SetParent(column.Parent, false);
-            other.Transform.SetParent(column, false);
+            var child = column.GetChild(i)!;
+            if (child != button.Transform && (!menu.resumeButton || child != menu.resumeButton!.Transform)) after.Add(child);
+        }
+        foreach (var other in after)
+        {
+            other.SetParent(column.Parent, false);
+            other.SetParent(column, false);
         }
         rect.SizeDelta += new Vector2(0f, 84f + 16f);
         rect.AnchoredPosition += new Vector2(0f, 50f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gridline.Game.Content;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 using static Gridline.Game.Content.RaceHudStyle;
@@ -24,7 +25,7 @@ public sealed partial class RaceUI
         var canvas = Ui.CreateCanvas(world, "Race screen", sortOrder: 0);
         var ui = canvas.GameObject.AddComponent<RaceUI>();
         ui.menuScene = menuScene;
-        BuildRacePanel(canvas.Transform, ui);
+        BuildRacePanel(world, canvas.Transform, ui);
         BuildGridPanel(canvas.Transform, ui);
         BuildFailPanel(world, canvas.Transform, ui);
         BuildCompletePanel(world, canvas.Transform, ui);
@@ -41,7 +42,7 @@ public sealed partial class RaceUI
         return ui;
     }
 
-    private static void BuildRacePanel(Transform root, RaceUI ui)
+    private static void BuildRacePanel(World world, Transform root, RaceUI ui)
     {
         var race = Ui.Element(root, "Race panel");
         race.Stretch();
@@ -87,7 +88,7 @@ public sealed partial class RaceUI
         r.countdown = Text(race.Transform, "Countdown", string.Empty, 220f, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 260f), bold: true);
         r.finishedText = Text(race.Transform, "Finished", string.Empty, 110f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(1600f, 140f), bold: true);
 
-        var keys = FrontEndStyle.Hint(race.Transform, "Shift / X  nitro     Space / A  handbrake     R / Y  back on track     Esc / Start  pause", 22f, TextAnchor.LowerCenter);
+        var keys = FrontEndStyle.Hint(race.Transform, DrivingControls.HintLine(world.GetService<InputSystem>(), "Nitro", "Handbrake", "Back on track", "Pause"), 22f, TextAnchor.LowerCenter);
         keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 34f));
         keys.Color = FrontEndStyle.Text;
         keys.Shadow = true;
