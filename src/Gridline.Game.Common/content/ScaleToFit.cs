@@ -13,6 +13,9 @@ public sealed class ScaleToFit : Behaviour
     /// <summary>Canvas units the panel needs, its margins included.</summary>
     public Vector2 room = new(100f, 100f);
 
+    /// <summary>The largest scale used, even with room to spare (a panel kept small on purpose).</summary>
+    public float maxScale = 1f;
+
     /// <summary>The scale set last.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -23,7 +26,7 @@ public sealed class ScaleToFit : Behaviour
         if (parent == null) return;
         var available = parent.Size;
         if (available.X <= 0f || available.Y <= 0f || room.X <= 0f || room.Y <= 0f) return;
-        var scale = MathF.Min(1f, MathF.Min(available.X / room.X, available.Y / room.Y));
+        var scale = MathF.Min(maxScale, MathF.Min(available.X / room.X, available.Y / room.Y));
         if (scale == Scale) return;
         Scale = scale;
         Transform.LocalScale = new Vector3(scale, scale, 1f);

@@ -142,6 +142,7 @@ public sealed partial class RaceUI
         var panel = Box(race, "Drift panel", Chip, new Vector2(1f, 0f), new Vector2(-Margin, 32f), new Vector2(520f, 250f), ChipRadius);
         ScaleToFit.On(panel, new Vector2(520f + 2f * Margin, 1080f));
         d.driftPanel = panel.GameObject;
+        ui.driftBox = panel.RectTransform;
         Text(panel.Transform, "Drift caption", "DRIFT", 24f, Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 12f), new Vector2(200f, 30f), bold: true);
         d.totalDriftPoints = Text(panel.Transform, "Total drift points", string.Empty, 60f, Ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 40f), new Vector2(470f, 70f), bold: true);
         d.currentDriftPoints = Text(panel.Transform, "Current drift points", string.Empty, 36f, Orange, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 112f), new Vector2(330f, 44f), bold: true);
@@ -171,6 +172,7 @@ public sealed partial class RaceUI
         const float dial = 320f;
         var group = Ui.Element(race, "Gauges");
         group.Place(new Vector2(1f, 1f), new Vector2(-Margin, -70f), new Vector2(dial, dial + 70f));
+        ui.gaugeGroup = group;
         ScaleToFit.On(group, new Vector2(dial + 2f * Margin, (dial + 70f + 70f + 32f) * 2f));
         var face = Box(group.Transform, "Dial", Chip, Vector2.Zero, Vector2.Zero, new Vector2(dial, dial), 0f);
         face.Shape = ImageShape.Ellipse;

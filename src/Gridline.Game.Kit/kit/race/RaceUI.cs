@@ -225,6 +225,7 @@ public sealed partial class RaceUI : Behaviour
     {
         var manager = RaceManager.Instance;
         if (manager == null) return;
+        FollowOnScreenControls();
         if (player == null || !player.IsAlive)
         {
             FindPlayer();
