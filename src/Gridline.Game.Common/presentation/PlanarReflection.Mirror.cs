@@ -1,9 +1,7 @@
 using System.Numerics;
 using Gridline.Platform.Rendering;
 
-namespace Korvex;
-
-public sealed partial class Reflection
+public partial class PlanarReflection
 {
     /// <summary>The mirror plane (xyz normal, w distance) through <paramref name="point"/>, raised along the normal by <paramref name="clipOffset"/>.</summary>
     public static Vector4 PlaneOf(Vector3 point, Vector3 normal, float clipOffset)
