@@ -169,6 +169,9 @@ public partial class PlanarReflection : Behaviour, IWillRenderObject, IDisposabl
     /// <summary>Frees the texture and the hidden cameras at once (also when the component is turned off).</summary>
     public void Dispose()
     {
+        // The surface goes back to its plain look rather than keep a freed picture.
+        var renderer = GetComponent<Renderer>();
+        if (renderer != null) HandTexture(renderer, null);
         m_ReflectionTexture?.Dispose();
         m_ReflectionTexture = null;
         m_OldReflectionTextureSize = 0;

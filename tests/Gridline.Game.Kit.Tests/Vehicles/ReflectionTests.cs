@@ -146,6 +146,7 @@ public sealed class ReflectionTests : IDisposable
         var hidden = mirror.ReflectionCameraFor(chase)!;
         mirror.Enabled = false;
         Assert.Null(mirror.ReflectionTexture);
+        Assert.Null(surface.ReflectionTexture);
         Assert.False(EngineObject.Alive(hidden));
     }
 
