@@ -37,5 +37,6 @@ internal static partial class BenchRegistry
         new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
         new("tracks.traffic", TrafficBench.Cars),
+        new("kit.reflection-on-off-vs-raw", ReflectionBench.Frames),
     ];
 }

@@ -29,7 +29,7 @@ internal static class ScreenshotTour
         "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
-        "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-reflection", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-labels-race", "kit-labels-pointers",
         "kit-touch", "kit-controls",
     ];
@@ -302,6 +302,14 @@ internal static class ScreenshotTour
             game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
             game.RunFor(0.3f);
             yield return ("kit-grid-" + slug, game.Shot());
+            if (KitTrackDesigns.All[i].Scenery == KitTrackScenery.Coast)
+            {
+                // The wet stretch over the grid mirrors the field.
+                game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 1, 10f, "the countdown shows 1");
+                game.RunFor(0.2f);
+                ScriptedSession.Check(KitSceneryEffects.WetReflection(game.World)?.Renders > 0, "the wet track on the coast renders its reflection");
+                yield return ("kit-reflection", game.Shot());
+            }
             player.WaitForTheKitStart();
             using (player.KitRaceDriver()) game.RunFor(7f);
             yield return ("kit-race-" + slug, game.Shot());
