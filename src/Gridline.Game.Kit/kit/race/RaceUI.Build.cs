@@ -50,6 +50,8 @@ public sealed partial class RaceUI
         ui.countdownText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 260f));
         ui.countdownText.GameObject.SetActive(false);
         ui.infoText = Ui.Label(canvas.Transform, string.Empty, 46f, TextAnchor.MiddleCenter, Rgba.White, "Info");
+        // Race messages ("Final Lap!", "New best time!") blink while they show.
+        ui.infoText.GameObject.AddComponent<TextAlpha>().fadeSpeed = 3f;
         ui.infoText.FontStyle = FontStyle.Bold;
         ui.infoText.Shadow = true;
         ui.infoText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 70f));
