@@ -55,7 +55,8 @@ public static class KitRaceScene
             slots.spawnpoints.Add(slot.Transform);
         }
         var timeTrial = world.CreateObject("Time trial start", race.Transform);
-        var start = layout.At(layout.LapLength - 8f);
+        // A run-up long enough to meet the line at speed: the clock starts there.
+        var start = layout.At(layout.LapLength - 40f);
         timeTrial.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 0.3f, 0f), Upright(start.Direction));
 
         var follow = FollowCamera.Create(world, 62f, 1400f);
@@ -89,7 +90,7 @@ public static class KitRaceScene
         var camera = managerObject.AddComponent<KitRaceCamera>();
         camera.chaseCamera = follow;
         managerObject.SetActive(true);
-        _ = ui;
+        DriftReadout.Build(ui);
         return manager;
     }
 
