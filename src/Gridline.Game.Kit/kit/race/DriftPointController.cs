@@ -27,6 +27,9 @@ public sealed class DriftPointController : Behaviour, IKitDriftScorer, IKitDrift
     /// <summary>Seconds a drift status stays on the race screen.</summary>
     public const float StatusTime = 2f;
 
+    /// <summary>How far short of a whole point the drift's summed points may fall and still count it.</summary>
+    public const float WholePointSlack = 0.01f;
+
     /// <summary>Shown when a hard hit loses the drift.</summary>
     public const string FailedText = "Drift Failed!";
 
@@ -210,7 +213,8 @@ public sealed class DriftPointController : Behaviour, IKitDriftScorer, IKitDrift
         if (currentDriftTime > longestDrift) longestDrift = currentDriftTime;
         if (points * m > bestDrift) bestDrift = points * m;
         ShowStatus("+ " + (points * m).ToString("N0", CultureInfo.InvariantCulture), Rgba.Green);
-        totalDriftPoints += m * MathF.Truncate(points);
+        // Whole points only; a sum of frame steps a hair short of a whole number (5999.998 for 12 s) counts that point.
+        totalDriftPoints += m * MathF.Floor(points + WholePointSlack);
         ResetDrift();
     }
 
