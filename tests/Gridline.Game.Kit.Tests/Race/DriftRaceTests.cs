@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace Gridline.Game.Kit.Tests.Race;
 
-/// <summary>A whole drift race headless: the AI drives, a handbrake flick in the bends throws the car into slides, the scorer banks them and the medal pays.</summary>
+/// <summary>A whole drift race headless: the AI drives, the handbrake at full lock in the bends throws the car into slides, the scorer banks them and the medal pays.</summary>
 public sealed class DriftRaceTests(ITestOutputHelper output)
 {
     [Fact]
@@ -28,21 +28,18 @@ public sealed class DriftRaceTests(ITestOutputHelper output)
         var shownTotal = false;
         var done = rig.RunUntil(() =>
         {
-            // Turning in at speed: a flick of the handbrake at full lock, and the hand of the test swings
-            // the tail out for a moment (the kit cars grip too well to slide from the AI's lines alone);
-            // the tyres, the car's slide report and the scorer take it from there.
+            // Turning in at speed: the handbrake and full lock for 0.4 s throw the tail out; the tyres,
+            // the car's slide report and the scorer take it from there.
             if (flick > 0) flick--;
             else if (MathF.Abs(car.steerInput) > 0.06f && (car.Body?.Velocity.Length() ?? 0f) > 12f)
             {
-                flick = 90;
+                flick = 150;
                 side = MathF.Sign(car.steerInput);
             }
-            car.handbrakeInput = flick > 80 ? 1f : 0f;
-            if (flick > 80)
+            car.handbrakeInput = flick > 126 ? 1f : 0f;
+            if (flick > 126)
             {
                 car.steerInput = side;
-                var spin = car.Body!.AngularVelocity;
-                car.Body.AngularVelocity = new System.Numerics.Vector3(spin.X, side * 3f, spin.Z);
             }
             if (scorer.drifting) slid++;
             if (scorer.DriftStatus.Length > 0 && (banked.Count == 0 || banked[^1] != scorer.DriftStatus)) banked.Add(scorer.DriftStatus);
