@@ -1,0 +1,120 @@
+using System.Globalization;
+using Gridline.Platform.Input;
+using Korvex;
+
+namespace Gridline.Scripted;
+
+/// <summary>The kit's drift race, played with the keyboard: the route driven as in any race, and turning in at speed a handbrake slide.</summary>
+internal sealed partial class ScriptedPlayer
+{
+    /// <summary>The running drift race's scorer on the player's car.</summary>
+    public static DriftPointController KitDrift => KitRacer.GetComponent<DriftPointController>() ?? throw new InvalidOperationException("no drift scorer on the player's car");
+
+    /// <summary>Drives until a drift scores (its points running on the race screen) or <paramref name="seconds"/> pass; gives whether one does.</summary>
+    public bool DriftUntilScoring(float seconds)
+    {
+        var flick = new Flick(game);
+        using (DriftDriver(flick))
+        {
+            try
+            {
+                for (var i = 0; i < (int)(seconds / game.FrameTime); i++)
+                {
+                    if (KitDrift.currentDriftPoints > 150f) return true;
+                    flick.Step();
+                    game.Step();
+                }
+            }
+            finally
+            {
+                flick.Release();
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Drives the drift race to its results with handbrake slides in the bends; gives the race's end state.</summary>
+    public RaceManager.RaceState DriftTheKitRaceToTheResults(float seconds)
+    {
+        var flick = new Flick(game);
+        using (DriftDriver(flick))
+        {
+            try
+            {
+                game.Until(() =>
+                {
+                    flick.Step();
+                    return KitRace._raceState is RaceManager.RaceState.Complete or RaceManager.RaceState.KnockedOut;
+                }, seconds, () => "the drift race ends (player lap " + KitRacer.lap + ", node " + KitRacer.currentNodeNumber + ")");
+            }
+            finally
+            {
+                flick.Release();
+            }
+        }
+        var drift = KitDrift;
+        Say("drift race ended " + KitRace._raceState + ": " + drift.totalDriftPoints.ToString("N0", CultureInfo.InvariantCulture) + " points, best "
+            + drift.bestDrift.ToString("N0", CultureInfo.InvariantCulture) + ", longest " + drift.longestDrift.ToString("0.0", CultureInfo.InvariantCulture) + " s, place " + KitRacer.rank);
+        return KitRace._raceState;
+    }
+
+    /// <summary>The route driver, letting go of its keys while a slide is thrown.</summary>
+    private ScriptedDriver DriftDriver(Flick flick)
+    {
+        var driver = KitRaceDriver(cruise: 30f);
+        var route = driver.Target;
+        driver.Target = () => flick.Active ? null : route();
+        return driver;
+    }
+
+    /// <summary>Turning in hard at speed: full lock, throttle and the handbrake for a moment, on keys the route driver does not use.</summary>
+    private sealed class Flick(ScriptedSession game)
+    {
+        /// <summary>Seconds the slide is thrown for.</summary>
+        private const float Hold = 0.5f;
+
+        /// <summary>Seconds after a slide before the next, for the car to straighten up.</summary>
+        private const float Pause = 2.5f;
+
+        private float left;
+        private float pause;
+        private Key lockKey = Key.RightArrow;
+
+        public bool Active => left > 0f;
+
+        public void Step()
+        {
+            var dt = game.FrameTime;
+            if (left > 0f)
+            {
+                left -= dt;
+                if (left <= 0f)
+                {
+                    Release();
+                    pause = Pause;
+                }
+                return;
+            }
+            if (pause > 0f)
+            {
+                pause -= dt;
+                return;
+            }
+            var car = RaceManager.Instance?.PlayerRacer()?.Vehicle;
+            if (car == null || MathF.Abs(car.steerInput) < 0.5f || (car.Body?.Velocity.Length() ?? 0f) < 14f) return;
+            left = Hold;
+            lockKey = car.steerInput > 0f ? Key.RightArrow : Key.LeftArrow;
+            game.Input.SetKey(lockKey, true);
+            game.Input.SetKey(Key.UpArrow, true);
+            game.Input.SetKey(Key.Space, true);
+        }
+
+        public void Release()
+        {
+            left = 0f;
+            game.Input.SetKey(Key.Space, false);
+            game.Input.SetKey(Key.UpArrow, false);
+            game.Input.SetKey(lockKey, false);
+        }
+    }
+}
