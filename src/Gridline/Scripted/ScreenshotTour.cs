@@ -30,6 +30,7 @@ internal static class ScreenshotTour
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-timetrial-start", "kit-drift-score",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -237,6 +238,24 @@ internal static class ScreenshotTour
             using (player.KitRaceDriver()) game.RunFor(7f);
             yield return ("kit-race-" + slug, game.Shot());
         }
+
+        // A time trial's rolling start: "GO!" as the car crosses the line from its run-up.
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        game.RunFor(0.2f);
+        yield return ("kit-timetrial-start", game.Shot());
+
+        // A drift race: a handbrake slide scoring on the race screen.
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        ScriptedSession.Check(player.DriftUntilScoring(90f), "a handbrake slide scores in the drift race");
+        yield return ("kit-drift-score", game.Shot());
     }
 
     /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
