@@ -31,6 +31,8 @@ internal static class ScreenshotTour
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-timetrial-start", "kit-drift-score",
+        "kit-labels-race", "kit-labels-pointers",
+        "kit-touch", "kit-controls",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -219,6 +221,73 @@ internal static class ScreenshotTour
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitLabels(game, player)) yield return shot;
+        foreach (var shot in KitControls(game, player)) yield return shot;
+    }
+
+    /// <summary>
+    /// A kit circuit race driven through the keyboard: the label over the racer just ahead, then a
+    /// pointer on the window's edge for a racer out of view.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        using var driver = player.KitRaceDriver();
+        // Past the "GO!" text.
+        game.RunFor(1.5f);
+        var labels = new List<Korvex.RacerName>();
+        game.Until(() =>
+        {
+            labels.Clear();
+            game.World.FindObjectsOfType(labels);
+            return labels.Exists(l => l.IsShown && l.Transform.GetChild(0)?.GameObject.GetComponent<Gridline.Platform.UI.Canvas>()?.IsVisible == true);
+        }, 90f, "a racer's label in view");
+        yield return ("kit-labels-race", game.Shot());
+        // Further on, the field has spread out of view.
+        game.RunFor(10f);
+        var pointers = new List<RacerPointer>();
+        game.Until(() =>
+        {
+            pointers.Clear();
+            game.World.FindObjectsOfType(pointers);
+            return pointers.Exists(p => p.EdgeShown);
+        }, 90f, "a racer's pointer on the window's edge");
+        yield return ("kit-labels-pointers", game.Shot());
+    }
+
+    /// <summary>
+    /// The on-screen controls turned on in the settings' controls screen, a kit race driven with the
+    /// on-screen throttle, then the race's pause menu and its controls screen with a key swapped.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitControls(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.TurnOnTouchControlsInTheSettings();
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        game.RunFor(0.5f);
+        player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
+        yield return ("kit-touch", game.Shot());
+        player.LetGoOfTheMouse();
+        var screen = player.OpenTheControlsFromThePause(RaceManager.Instance!);
+        player.RebindKey(screen, "Nitro", Key.Return);
+        yield return ("kit-controls", game.Shot());
+        player.Click(screen.reset!);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
     }
 
     /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>

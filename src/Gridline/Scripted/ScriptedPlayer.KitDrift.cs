@@ -71,7 +71,7 @@ internal sealed partial class ScriptedPlayer
     private sealed class Flick(ScriptedSession game)
     {
         /// <summary>Seconds the slide is thrown for.</summary>
-        private const float Hold = 0.5f;
+        private const float Hold = 0.6f;
 
         /// <summary>Seconds after a slide before the next, for the car to straighten up.</summary>
         private const float Pause = 2.5f;

@@ -64,10 +64,12 @@ public static class KitRaceScene
         follow.Transform.SetPositionAndRotation(cameraPose.Position + new Vector3(0f, 5f, 0f), Upright(cameraPose.Direction));
         var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
         var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
+        KitPlayerInput.Build(world, pause);
         // Driving takes the arrow keys; the menus turn navigation on while they are open.
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;
 
+        KitSounds.AddTo(world, race.Transform);
         var managerObject = world.CreateObject("Race manager", race.Transform);
         managerObject.SetActive(false);
         managerObject.AddComponent<DataLoader>();
@@ -87,6 +89,7 @@ public static class KitRaceScene
         manager.raceRewards.AddRange([
             new RaceRewards { currency = 5000 }, new RaceRewards { currency = 3000 }, new RaceRewards { currency = 1500 }, new RaceRewards { currency = 500 },
         ]);
+        KitRaceMarkers.Build(world, resources, manager, follow.Transform);
         var camera = managerObject.AddComponent<KitRaceCamera>();
         camera.chaseCamera = follow;
         managerObject.SetActive(true);

@@ -58,6 +58,8 @@ public sealed class TimeTrialConfig : Behaviour, ITriggerHandler
     {
         runningRoutine = true;
         RaceUI.Instance?.SetCountDownText("GO!");
+        var sounds = SoundManager.Instance;
+        if (sounds != null) sounds.PlayDefaultSound(sounds.defaultSounds.startRaceSound);
         manager.StartRace();
         GetComponent<Statistics>()?.PlayerMode();
         yield return Wait.Seconds(GoTime);
