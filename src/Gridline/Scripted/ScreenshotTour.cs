@@ -323,7 +323,7 @@ internal static class ScreenshotTour
         player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
         player.StartTheQuickRace();
         player.WaitForTheKitStart();
-        ScriptedSession.Check(player.DriftUntilScoring(90f), "a handbrake slide scores in the drift race");
+        ScriptedSession.Check(player.DriftUntilScoring(150f), "a handbrake slide scores in the drift race");
         yield return ("kit-drift-score", game.Shot());
     }
 

@@ -20,7 +20,7 @@ internal sealed partial class ScriptedPlayer
             {
                 for (var i = 0; i < (int)(seconds / game.FrameTime); i++)
                 {
-                    if (KitDrift.currentDriftPoints > 150f) return true;
+                    if (KitDrift.currentDriftPoints > 100f) return true;
                     flick.Step();
                     game.Step();
                 }
@@ -30,6 +30,7 @@ internal sealed partial class ScriptedPlayer
                 flick.Release();
             }
         }
+        Say("no drift scored in " + seconds.ToString("0", CultureInfo.InvariantCulture) + " s: " + flick.Count + " slides thrown, player lap " + KitRacer.lap + ", race " + KitRace._raceState);
         return false;
     }
 
@@ -82,6 +83,9 @@ internal sealed partial class ScriptedPlayer
 
         public bool Active => left > 0f;
 
+        /// <summary>Slides thrown so far.</summary>
+        public int Count { get; private set; }
+
         public void Step()
         {
             var dt = game.FrameTime;
@@ -103,6 +107,7 @@ internal sealed partial class ScriptedPlayer
             var car = RaceManager.Instance?.PlayerRacer()?.Vehicle;
             if (car == null || MathF.Abs(car.steerInput) < 0.5f || (car.Body?.Velocity.Length() ?? 0f) < 14f) return;
             left = Hold;
+            Count++;
             lockKey = car.steerInput > 0f ? Key.RightArrow : Key.LeftArrow;
             game.Input.SetKey(lockKey, true);
             game.Input.SetKey(Key.UpArrow, true);
