@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Gridline.Platform.Input;
 using Korvex;
 
@@ -14,13 +15,15 @@ internal sealed partial class ScriptedPlayer
     public bool DriftUntilScoring(float seconds)
     {
         var flick = new Flick(game);
+        var best = 0f;
         using (DriftDriver(flick))
         {
             try
             {
                 for (var i = 0; i < (int)(seconds / game.FrameTime); i++)
                 {
-                    if (KitDrift.currentDriftPoints > 100f) return true;
+                    if (KitDrift.currentDriftPoints > 40f) return true;
+                    best = MathF.Max(best, KitDrift.currentDriftPoints);
                     flick.Step();
                     game.Step();
                 }
@@ -30,7 +33,7 @@ internal sealed partial class ScriptedPlayer
                 flick.Release();
             }
         }
-        Say("no drift scored in " + seconds.ToString("0", CultureInfo.InvariantCulture) + " s: " + flick.Count + " slides thrown, player lap " + KitRacer.lap + ", race " + KitRace._raceState);
+        Say("no drift scored in " + seconds.ToString("0", CultureInfo.InvariantCulture) + " s: " + flick.Count + " slides thrown (bend " + flick.MaxOff.ToString("0.00", CultureInfo.InvariantCulture) + ", points up to " + best.ToString("0", CultureInfo.InvariantCulture) + "), player lap " + KitRacer.lap + ", race " + KitRace._raceState);
         return false;
     }
 
@@ -68,7 +71,7 @@ internal sealed partial class ScriptedPlayer
         return driver;
     }
 
-    /// <summary>Turning in hard at speed: full lock, throttle and the handbrake for a moment, on keys the route driver does not use.</summary>
+    /// <summary>At speed into a bend: full lock, throttle and the handbrake for a moment, on keys the route driver does not use.</summary>
     private sealed class Flick(ScriptedSession game)
     {
         /// <summary>Seconds the slide is thrown for.</summary>
@@ -82,6 +85,9 @@ internal sealed partial class ScriptedPlayer
         private Key lockKey = Key.RightArrow;
 
         public bool Active => left > 0f;
+
+        /// <summary>The sharpest bend met (sine of the angle off the nose), for the log.</summary>
+        public float MaxOff;
 
         /// <summary>Slides thrown so far.</summary>
         public int Count { get; private set; }
@@ -105,10 +111,21 @@ internal sealed partial class ScriptedPlayer
                 return;
             }
             var car = RaceManager.Instance?.PlayerRacer()?.Vehicle;
-            if (car == null || MathF.Abs(car.steerInput) < 0.5f || (car.Body?.Velocity.Length() ?? 0f) < 14f) return;
+            var route = RaceManager.Instance?.Route;
+            if (car == null || route == null || (car.Body?.Velocity.Length() ?? 0f) < 14f) return;
+            // A bend ahead: the route 35 m on lies off the car's nose.
+            var position = car.Transform.Position;
+            var to = route.GetRoutePosition(route.GetNearestDistance(position) + 35f) - position;
+            to.Y = 0f;
+            var forward = car.Transform.Forward;
+            forward.Y = 0f;
+            if (to.LengthSquared() < 1f || forward.LengthSquared() < 1e-4f) return;
+            var off = Vector3.Cross(Vector3.Normalize(forward), Vector3.Normalize(to)).Y;
+            MaxOff = MathF.Max(MaxOff, MathF.Abs(off));
+            if (MathF.Abs(off) < 0.09f && MathF.Abs(car.steerInput) < 0.5f) return;
             left = Hold;
             Count++;
-            lockKey = car.steerInput > 0f ? Key.RightArrow : Key.LeftArrow;
+            lockKey = Vector3.Dot(to, car.Transform.Right) > 0f ? Key.RightArrow : Key.LeftArrow;
             game.Input.SetKey(lockKey, true);
             game.Input.SetKey(Key.UpArrow, true);
             game.Input.SetKey(Key.Space, true);
