@@ -35,6 +35,7 @@ public sealed class TimeTrialConfig : Behaviour, ITriggerHandler
             return;
         }
         manager.SwitchRaceState(RaceManager.RaceState.Racing);
+        CameraManager.Instance?.ActivatePlayerCamera();
         var stats = GetComponent<Statistics>();
         if (manager.timeTrialAutoDrive)
         {
