@@ -19,7 +19,7 @@ public sealed class DriftRaceTests(ITestOutputHelper output)
         var player = manager.PlayerRacer()!;
         var scorer = player.GetComponent<DriftPointController>()!;
         Assert.NotNull(scorer);
-        var readout = RaceUI.Instance!.GetComponent<DriftReadout>()!;
+        var readout = RaceUI.Instance!.driftUI;
         var car = player.GetComponent<Car_Controller>()!;
         var banked = new List<string>();
         var flick = 0;
@@ -43,8 +43,8 @@ public sealed class DriftRaceTests(ITestOutputHelper output)
             }
             if (scorer.drifting) slid++;
             if (scorer.DriftStatus.Length > 0 && (banked.Count == 0 || banked[^1] != scorer.DriftStatus)) banked.Add(scorer.DriftStatus);
-            if (readout.panel!.ActiveSelf && scorer.totalDriftPoints > 0f
-                && readout.totalText!.Text == "DRIFT  " + ((int)scorer.totalDriftPoints).ToString("N0", System.Globalization.CultureInfo.InvariantCulture)) shownTotal = true;
+            if (readout.driftPanel!.ActiveInHierarchy && scorer.totalDriftPoints > 0f
+                && readout.totalDriftPoints!.Text == scorer.totalDriftPoints.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Pts") shownTotal = true;
             return manager._raceState == RaceManager.RaceState.Complete;
         }, 300f);
         output.WriteLine("drift race: " + scorer.totalDriftPoints + " points, best " + scorer.bestDrift + ", longest " + scorer.longestDrift + " s, place " + player.rank

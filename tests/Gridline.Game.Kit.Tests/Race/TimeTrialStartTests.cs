@@ -26,8 +26,8 @@ public sealed class TimeTrialStartTests
         Assert.True(player.Vehicle!.controllable);
         Assert.True(player.GetComponent<OpponentControl>()!.Enabled);
         Assert.False(player.GetComponent<PlayerControl>()!.Enabled);
-        Assert.Equal(TimeTrialConfig.AutoDriveText, ui.infoText!.Text);
-        Assert.True(ui.infoText.GameObject.ActiveSelf);
+        Assert.Equal(TimeTrialConfig.AutoDriveText, ui.LastRaceInfo);
+        var countdown = ui.racingUI.countdown!;
 
         var line = rig.World.Find("Finish line")!.Transform;
         var runUp = Vector3.Distance(line.Position, player.Transform.Position);
@@ -37,7 +37,7 @@ public sealed class TimeTrialStartTests
         {
             Assert.Equal(0f, player.lapTimeCounter);
             Assert.Equal(0f, player.totalTimeCounter);
-            Assert.False(ui.countdownText!.GameObject.ActiveSelf && ui.countdownText.Text is "3" or "2" or "1");
+            Assert.False(countdown.Text is "3" or "2" or "1" or "GO!");
             rig.Host.Step();
             frames++;
         }
@@ -50,14 +50,14 @@ public sealed class TimeTrialStartTests
         var dt = rig.Host.FrameTime;
         Assert.Equal(dt, player.lapTimeCounter, 1e-5f);
         Assert.Equal(1, player.lap);
-        Assert.Equal("GO!", ui.countdownText!.Text);
+        Assert.Equal("GO!", countdown.Text);
         Assert.True(player.GetComponent<PlayerControl>()!.Enabled);
         Assert.False(player.GetComponent<OpponentControl>()!.Enabled);
         rig.Host.Step(30);
         Assert.Equal(31 * dt, player.lapTimeCounter, 1e-4f);
         Assert.Equal(player.lapTimeCounter, player.totalTimeCounter);
         rig.Host.Step(31);
-        Assert.False(ui.countdownText.GameObject.ActiveSelf);
+        Assert.Equal(string.Empty, countdown.Text);
         Assert.False(config.IsAlive);
         Assert.Null(player.GetComponent<TimeTrialConfig>());
         // The crossing counted no lap.
@@ -75,7 +75,7 @@ public sealed class TimeTrialStartTests
         var player = manager.PlayerRacer()!;
         Assert.True(player.GetComponent<PlayerControl>()!.Enabled);
         Assert.False(player.GetComponent<OpponentControl>()?.Enabled ?? false);
-        Assert.NotEqual(TimeTrialConfig.AutoDriveText, RaceUI.Instance!.infoText!.Text);
+        Assert.NotEqual(TimeTrialConfig.AutoDriveText, RaceUI.Instance!.LastRaceInfo);
         Assert.True(player.Vehicle!.controllable);
         // Standing still nothing starts.
         rig.Host.RunFor(5f);

@@ -65,9 +65,9 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         var paid = new[] { 5000, 3000, 1500, 500 }[place - 1];
         Assert.Equal(before + paid, Prefs.GetInt(PlayerData.CurrencyKey));
         var ui = RaceUI.Instance!;
-        Assert.True(ui.resultsPanel!.ActiveInHierarchy);
-        Assert.Equal("REWARD  " + paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), ui.rewardText!.Text);
-        Assert.True(ui.againButton!.IsSelected, "the results take the keyboard");
+        Assert.True(ui.raceCompletePanel!.ActiveInHierarchy);
+        Assert.Equal("You won : " + paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", ui.rewardTexts.rewardCurrency!.Text);
+        Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard");
 
         game.Tap(Key.RightArrow);
         game.Tap(Key.Return);
@@ -94,7 +94,7 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         player.WaitForTheKitStart();
         var end = player.RaceTheKitRaceToTheResults(300f);
         var ui = RaceUI.Instance!;
-        Assert.True(ui.resultsPanel!.ActiveInHierarchy);
+        Assert.True((end == RaceManager.RaceState.Complete ? ui.raceCompletePanel : ui.failRacePanel)!.ActiveInHierarchy);
         var stored = Prefs.GetInt(PlayerData.CurrencyKey);
         if (end == RaceManager.RaceState.Complete)
         {
@@ -121,20 +121,20 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         player.WaitForTheKitStart();
         // A slide scores while it runs, and the race screen shows it.
         Assert.True(player.DriftUntilScoring(90f), "a handbrake slide scores");
-        var readout = RaceUI.Instance!.GetComponent<DriftReadout>()!;
+        var readout = RaceUI.Instance!.driftUI;
         game.Step(7);
-        Assert.True(readout.panel!.ActiveInHierarchy);
-        Assert.StartsWith("+ ", readout.currentText!.Text, StringComparison.Ordinal);
+        Assert.True(readout.driftPanel!.ActiveInHierarchy);
+        Assert.StartsWith("+ ", readout.currentDriftPoints!.Text, StringComparison.Ordinal);
 
         var end = player.DriftTheKitRaceToTheResults(300f);
         Assert.Equal(RaceManager.RaceState.Complete, end);
         var drift = ScriptedPlayer.KitDrift;
         Assert.True(drift.totalDriftPoints > 0f, "slides were banked");
-        Assert.Equal("DRIFT  " + ((int)drift.totalDriftPoints).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), readout.totalText!.Text);
+        Assert.Equal(drift.totalDriftPoints.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Pts", readout.totalDriftPoints!.Text);
         var points = drift.totalDriftPoints;
         var rank = points >= 10000f ? 1 : points >= 5000f ? 2 : points >= 1000f ? 3 : 4;
         Assert.Equal(rank, ScriptedPlayer.KitRacer.rank);
-        Assert.True(RaceUI.Instance!.resultsPanel!.ActiveInHierarchy);
+        Assert.True(RaceUI.Instance!.raceCompletePanel!.ActiveInHierarchy);
         Assert.Equal(100000 + new[] { 5000, 3000, 1500, 500 }[rank - 1], Prefs.GetInt(PlayerData.CurrencyKey));
     }
 

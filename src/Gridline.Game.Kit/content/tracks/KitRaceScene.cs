@@ -88,7 +88,7 @@ public static class KitRaceScene
         ]);
         KitRaceMarkers.Build(world, resources, manager, cameras.playerCamera?.Transform);
         managerObject.SetActive(true);
-        DriftReadout.Build(ui);
+        _ = ui;
         return manager;
     }
 

@@ -114,7 +114,7 @@ public sealed class DriftPointController : Behaviour, IKitDriftScorer, IKitDrift
     /// <inheritdoc/>
     public float LongestDrift => longestDrift;
 
-    /// <summary>The drift status shown now ("+ 6,000", "Drift Failed!"), empty when none.</summary>
+    /// <summary>The drift status of the last 2 s ("+ 6,000", "Drift Failed!"), empty when none; the race screen shows it too.</summary>
     public string DriftStatus { get; private set; } = string.Empty;
 
     /// <summary>Colour of <see cref="DriftStatus"/>: green for a banked drift, red for a lost one.</summary>
@@ -254,5 +254,7 @@ public sealed class DriftPointController : Behaviour, IKitDriftScorer, IKitDrift
         DriftStatus = text;
         DriftStatusColor = colour;
         statusLeft = StatusTime;
+        var ui = RaceUI.Instance;
+        if (ui != null && GameObject.ActiveInHierarchy) StartRoutine(ui.ShowDriftRaceInfo(text, colour));
     }
 }
