@@ -32,6 +32,7 @@ internal static class ScreenshotTour
         "kit-camera-grid", "kit-grid-city", "kit-race-city",
         "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
         "kit-grid-coast", "kit-reflection", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-timetrial-start", "kit-drift-score",
         "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
         "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
         "kit-labels-race", "kit-labels-pointers",
@@ -458,6 +459,24 @@ internal static class ScreenshotTour
                 foreach (var shot in KitCameras(game)) yield return shot;
             }
         }
+
+        // A time trial's rolling start: "GO!" as the car crosses the line from its run-up.
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        game.RunFor(0.2f);
+        yield return ("kit-timetrial-start", game.Shot());
+
+        // A drift race: a handbrake slide scoring on the race screen.
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        ScriptedSession.Check(player.DriftUntilScoring(150f), "a handbrake slide scores in the drift race");
+        yield return ("kit-drift-score", game.Shot());
     }
 
     /// <summary>The race cameras while driving: V steps through the views on the car, C looks back; the trackside camera of replays.</summary>

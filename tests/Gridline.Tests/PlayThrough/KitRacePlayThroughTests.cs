@@ -81,7 +81,6 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
     [InlineData(RaceManager.RaceType.SpeedTrap, 1)]
     [InlineData(RaceManager.RaceType.Checkpoints, 2)]
     [InlineData(RaceManager.RaceType.Elimination, 0)]
-    [InlineData(RaceManager.RaceType.Drift, 1)]
     public void Every_other_race_type_is_played_to_its_results_through_the_keyboard(RaceManager.RaceType type, int track)
     {
         using var game = new GameRun(data);
@@ -105,6 +104,38 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         else Assert.Equal(100000, stored);
         if (type == RaceManager.RaceType.SpeedTrap) Assert.True(ScriptedPlayer.KitRacer.speedRecord > 0f);
         if (type == RaceManager.RaceType.Checkpoints) Assert.True(ScriptedPlayer.KitRacer.checkpoint > 0);
+    }
+
+    [Fact]
+    public void A_drift_race_is_driven_with_handbrake_slides_scored_on_the_race_screen_and_paid_for_its_medal()
+    {
+        using var game = new GameRun(data);
+        var player = new ScriptedPlayer(game, output.WriteLine);
+        player.SkipLogo();
+        player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 2);
+        player.StartTheQuickRace();
+        Assert.Equal(RaceManager.RaceType.Drift, ScriptedPlayer.KitRace._raceType);
+        Assert.Single(ScriptedPlayer.KitRace.Racers());
+        player.WaitForTheKitStart();
+        // A slide scores while it runs, and the race screen shows it.
+        Assert.True(player.DriftUntilScoring(90f), "a handbrake slide scores");
+        var readout = RaceUI.Instance!.driftUI;
+        game.Step(7);
+        Assert.True(readout.driftPanel!.ActiveInHierarchy);
+        Assert.StartsWith("+ ", readout.currentDriftPoints!.Text, StringComparison.Ordinal);
+
+        var end = player.DriftTheKitRaceToTheResults(300f);
+        Assert.Equal(RaceManager.RaceState.Complete, end);
+        var drift = ScriptedPlayer.KitDrift;
+        Assert.True(drift.totalDriftPoints > 0f, "slides were banked");
+        Assert.Equal(drift.totalDriftPoints.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Pts", readout.totalDriftPoints!.Text);
+        var points = drift.totalDriftPoints;
+        var rank = points >= 10000f ? 1 : points >= 5000f ? 2 : points >= 1000f ? 3 : 4;
+        Assert.Equal(rank, ScriptedPlayer.KitRacer.rank);
+        Assert.True(RaceUI.Instance!.raceCompletePanel!.ActiveInHierarchy);
+        Assert.Equal(100000 + new[] { 5000, 3000, 1500, 500 }[rank - 1], Prefs.GetInt(PlayerData.CurrencyKey));
     }
 
     [Fact]

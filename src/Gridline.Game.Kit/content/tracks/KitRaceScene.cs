@@ -55,7 +55,8 @@ public static class KitRaceScene
             slots.spawnpoints.Add(slot.Transform);
         }
         var timeTrial = world.CreateObject("Time trial start", race.Transform);
-        var start = layout.At(layout.LapLength - 8f);
+        // A run-up long enough to meet the line at speed: the clock starts there.
+        var start = layout.At(layout.LapLength - 40f);
         timeTrial.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 0.3f, 0f), Upright(start.Direction));
 
         var cameras = KitRaceCameras.Build(world, race.Transform, layout, grid.Transform);

@@ -18,17 +18,13 @@ public sealed partial class RaceManager
     /// <summary>The countdown routine: the delay, then the numbers a second apart, "GO!" and the start.</summary>
     public IEnumerator Countdown(float delay)
     {
-        if (_raceType == RaceType.TimeTrial)
-        {
-            // The time trial starts itself.
-            GetPlayerTimeTrial()?.Begin(delay);
-            yield break;
-        }
+        // A time trial starts rolling, at its line (TimeTrialConfig).
+        if (_raceType == RaceType.TimeTrial) yield break;
         var body = CountdownBody(delay);
         while (body.MoveNext()) yield return body.Current;
     }
 
-    /// <summary>The numbered countdown and the start (a time trial's start runs it too).</summary>
+    /// <summary>The numbered countdown and the start.</summary>
     internal IEnumerator CountdownBody(float delay)
     {
         SwitchRaceState(RaceState.Racing);
@@ -65,8 +61,6 @@ public sealed partial class RaceManager
             yield return null;
         }
     }
-
-    private TimeTrialConfig? GetPlayerTimeTrial() => PlayerRacer()?.GetComponent<TimeTrialConfig>();
 
     /// <summary>Makes every racer controllable and starts the race.</summary>
     public void StartRace()

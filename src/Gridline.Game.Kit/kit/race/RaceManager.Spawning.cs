@@ -66,6 +66,7 @@ public sealed partial class RaceManager
             player.Tag = Tags.PlayerTag;
             Equip(player, isPlayer: true);
             if (_raceType == RaceType.TimeTrial && player.GetComponent<TimeTrialConfig>() == null) player.AddComponent<TimeTrialConfig>();
+            if (_raceType == RaceType.Drift && player.GetComponent<DriftPointController>() == null) player.AddComponent<DriftPointController>();
         }
         RankManager.Instance?.RefreshRacerCount();
         RaceUI.Instance?.RefreshInRaceStandings();
