@@ -78,6 +78,8 @@ internal static class ScreenshotTour
         try
         {
             GameBootstrap.Install(world, options, services);
+            // Scripted input only: the pointer and keyboard of a display shared with other windows must not steer the tour.
+            world.GetService<InputSystem>()!.ReadDevices = false;
             var tour = new TourSession(host, world);
             // The tour runs faster than real time: adverts (as --ads= sets them) keep to the game's clock.
             using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.Ads));
