@@ -11,7 +11,7 @@ namespace Korvex;
 /// <summary>
 /// A kit race on one of the kit's tracks: the ground, the route nodes, the finish line, the time
 /// checkpoints and speed traps, the starting grid and the time-trial start, the race manager
-/// reading the stored preferences, the standings, the race screen, the chase camera and the pause menu.
+/// reading the stored preferences, the standings, the race screen, the chase camera, the replay and its controls, and the pause menu.
 /// </summary>
 public static class KitRaceScene
 {
@@ -88,6 +88,9 @@ public static class KitRaceScene
         ]);
         var camera = managerObject.AddComponent<KitRaceCamera>();
         camera.chaseCamera = follow;
+        managerObject.AddComponent<ReplayManager>();
+        managerObject.AddComponent<ReplayViewCamera>().chaseCamera = follow;
+        ReplayPanel.Build(world);
         managerObject.SetActive(true);
         _ = ui;
         return manager;

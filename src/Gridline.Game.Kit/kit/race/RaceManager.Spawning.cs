@@ -66,6 +66,7 @@ public sealed partial class RaceManager
             player.Tag = Tags.PlayerTag;
             Equip(player, isPlayer: true);
             if (_raceType == RaceType.TimeTrial && player.GetComponent<TimeTrialConfig>() == null) player.AddComponent<TimeTrialConfig>();
+            if (_raceType == RaceType.TimeTrial && enableGhostVehicle && player.GetComponent<GhostVehicle>() == null) player.AddComponent<GhostVehicle>();
         }
         RankManager.Instance?.RefreshRacerCount();
         RaceUI.Instance?.RefreshInRaceStandings();
