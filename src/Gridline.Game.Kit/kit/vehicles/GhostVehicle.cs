@@ -94,6 +94,9 @@ public sealed class GhostVehicle : Behaviour, IKitGhostRecorder, IKitGhost, IKit
         if (play) PlayStep();
     }
 
+    /// <summary>One physics step of recording and playback, outside the world's step (tests, tools).</summary>
+    internal void PhysicsStep() => FixedUpdate();
+
     /// <summary>One step of the copy's playback: the next frame, or the end of the lap.</summary>
     internal void PlayStep()
     {
