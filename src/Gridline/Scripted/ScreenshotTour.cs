@@ -31,6 +31,7 @@ internal static class ScreenshotTour
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-replay-results", "kit-replay-chase", "kit-replay-trackside", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
+        "kit-touch", "kit-controls",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -220,6 +221,7 @@ internal static class ScreenshotTour
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
         foreach (var shot in KitReplayAndGhost(game, player)) yield return shot;
+        foreach (var shot in KitControls(game, player)) yield return shot;
     }
 
     /// <summary>A kit race to its results and its replay (chase, trackside, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
@@ -262,6 +264,37 @@ internal static class ScreenshotTour
         // Standing still at the start: the stored best lap drives off ahead.
         game.RunFor(2.5f);
         yield return ("kit-ghost-ahead", game.Shot());
+    }
+
+    /// <summary>
+    /// The on-screen controls turned on in the settings' controls screen, a kit race driven with the
+    /// on-screen throttle, then the race's pause menu and its controls screen with a key swapped.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitControls(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.TurnOnTouchControlsInTheSettings();
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        game.RunFor(0.5f);
+        player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
+        yield return ("kit-touch", game.Shot());
+        player.LetGoOfTheMouse();
+        var screen = player.OpenTheControlsFromThePause(RaceManager.Instance!);
+        player.RebindKey(screen, "Nitro", Key.Return);
+        yield return ("kit-controls", game.Shot());
+        player.Click(screen.reset!);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
     }
 
     /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>

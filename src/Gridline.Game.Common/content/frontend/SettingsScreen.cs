@@ -54,6 +54,12 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     /// <summary>Closes the panel.</summary>
     public Button? back;
 
+    /// <summary>Opens the controls panel in place of this one.</summary>
+    public Button? controlsButton;
+
+    /// <summary>The controls panel the Controls button opens.</summary>
+    public ControlsScreen? controlsScreen;
+
     /// <summary>Value labels beside the controls, in row order.</summary>
     public Label?[] values = [];
 
@@ -105,6 +111,14 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
             order[i].SelectOnUp = i > 0 ? order[i - 1] : null;
             order[i].SelectOnDown = i < order.Length - 1 ? order[i + 1] : null;
         }
+        screen.controlsButton = MenuButton.Create(root.Transform, "CONTROLS", screen.OpenControls, new Vector2(320f, 76f), name: "Controls");
+        screen.controlsButton.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(400f, -36f), new Vector2(320f, 76f));
+        screen.controlsButton.Navigation = NavigationMode.Explicit;
+        screen.controlsButton.SelectOnLeft = screen.back;
+        screen.controlsButton.SelectOnUp = screen.back.SelectOnUp;
+        screen.back.SelectOnRight = screen.controlsButton;
+        screen.controlsScreen = ControlsScreen.Create(parent);
+        screen.controlsScreen.onClosed.AddListener(screen.ControlsClosed);
         var hint = FrontEndStyle.Hint(root.Transform, "\u2190 \u2192  change      Esc / B  back", 24f, TextAnchor.MiddleRight);
         hint.RectTransform.Place(Vector2.One, new Vector2(-56f, -56f), new Vector2(600f, 36f));
 
@@ -164,6 +178,20 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         ShowValues(settings);
         GameObject.SetActive(true);
         World!.GetService<UiSystem>()?.Select(master);
+    }
+
+    /// <summary>Shows the controls panel in place of this one; closing it comes back here.</summary>
+    public void OpenControls()
+    {
+        if (!controlsScreen || !IsOpen) return;
+        GameObject.SetActive(false);
+        controlsScreen!.Open();
+    }
+
+    private void ControlsClosed()
+    {
+        Open();
+        World?.GetService<UiSystem>()?.Select(controlsButton);
     }
 
     /// <summary>Hides the panel and calls <see cref="onClosed"/>.</summary>

@@ -63,6 +63,7 @@ public static class KitRaceScene
         follow.Transform.SetPositionAndRotation(cameraPose.Position + new Vector3(0f, 5f, 0f), Upright(cameraPose.Direction));
         var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
         var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
+        KitPlayerInput.Build(world, pause);
         // Driving takes the arrow keys; the menus turn navigation on while they are open.
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gridline.Game.Content;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
@@ -38,7 +39,7 @@ public sealed partial class RaceUI
         ui.speedText = Ui.Label(dial.Transform, "0 km/h", 54f, TextAnchor.MiddleCenter, Rgba.White, "Speed");
         ui.speedText.FontStyle = FontStyle.Bold;
         ui.speedText.RectTransform.Stretch();
-        var keys = FrontEndStyle.Hint(race.Transform, "Shift / X  nitro     Space / A  handbrake     R / Y  back on track     Esc / Start  pause", 22f, TextAnchor.LowerCenter);
+        var keys = FrontEndStyle.Hint(race.Transform, DrivingControls.HintLine(world.GetService<InputSystem>(), "Nitro", "Handbrake", "Back on track", "Pause"), 22f, TextAnchor.LowerCenter);
         keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 34f));
         keys.Color = FrontEndStyle.Text;
         keys.Shadow = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
@@ -68,11 +69,13 @@ internal static class OpenMapHud
         var title = Ui.Label(card.Transform, "CONTROLS", 34f, TextAnchor.MiddleLeft, new Rgba(1f, 0.8f, 0.18f), "Title");
         title.FontStyle = FontStyle.Bold;
         title.RectTransform.Place(Vector2.Zero, new Vector2(28f, 18f), new Vector2(500f, 48f));
+        // The driving keys as the player has them (the controls screen can move them).
+        var input = parent.GameObject.World?.GetService<InputSystem>();
         (string Keys, string Does)[] lines =
         [
-            ("W / S  ↑ / ↓", "throttle, brake, reverse"),
-            ("A / D  ← / →", "steer"),
-            ("Space", "handbrake"),
+            (DrivingControls.KeysText(input, "Accelerate", "Brake / reverse"), "throttle, brake, reverse"),
+            (DrivingControls.KeysText(input, "Steer left", "Steer right"), "steer"),
+            (DrivingControls.KeysText(input, "Handbrake"), "handbrake"),
             ("R", "back to the start"),
             ("Q", "quit a race"),
             ("Esc", "pause"),
