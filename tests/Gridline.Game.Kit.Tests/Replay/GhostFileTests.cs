@@ -26,7 +26,9 @@ public sealed class GhostFileTests
     public void A_lap_reads_back_exactly(bool bike)
     {
         var lap = Lap(500, bike);
-        var back = GhostLapFile.Decode(GhostLapFile.Encode(lap), 0.02f, out var problem);
+        var bytes = GhostLapFile.Encode(lap);
+        Assert.Equal("GLGH"u8.ToArray(), bytes[..4]);
+        var back = GhostLapFile.Decode(bytes, 0.02f, out var problem);
         Assert.NotNull(back);
         Assert.Equal(string.Empty, problem);
         Assert.Equal(lap.lapTime, back!.lapTime);

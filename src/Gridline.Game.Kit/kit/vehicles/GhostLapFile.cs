@@ -71,7 +71,8 @@ public static class GhostLapFile
 
     private const int HeaderSize = 4 + 4 + 4 + 4 + 4 + 4;
     private const int ChassisSize = 4 * sizeof(float);
-    private static ReadOnlySpan<byte> Magic => "GLGH"u8;
+    // "GLGH" read as a little-endian 32-bit number.
+    private const int Magic = 0x48474C47;
 
     /// <summary>A file name for a track: letters, digits, '-' and '_' kept, anything else '_'.</summary>
     public static string FileName(string track)
@@ -92,7 +93,7 @@ public static class GhostLapFile
         var chassis = lap.chassis.Count == lap.frames.Count ? lap.chassis.Count : 0;
         var bytes = new byte[HeaderSize + (lap.frames.Count * VehicleState.Size) + (chassis * ChassisSize) + 4];
         var span = bytes.AsSpan();
-        Magic.CopyTo(span);
+        BinaryPrimitives.WriteInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
         BinaryPrimitives.WriteSingleLittleEndian(span[8..], lap.stepSeconds);
         BinaryPrimitives.WriteSingleLittleEndian(span[12..], lap.lapTime);
@@ -116,7 +117,7 @@ public static class GhostLapFile
     public static GhostLap? Decode(ReadOnlySpan<byte> bytes, float step, out string problem)
     {
         problem = string.Empty;
-        if (bytes.Length < HeaderSize + 4 || !bytes[..4].SequenceEqual(Magic))
+        if (bytes.Length < HeaderSize + 4 || BinaryPrimitives.ReadInt32LittleEndian(bytes) != Magic)
         {
             problem = bytes.Length < HeaderSize + 4 ? "it is truncated" : "it is not a ghost file";
             return null;
