@@ -254,7 +254,7 @@ internal static class ScreenshotTour
         player.WaitForTheKitStart();
         using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
         // A slow start to the second lap lets the ghost of the first come by.
-        using (player.KitRaceDriver(cruise: 4f)) game.RunFor(5f);
+        using (player.KitRaceDriver(cruise: 4f)) game.RunFor(6.5f);
         yield return ("kit-ghost-lap", game.Shot());
         Utils.LoadScene(game.World, KitQuickRaceScene.Name);
         player.ArriveAtTheQuickRace();
