@@ -46,6 +46,7 @@ public sealed class GhostVehicleTests
                 Assert.Null(ghost.GetComponent<ProgressTracker>());
                 Assert.Null(ghost.GetComponent<Car_Controller>()!.brakelightGroup);
                 Assert.All(ghost.GetComponentsInChildren<Wheels>(includeInactive: true), w => Assert.False(w.Enabled));
+                Assert.All(ghost.GetComponentsInChildren<WaypointArrow>(includeInactive: true), a => Assert.False(a.Enabled));
                 var worst = 0f;
                 for (var i = 0; i < 300; i++)
                 {

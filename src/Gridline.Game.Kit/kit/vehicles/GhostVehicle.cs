@@ -166,6 +166,7 @@ public sealed class GhostVehicle : Behaviour, IKitGhostRecorder, IKitGhost, IKit
         foreach (var audio in GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true)) audio.Mute = true;
         foreach (var particles in GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) particles.GameObject.SetActive(false);
         foreach (var wheels in GameObject.GetComponentsInChildren<Wheels>(includeInactive: true)) wheels.Enabled = false;
+        foreach (var arrow in GameObject.GetComponentsInChildren<WaypointArrow>(includeInactive: true)) arrow.Enabled = false;
         if (vehicle is Car_Controller car && car.brakelightGroup != null)
         {
             world?.Destroy(car.brakelightGroup);
