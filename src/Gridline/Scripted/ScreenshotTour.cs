@@ -29,9 +29,11 @@ internal static class ScreenshotTour
         "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
-        "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-camera-grid", "kit-grid-city", "kit-race-city",
+        "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
+        "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-labels-race", "kit-labels-pointers",
-        "kit-replay-results", "kit-replay-chase", "kit-replay-trackside", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
+        "kit-replay-results", "kit-replay-trackside", "kit-replay-chase", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
         "kit-touch", "kit-controls",
     ];
 
@@ -226,7 +228,7 @@ internal static class ScreenshotTour
         foreach (var shot in KitControls(game, player)) yield return shot;
     }
 
-    /// <summary>A kit race to its results and its replay (chase, trackside, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
+    /// <summary>A kit race to its results and its replay (trackside, chase, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitReplayAndGhost(TourSession game, ScriptedPlayer player)
     {
         Utils.LoadScene(game.World, KitQuickRaceScene.Name);
@@ -238,12 +240,11 @@ internal static class ScreenshotTour
         game.RunFor(1f);
         yield return ("kit-replay-results", game.Shot());
         player.OpenTheReplay();
-        game.RunFor(2f);
-        yield return ("kit-replay-chase", game.Shot());
-        var view = game.World.FindObjectOfType<ReplayViewCamera>();
-        game.Until(() => view == null || view.Trackside, 30f, "the replay's trackside view");
-        game.RunFor(0.8f);
+        game.RunFor(1.5f);
         yield return ("kit-replay-trackside", game.Shot());
+        player.SwitchTheReplayCamera();
+        game.RunFor(1.5f);
+        yield return ("kit-replay-chase", game.Shot());
         player.SetReplaySpeed(Key.Space, 0f);
         yield return ("kit-replay-paused", game.Shot());
         player.SetReplaySpeed(Key.Space, 1f);
@@ -343,13 +344,48 @@ internal static class ScreenshotTour
             player.ArriveAtTheQuickRace();
             player.ChooseQuickRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
             player.StartTheQuickRace();
+            if (i == 0)
+            {
+                // The grid camera's sweep, as a race with a grid screen shows it before its start button.
+                CameraManager.Instance?.ActivateStartingGridCamera();
+                game.RunFor(1.5f);
+                yield return ("kit-camera-grid", game.Shot());
+                CameraManager.Instance?.ActivatePlayerCamera();
+            }
             game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
             game.RunFor(0.3f);
             yield return ("kit-grid-" + slug, game.Shot());
             player.WaitForTheKitStart();
-            using (player.KitRaceDriver()) game.RunFor(7f);
-            yield return ("kit-race-" + slug, game.Shot());
+            using (player.KitRaceDriver())
+            {
+                game.RunFor(7f);
+                yield return ("kit-race-" + slug, game.Shot());
+                if (i != 0) continue;
+                foreach (var shot in KitCameras(game)) yield return shot;
+            }
         }
+    }
+
+    /// <summary>The race cameras while driving: V steps through the views on the car, C looks back; the trackside camera of replays.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitCameras(TourSession game)
+    {
+        game.Tap(Key.V);
+        game.RunFor(0.5f);
+        yield return ("kit-camera-bonnet", game.Shot());
+        game.Tap(Key.V);
+        game.RunFor(0.5f);
+        yield return ("kit-camera-cockpit", game.Shot());
+        game.Tap(Key.V);
+        game.Input.Press(Key.C);
+        game.RunFor(2.5f);
+        yield return ("kit-camera-look-back", game.Shot());
+        game.Input.Release(Key.C);
+        game.RunFor(2.5f);
+        yield return ("kit-camera-chase", game.Shot());
+        CameraManager.Instance?.ActivateCinematicCamera();
+        game.RunFor(2f);
+        yield return ("kit-camera-cinematic", game.Shot());
+        CameraManager.Instance?.ActivatePlayerCamera();
     }
 
     /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>

@@ -30,10 +30,21 @@ internal sealed partial class ScriptedPlayer
         ScriptedSession.Check(KitReplay.PlaybackRate == rate, key + " sets the replay to " + rate + "×, not " + KitReplay.PlaybackRate + "×");
     }
 
+    /// <summary>C in the replay: from the trackside camera to the player's camera.</summary>
+    public void SwitchTheReplayCamera()
+    {
+        var cameras = CameraManager.Instance ?? throw new InvalidOperationException("no camera manager on the kit track");
+        ScriptedSession.Check(cameras.cinematicCamera != null && cameras.ActiveCamera == cameras.cinematicCamera, "the replay opens on the trackside camera");
+        game.Tap(Key.C);
+        game.RunFor(0.2f);
+        ScriptedSession.Check(cameras.ActiveCamera == cameras.playerCamera, "C switches the replay to the player camera");
+    }
+
     /// <summary>Watches the replay through every control: speeds, pause, back to the start, and back to the results.</summary>
     public void WatchTheReplay()
     {
         OpenTheReplay();
+        SwitchTheReplayCamera();
         SetReplaySpeed(Key.Alpha3, 2f);
         var at = KitReplay.CurrentFrame;
         game.RunFor(1f);

@@ -44,6 +44,9 @@ public sealed class ReplayTests
 
         replay.ViewReplay();
         Assert.Equal(RaceManager.RaceState.Replay, manager._raceState);
+        var cameras = CameraManager.Instance!;
+        Assert.NotNull(cameras.cinematicCamera);
+        Assert.Same(cameras.cinematicCamera, cameras.ActiveCamera);
         Assert.Equal(ReplayManager.ReplayState.Playing, replay.replayState);
         Assert.All(replay.racers, r => Assert.Equal(0f, r.vehicle!.motorInput + r.vehicle.brakeInput));
         var worst = 0f;

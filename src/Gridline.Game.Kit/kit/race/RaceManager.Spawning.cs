@@ -71,6 +71,7 @@ public sealed partial class RaceManager
         RankManager.Instance?.RefreshRacerCount();
         RaceUI.Instance?.RefreshInRaceStandings();
         SetRacerPreferences();
+        if (showStartingGrid) CameraManager.Instance?.ActivateStartingGridCamera();
         if (showStartingGrid && RaceUI.Instance != null) RaceUI.Instance.ShowStartingGrid();
         else StartRoutine(Countdown(countdownDelay));
     }

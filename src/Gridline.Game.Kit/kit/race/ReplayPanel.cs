@@ -8,8 +8,8 @@ namespace Korvex;
 
 /// <summary>
 /// The replay's controls over the race screen: "WATCH REPLAY" on the results, and while the replay
-/// runs its progress, its speed and the buttons pause, 0.5×, 1×, 2×, 4×, back to the start and
-/// back to the results — with keys and pad buttons for each. The screen fades briefly when the
+/// runs its progress, its speed and the buttons pause, 0.5×, 1×, 2×, 4×, back to the start, the
+/// next camera and back to the results — with keys and pad buttons for each. The screen fades briefly when the
 /// replay loops.
 /// </summary>
 public sealed class ReplayPanel : Behaviour
@@ -62,21 +62,22 @@ public sealed class ReplayPanel : Behaviour
         panel.speedText = Ui.Label(bar.Transform, "REPLAY", 34f, TextAnchor.MiddleLeft, FrontEndStyle.Accent, "Replay speed");
         panel.speedText.FontStyle = FontStyle.Bold;
         panel.speedText.RectTransform.Place(new Vector2(0f, 0f), new Vector2(30f, 14f), new Vector2(420f, 44f));
-        var hint = FrontEndStyle.Hint(bar.Transform, "Space pause   1-4 speed   Home start   Esc results", 22f, TextAnchor.MiddleRight);
+        var hint = FrontEndStyle.Hint(bar.Transform, "Space pause   1-4 speed   Home start   C camera   Esc results", 22f, TextAnchor.MiddleRight);
         hint.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 14f), new Vector2(760f, 44f));
         var progress = Ui.ProgressBar(bar.Transform, new Vector2(1260f, 12f));
         progress.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1260f, 12f));
         panel.progressBar = progress;
         var row = Ui.Element(bar.Transform, "Replay buttons");
-        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(7 * 168f + 6 * 12f, 72f));
+        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(8 * 150f + 7 * 12f, 72f));
         Ui.AddLayout<HorizontalLayoutGroup>(row, spacing: 12f);
-        var size = new Vector2(168f, 72f);
+        var size = new Vector2(150f, 72f);
         panel.pauseButton = MenuButton.Create(row.Transform, "PAUSE", panel.Pause, size);
         MenuButton.Create(row.Transform, "0.5×", panel.Half, size);
         MenuButton.Create(row.Transform, "1×", () => panel.Speed(1), size);
         MenuButton.Create(row.Transform, "2×", () => panel.Speed(2), size);
         MenuButton.Create(row.Transform, "4×", () => panel.Speed(4), size);
         MenuButton.Create(row.Transform, "START", panel.ToStart, size);
+        MenuButton.Create(row.Transform, "CAMERA", panel.NextCamera, size);
         MenuButton.Create(row.Transform, "RESULTS", panel.Exit, size);
         bar.GameObject.SetActive(false);
         return panel;
@@ -104,6 +105,8 @@ public sealed class ReplayPanel : Behaviour
     }
 
     private void ToStart() => ReplayManager.Instance?.RewindToStart();
+
+    private void NextCamera() => CameraManager.Instance?.SwicthBetweenReplayCameras();
 
     private void Exit() => ReplayManager.Instance?.ExitReplay();
 
@@ -157,6 +160,7 @@ public sealed class ReplayPanel : Behaviour
         else if (input.GetKeyDown(Key.Alpha3)) Speed(2);
         else if (input.GetKeyDown(Key.Alpha4)) Speed(4);
         else if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.Backspace)) ToStart();
+        else if (input.GetKeyDown(Key.C) || input.GetGamepadButtonDown(GamepadButton.RightBumper)) NextCamera();
         else if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B)) Exit();
     }
 

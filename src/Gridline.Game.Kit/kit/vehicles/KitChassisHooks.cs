@@ -12,13 +12,3 @@ public interface IKitLeaningChassis
     /// <summary>Puts a recorded pose back on the chassis.</summary>
     void ApplyChassisState(in MotorbikeChassisState state);
 }
-
-/// <summary>The scene's race cameras as the replay uses them (offered as a world service by the camera manager).</summary>
-public interface IKitReplayCameras
-{
-    /// <summary>Switches to the cameras that film a replay.</summary>
-    void ActivateCinematicCamera();
-
-    /// <summary>Switches back to the player's camera.</summary>
-    void ActivatePlayerCamera();
-}

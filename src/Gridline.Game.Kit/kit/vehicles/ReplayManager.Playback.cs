@@ -7,13 +7,11 @@ public sealed partial class ReplayManager
 {
     private readonly List<Skidmark> skidmarks = [];
 
-    /// <summary>Shows the replay: the replay cameras, no driver on any racer, the race state <c>Replay</c>. Nothing without frames.</summary>
+    /// <summary>Shows the replay: the trackside camera, no driver on any racer, the race state <c>Replay</c>. Nothing without frames.</summary>
     public void ViewReplay()
     {
         if (TotalFrames <= 0) return;
-        var cameras = World?.GetService<IKitReplayCameras>();
-        if (cameras != null) cameras.ActivateCinematicCamera();
-        else GetComponent<ReplayViewCamera>()?.Activate();
+        CameraManager.Instance?.ActivateCinematicCamera();
         for (var i = 0; i < racers.Count; i++)
         {
             var racer = racers[i].racer;
