@@ -32,6 +32,8 @@ internal static class ScreenshotTour
         "kit-camera-grid", "kit-grid-city", "kit-race-city",
         "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
         "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
+        "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
         "kit-labels-race", "kit-labels-pointers",
         "kit-replay-results", "kit-replay-trackside", "kit-replay-chase", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
         "kit-touch", "kit-controls",
@@ -223,6 +225,7 @@ internal static class ScreenshotTour
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitRaceScreen(game, player)) yield return shot;
         foreach (var shot in KitLabels(game, player)) yield return shot;
         foreach (var shot in KitReplayAndGhost(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
@@ -267,6 +270,48 @@ internal static class ScreenshotTour
         // Standing still at the start: the stored best lap drives off ahead.
         game.RunFor(2.5f);
         yield return ("kit-ghost-ahead", game.Shot());
+    }
+
+    /// <summary>
+    /// The kit's race screen in every race type: a quick race of each, a few seconds driven; the
+    /// one-lap circuit race is also paused and then driven to its results.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitRaceScreen(TourSession game, ScriptedPlayer player)
+    {
+        RaceManager.RaceType[] types =
+        [
+            RaceManager.RaceType.Circuit, RaceManager.RaceType.LapKnockout, RaceManager.RaceType.TimeTrial, RaceManager.RaceType.SpeedTrap,
+            RaceManager.RaceType.Checkpoints, RaceManager.RaceType.Elimination, RaceManager.RaceType.Drift,
+        ];
+        for (var i = 0; i < types.Length; i++)
+        {
+            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+            player.ArriveAtTheQuickRace();
+            var circuit = types[i] == RaceManager.RaceType.Circuit;
+            player.ChooseQuickRace(i % KitTrackDesigns.All.Length, types[i], laps: circuit ? 1 : 2, opponents: 3);
+            if (circuit)
+            {
+                player.ArriveAtTheKitGrid();
+                // The fade from black is over before the picture.
+                game.RunFor(2.2f);
+                yield return ("kit-hud-grid", game.Shot());
+                player.StartFromTheGrid();
+            }
+            else player.StartTheQuickRace();
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver()) game.RunFor(5f);
+            yield return ("kit-hud-" + types[i].ToString().ToLowerInvariant(), game.Shot());
+            if (!circuit) continue;
+            game.Tap(Key.Escape);
+            game.RunFor(0.4f);
+            ScriptedSession.Check(ScriptedPlayer.KitRace._raceState == RaceManager.RaceState.Paused, "the kit race pauses");
+            yield return ("kit-hud-pause", game.Shot());
+            game.Tap(Key.Escape);
+            game.RunFor(0.3f);
+            ScriptedSession.Check(player.RaceTheKitRaceToTheResults(240f) == RaceManager.RaceState.Complete, "the kit circuit race is completed");
+            game.RunFor(0.6f);
+            yield return ("kit-hud-results", game.Shot());
+        }
     }
 
     /// <summary>
