@@ -21,6 +21,8 @@ public sealed class ReplayTests
         Assert.Equal(ReplayManager.ReplayState.Recording, replay.replayState);
         rig.RunUntil(() => false, seconds);
         manager.EndRace(1);
+        // The results come 3 s after the finish; the replay is watched from them.
+        Assert.True(rig.RunUntil(() => manager._raceState == RaceManager.RaceState.Complete, 5f));
         return (rig, manager, replay);
     }
 
@@ -64,6 +66,11 @@ public sealed class ReplayTests
         }
         Assert.True(worst < 0.8f, "worst distance from the recording " + worst + " m");
         Assert.InRange(replay.ReplayPercent, 0.5f, 1f);
+        // The race screen's replay strip reads the same progress.
+        Assert.Equal(replay.ReplayPercent, rig.World.GetService<IKitReplayProgress>()!.ReplayPercent);
+        rig.Host.Step();
+        Assert.True(RaceUI.Instance!.replayPanel!.ActiveSelf);
+        Assert.Equal(replay.ReplayPercent, RaceUI.Instance.progressBar!.FillAmount, 2);
     }
 
     [Fact]

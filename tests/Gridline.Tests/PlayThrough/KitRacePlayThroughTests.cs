@@ -71,8 +71,8 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
 
         // The race's replay from the results, through its keys, and back.
         player.WatchTheReplay();
-        Assert.True(ui.resultsPanel!.ActiveInHierarchy);
-        Assert.True(ui.againButton!.IsSelected, "the results take the keyboard again");
+        Assert.True(ui.raceCompletePanel!.ActiveInHierarchy);
+        Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard again");
         Assert.Equal(1f, game.World.Time.TimeScale);
 
         game.Tap(Key.RightArrow);

@@ -7,24 +7,17 @@ using Gridline.Platform.UI;
 namespace Korvex;
 
 /// <summary>
-/// The replay's controls over the race screen: "WATCH REPLAY" on the results, and while the replay
-/// runs its progress, its speed and the buttons pause, 0.5×, 1×, 2×, 4×, back to the start, the
-/// next camera and back to the results — with keys and pad buttons for each. The screen fades briefly when the
-/// replay loops.
+/// The replay's controls over the race screen (which shows the replay's progress): "WATCH REPLAY"
+/// on the results, and while the replay runs its speed and the buttons pause, 0.5×, 1×, 2×, 4×,
+/// back to the start, the next camera and back to the results — with keys and pad buttons for each.
 /// </summary>
 public sealed class ReplayPanel : Behaviour
 {
-    /// <summary>Seconds of the fade when the replay loops.</summary>
-    public const float LoopFade = 0.3f;
-
     /// <summary>The "WATCH REPLAY" button on the results.</summary>
     public Button? watchButton;
 
     /// <summary>The controls shown while the replay runs.</summary>
     public GameObject? controls;
-
-    /// <summary>The replay's progress, 0..1.</summary>
-    public Image? progressBar;
 
     /// <summary>"REPLAY  2×", "REPLAY  PAUSED".</summary>
     public Label? speedText;
@@ -32,11 +25,6 @@ public sealed class ReplayPanel : Behaviour
     /// <summary>The pause button (first in the row).</summary>
     public Button? pauseButton;
 
-    /// <summary>The full-screen fade.</summary>
-    public Image? screenFade;
-
-    private ReplayManager? hooked;
-    private float fadeLeft;
     private float shownRate = float.NaN;
     private bool wasReplay;
 
@@ -46,27 +34,21 @@ public sealed class ReplayPanel : Behaviour
         ArgumentNullException.ThrowIfNull(world);
         var canvas = Ui.CreateCanvas(world, "Replay controls", sortOrder: 5);
         var panel = canvas.GameObject.AddComponent<ReplayPanel>();
-        panel.screenFade = Ui.Panel(canvas.Transform, new Rgba(0f, 0f, 0f, 0f), "Replay fade");
-        panel.screenFade.RaycastTarget = false;
-        panel.screenFade.GameObject.SetActive(false);
-
         var watchRow = Ui.Element(canvas.Transform, "Watch replay");
         watchRow.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(380f, 76f));
         panel.watchButton = MenuButton.Create(watchRow.Transform, "WATCH REPLAY", panel.Watch, new Vector2(380f, 76f), "V");
         watchRow.GameObject.SetActive(false);
 
-        var bar = Ui.Image(canvas.Transform, new Rgba(0.04f, 0.06f, 0.09f, 0.78f), new Vector2(1320f, 196f), "Replay bar");
+        // Above the race screen's replay strip with its progress bar.
+        var bar = Ui.Image(canvas.Transform, new Rgba(0.04f, 0.06f, 0.09f, 0.78f), new Vector2(1320f, 150f), "Replay bar");
         bar.CornerRadius = 20f;
-        bar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1320f, 196f));
+        bar.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1320f, 150f));
         panel.controls = bar.GameObject;
         panel.speedText = Ui.Label(bar.Transform, "REPLAY", 34f, TextAnchor.MiddleLeft, FrontEndStyle.Accent, "Replay speed");
         panel.speedText.FontStyle = FontStyle.Bold;
         panel.speedText.RectTransform.Place(new Vector2(0f, 0f), new Vector2(30f, 14f), new Vector2(420f, 44f));
         var hint = FrontEndStyle.Hint(bar.Transform, "Space pause   1-4 speed   Home start   C camera   Esc results", 22f, TextAnchor.MiddleRight);
         hint.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 14f), new Vector2(760f, 44f));
-        var progress = Ui.ProgressBar(bar.Transform, new Vector2(1260f, 12f));
-        progress.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1260f, 12f));
-        panel.progressBar = progress;
         var row = Ui.Element(bar.Transform, "Replay buttons");
         row.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(8 * 150f + 7 * 12f, 72f));
         Ui.AddLayout<HorizontalLayoutGroup>(row, spacing: 12f);
@@ -114,12 +96,6 @@ public sealed class ReplayPanel : Behaviour
     protected override void Update()
     {
         var replay = ReplayManager.Instance;
-        if (replay != hooked)
-        {
-            if (hooked != null) hooked.Looped -= OnLooped;
-            hooked = replay;
-            if (hooked != null) hooked.Looped += OnLooped;
-        }
         var state = RaceManager.Instance?._raceState;
         var inReplay = state == RaceManager.RaceState.Replay && replay != null;
         var canWatch = state == RaceManager.RaceState.Complete && replay != null && replay.TotalFrames > 0;
@@ -141,7 +117,6 @@ public sealed class ReplayPanel : Behaviour
         }
         Keys(replay, inReplay, canWatch);
         if (inReplay) Show(replay!);
-        Fade(World!.Time.UnscaledDeltaTime);
     }
 
     private void Keys(ReplayManager? replay, bool inReplay, bool canWatch)
@@ -166,7 +141,6 @@ public sealed class ReplayPanel : Behaviour
 
     private void Show(ReplayManager replay)
     {
-        if (progressBar) progressBar!.FillAmount = Math.Clamp(replay.ReplayPercent, 0f, 1f);
         var rate = replay.PlaybackRate;
         if (rate == shownRate || !speedText) return;
         shownRate = rate;
@@ -177,23 +151,5 @@ public sealed class ReplayPanel : Behaviour
             < 0f => "REPLAY  REWIND",
             _ => "REPLAY  " + ((int)rate).ToString(System.Globalization.CultureInfo.InvariantCulture) + "×",
         };
-    }
-
-    private void OnLooped() => fadeLeft = LoopFade;
-
-    private void Fade(float dt)
-    {
-        if (!screenFade) return;
-        var on = fadeLeft > 0f;
-        if (screenFade!.GameObject.ActiveSelf != on) screenFade.GameObject.SetActive(on);
-        if (!on) return;
-        fadeLeft -= dt;
-        screenFade.Color = new Rgba(0f, 0f, 0f, Math.Clamp(fadeLeft / LoopFade, 0f, 1f));
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDestroy()
-    {
-        if (hooked != null) hooked.Looped -= OnLooped;
     }
 }

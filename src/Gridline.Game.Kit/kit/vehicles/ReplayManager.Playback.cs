@@ -5,6 +5,9 @@ namespace Korvex;
 
 public sealed partial class ReplayManager
 {
+    /// <summary>Seconds the screen takes to fade in from black when the replay loops.</summary>
+    public const float LoopFadeSeconds = 0.3f;
+
     private readonly List<Skidmark> skidmarks = [];
 
     /// <summary>Shows the replay: the trackside camera, no driver on any racer, the race state <c>Replay</c>. Nothing without frames.</summary>
@@ -111,6 +114,8 @@ public sealed partial class ReplayManager
     /// <summary>The end of the frames: a short fade, no old skid marks, from the top again.</summary>
     private void RestartReplay()
     {
+        var ui = RaceUI.Instance;
+        if (ui != null) ui.StartRoutine(ui.ScreenFadeOut(1f / LoopFadeSeconds));
         Looped?.Invoke();
         ClearSkidmarks();
         CurrentFrame = 0;

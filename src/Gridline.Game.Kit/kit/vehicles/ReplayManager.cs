@@ -8,7 +8,7 @@ namespace Korvex;
 /// together: paused, at half, normal, double or quadruple speed, back to the start, looping at the
 /// end. One per race scene, held by its world (<see cref="Instance"/>).
 /// </summary>
-public sealed partial class ReplayManager : Behaviour, IKitChassisPlayback
+public sealed partial class ReplayManager : Behaviour, IKitChassisPlayback, IKitReplayProgress
 {
     /// <summary>Most racers one replay records.</summary>
     public const int MaxRacers = 100;
@@ -63,6 +63,8 @@ public sealed partial class ReplayManager : Behaviour, IKitChassisPlayback
     /// <summary><see cref="CurrentFrame"/> over <see cref="TotalFrames"/>.</summary>
     public float ReplayPercent;
 
+    float IKitReplayProgress.ReplayPercent => ReplayPercent;
+
     /// <summary>Frames advanced per physics step: 1 normal, more fast, negative back, 0 paused.</summary>
     public int PlaybackSpeed = 1;
 
@@ -88,6 +90,7 @@ public sealed partial class ReplayManager : Behaviour, IKitChassisPlayback
     {
         if (World == null || !World.Instances.ClaimOrDestroy(this, "Multiple ReplayManager instances found!")) return;
         World.SetService<IKitChassisPlayback>(this);
+        World.SetService<IKitReplayProgress>(this);
         racers.Clear();
         for (var i = 0; i < MaxRacers; i++) racers.Add(new Racer());
     }
