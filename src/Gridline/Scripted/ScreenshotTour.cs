@@ -35,8 +35,8 @@ internal static class ScreenshotTour
         "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
         "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
         "kit-labels-race", "kit-labels-pointers",
-        "kit-replay-results", "kit-replay-trackside", "kit-replay-chase", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
         "kit-touch", "kit-controls",
+        "kit-replay-results", "kit-replay-trackside", "kit-replay-chase", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -227,8 +227,8 @@ internal static class ScreenshotTour
         foreach (var shot in KitRaces(game, player)) yield return shot;
         foreach (var shot in KitRaceScreen(game, player)) yield return shot;
         foreach (var shot in KitLabels(game, player)) yield return shot;
-        foreach (var shot in KitReplayAndGhost(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
+        foreach (var shot in KitReplayAndGhost(game, player)) yield return shot;
     }
 
     /// <summary>A kit race to its results and its replay (trackside, chase, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
