@@ -37,8 +37,9 @@ public sealed class ReplayTests
         // 6 s at 50 steps a second, give or take the frame the race ended in.
         Assert.InRange(frames, 295, 310);
         Assert.All(replay.racers, r => Assert.Equal(frames, r.vehicleState.Count));
-        // Cars record no chassis frames.
-        Assert.All(replay.racers, r => Assert.Equal(0, r.motorbikeChassisState.Count));
+        // A motorbike records one chassis pose per body frame; a car none.
+        Assert.All(replay.racers, r => Assert.Equal(r.vehicle is Motorbike_Controller ? frames : 0, r.motorbikeChassisState.Count));
+        Assert.All(replay.racers, r => Assert.Equal(r.vehicle is Motorbike_Controller, r.motorbikeChassis != null));
         // The racers moved, so a replay has something to show.
         var first = replay.racers[0].vehicleState[0].Position;
         var last = replay.racers[0].vehicleState[frames - 1].Position;

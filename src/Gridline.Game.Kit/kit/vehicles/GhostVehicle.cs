@@ -172,6 +172,11 @@ public sealed class GhostVehicle : Behaviour, IKitGhostRecorder, IKitGhost, IKit
             world?.Destroy(car.brakelightGroup);
             car.brakelightGroup = null;
         }
+        else if (vehicle is Motorbike_Controller bike && bike.brakelightGroup != null)
+        {
+            world?.Destroy(bike.brakelightGroup);
+            bike.brakelightGroup = null;
+        }
         // On the lap's first shown frame at once, not at the world's origin until the next step.
         if (vehicleState.Count > 2)
         {
