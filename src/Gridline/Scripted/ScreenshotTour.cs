@@ -31,7 +31,7 @@ internal static class ScreenshotTour
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-camera-grid", "kit-grid-city", "kit-race-city",
         "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
-        "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-grid-coast", "kit-reflection", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
         "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
         "kit-labels-race", "kit-labels-pointers",
@@ -484,6 +484,14 @@ internal static class ScreenshotTour
             game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
             game.RunFor(0.3f);
             yield return ("kit-grid-" + slug, game.Shot());
+            if (KitTrackDesigns.All[i].Scenery == KitTrackScenery.Coast)
+            {
+                // The wet stretch over the grid mirrors the field.
+                game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 1, 10f, "the countdown shows 1");
+                game.RunFor(0.2f);
+                ScriptedSession.Check(KitSceneryEffects.WetReflection(game.World)?.Renders > 0, "the wet track on the coast renders its reflection");
+                yield return ("kit-reflection", game.Shot());
+            }
             player.WaitForTheKitStart();
             using (player.KitRaceDriver())
             {

@@ -32,6 +32,7 @@ public static class KitRaceScene
         CityCircuitGround.Build(world, assets, layout, cityBlocks: design.Scenery == KitTrackScenery.City);
         CityCircuitSurfaces.Build(world, assets);
         KitTrackSceneryBuilder.Build(world, assets, layout, design.Scenery);
+        KitSceneryEffects.Build(world, assets, layout, design);
 
         var race = world.CreateObject("Race");
         var path = world.CreateObject("Route", race.Transform);
