@@ -69,6 +69,12 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         Assert.Equal("You won : " + paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", ui.rewardTexts.rewardCurrency!.Text);
         Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard");
 
+        // The race's replay from the results, through its keys, and back.
+        player.WatchTheReplay();
+        Assert.True(ui.raceCompletePanel!.ActiveInHierarchy);
+        Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard again");
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
         game.Tap(Key.RightArrow);
         game.Tap(Key.Return);
         player.ArriveAtTheQuickRace();
@@ -156,11 +162,27 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(RaceManager.FormatTime(best), Prefs.GetString(KitKeys.BestTime + KitTracks.HillCircuit));
         Assert.False(ScriptedPlayer.KitRace.raceCompleted);
 
+        // The lap comes back as a see-through ghost, and is kept in the data folder as the track's best.
+        var ghost = ScriptedPlayer.KitGhost;
+        Assert.NotNull(ghost);
+        Assert.True(ghost!.play);
+        var from = ghost.Transform.Position;
+        using (player.KitRaceDriver()) game.RunFor(3f);
+        Assert.True(System.Numerics.Vector3.Distance(from, ghost.Transform.Position) > 10f, "the ghost drives its lap");
+        Assert.True(File.Exists(Path.Combine(data, "ghosts", KitTracks.HillCircuit + ".ghost")), "the best lap's ghost is saved");
+
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
         Assert.Equal(RaceManager.RaceState.Paused, ScriptedPlayer.KitRace._raceState);
         player.ChooseMenuEntry("QUICK RACE");
         player.ArriveAtTheQuickRace();
         Assert.Equal(1f, game.World.Time.TimeScale);
+
+        // The next time trial on the track races the stored ghost from its start.
+        player.ChooseQuickRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        using (player.KitRaceDriver()) game.RunFor(1f);
+        Assert.NotNull(ScriptedPlayer.KitGhost);
     }
 }
