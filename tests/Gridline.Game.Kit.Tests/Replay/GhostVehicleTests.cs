@@ -28,6 +28,8 @@ public sealed class GhostVehicleTests
                 var player = manager.PlayerRacer()!;
                 var recorder = player.GetComponent<GhostVehicle>()!;
                 Assert.True(rig.RunUntil(() => manager.raceStarted, 20f));
+                // The rolling start hands the car back to the player at the line; the AI drives the lap.
+                rig.AutoDrivePlayer();
                 rig.Host.Step();
                 Assert.True(recorder.record);
                 Assert.True(rig.RunUntil(() => player.lap > 1, 200f), QuickRaceRunTests.Dump(manager));
