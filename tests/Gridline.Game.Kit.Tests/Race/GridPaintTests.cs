@@ -26,11 +26,11 @@ public sealed class GridPaintTests
     }
 
     /// <summary>(paint of the player, paints of the opponents by grid slot) after the grid is spawned.</summary>
-    private static (Color Player, Dictionary<int, Color> Opponents) Grid()
+    private static (Color Player, Dictionary<int, Color> Opponents) Grid(string opponent = "Hatchback")
     {
         using var rig = new KitRaceRig();
         rig.Prefer(RaceManager.RaceType.Circuit, opponents: 4, car: "Hatchback");
-        var hatch = GameResources.LoadTemplate(KitCarDesigns.ResourceFolder + "Hatchback")!;
+        var hatch = GameResources.LoadTemplate(KitCarDesigns.ResourceFolder + opponent)!;
         var race = rig.Build(configure: m =>
         {
             m.opponentCars.Clear();
@@ -39,7 +39,7 @@ public sealed class GridPaintTests
         rig.Host.Step(2);
         var slots = new List<Transform>();
         for (var i = 0; i < race.spawnpointContainer!.ChildCount; i++) slots.Add(race.spawnpointContainer.GetChild(i)!);
-        var cars = new List<Car_Controller>();
+        var cars = new List<KitVehicle>();
         rig.World.FindObjectsOfType(cars);
         Assert.Equal(5, cars.Count);
         var player = Color.Magenta;
@@ -69,5 +69,16 @@ public sealed class GridPaintTests
         Assert.All(opponents, o => Assert.Equal(GridPaint.For(o.Key, player), o.Value));
         // The same grid the same way next time.
         Assert.Equal(opponents.OrderBy(o => o.Key), Grid().Opponents.OrderBy(o => o.Key));
+    }
+
+    [Fact]
+    public void Copies_of_one_motorbike_are_repainted_too_tank_to_mudguard()
+    {
+        var (player, opponents) = Grid("Superbike");
+        Assert.Equal(4, opponents.Values.Distinct().Count());
+        Assert.All(opponents, o => Assert.Equal(GridPaint.For(o.Key, player), o.Value));
+        using var rig = new KitRaceRig();
+        var bike = GameResources.LoadTemplate(KitCarDesigns.ResourceFolder + "Superbike")!.GetComponent<CarModel>()!;
+        Assert.Equal(["Tank", "Tail", "Fairing", "Mudguard"], bike.paintedParts.Select(p => p!.GameObject.Name));
     }
 }
