@@ -40,8 +40,12 @@ public sealed class TemplateCopyTests
     }
 
     [Fact]
-    public void A_new_bike_draws_its_slipstream_ray_higher_than_a_car()
+    public void Cars_and_bikes_keep_their_own_defaults_for_the_shared_fields()
     {
-        Assert.Equal((0.5f, 0.6f), (new Car_Controller().slipstreamRayHeight, new Motorbike_Controller().slipstreamRayHeight));
+        KitVehicle car = new Car_Controller(), bike = new Motorbike_Controller();
+        static (float, float, float, float, float, float, float) Of(KitVehicle v) =>
+            (v.engineTorque, v.brakeTorque, v.boost, v.brakeForce, v.downforce, v.steerHelper, v.slipstreamRayHeight);
+        Assert.Equal((800f, 2000f, 100f, 15000f, 50f, 0.8f, 0.5f), Of(car));
+        Assert.Equal((1000f, 1000f, 2000f, 8000f, 100f, 0.5f, 0.6f), Of(bike));
     }
 }

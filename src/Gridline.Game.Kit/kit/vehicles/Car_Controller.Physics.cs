@@ -17,7 +17,7 @@ public sealed partial class Car_Controller
         if (controllable) Drive();
         else ReleaseDrive();
         SpeedLimiter();
-        Downforce(downforce);
+        Downforce();
         AntiRollBars();
         velocityDir = Transform.InverseTransformDirection(rigid!.Velocity);
     }

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Gridline.Platform.Audio;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Physics;
-using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 
 namespace Korvex;
@@ -38,38 +35,17 @@ public sealed partial class Car_Controller : KitVehicle, ICollisionHandler
     /// <summary>Physics wheels.</summary>
     public WheelCollider? FL_WheelCollider, FR_WheelCollider, RL_WheelCollider, RR_WheelCollider;
 
-    /// <summary>Drive torque per driven wheel at full input (N·m).</summary>
-    public float engineTorque = 800f;
-
-    /// <summary>Brake torque per braked wheel at full input (N·m).</summary>
-    public float brakeTorque = 2000f;
-
     /// <summary>Rear brake torque at full handbrake (N·m).</summary>
     public float handbrakeTourque = 6000f;
-
-    /// <summary>Extra forward force while accelerating below the cap (N).</summary>
-    public float boost = 100f;
 
     /// <summary>Speed cap while reversing.</summary>
     public float maxReverseSpeed = 75f;
 
-    /// <summary>Backward force while braking (N).</summary>
-    public float brakeForce = 15000f;
-
-    /// <summary>The car's body.</summary>
-    public Rigidbody? rigid;
-
     /// <summary>Anti-roll bar stiffness.</summary>
     public float antiRollAmount = 8000f;
 
-    /// <summary>Downforce per metre per second (N).</summary>
-    public float downforce = 50f;
-
     /// <summary>Yaw push above 5 (speed unit) at full steering and throttle, N·m (light cars want less).</summary>
     public float yawPushTorque = 5000f;
-
-    /// <summary>Share (before halving) of the heading change given to the velocity.</summary>
-    public float steerHelper = 0.8f;
 
     /// <summary>Optional visible steering wheel.</summary>
     public Transform? steeringWheel;

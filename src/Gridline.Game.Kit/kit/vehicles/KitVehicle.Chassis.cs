@@ -28,6 +28,27 @@ public abstract partial class KitVehicle
     /// <summary>Wheel effects in the vehicle's wheel order, filled at start.</summary>
     public List<Wheels?> wheelsComponent = [];
 
+    /// <summary>The vehicle's body.</summary>
+    public Rigidbody? rigid;
+
+    /// <summary>Drive torque per driven wheel at full input (N·m).</summary>
+    public float engineTorque = 800f;
+
+    /// <summary>Brake torque per braked wheel at full input (N·m).</summary>
+    public float brakeTorque = 2000f;
+
+    /// <summary>Extra forward force while accelerating below the cap (N).</summary>
+    public float boost = 100f;
+
+    /// <summary>Backward force while braking (N).</summary>
+    public float brakeForce = 15000f;
+
+    /// <summary>Downforce per metre per second of speed (N).</summary>
+    public float downforce = 50f;
+
+    /// <summary>Share of the heading change given to the velocity (a car halves it).</summary>
+    public float steerHelper = 0.8f;
+
     /// <summary>Forward slip at which a wheel skids.</summary>
     public float forwardSlipLimit = 0.4f;
 
@@ -68,7 +89,7 @@ public abstract partial class KitVehicle
     protected float UnitFactor => _speedUnit == SpeedUnit.KPH ? 3.6f : 2.237f;
 
     /// <summary>Presses the vehicle down in proportion to its speed.</summary>
-    protected void Downforce(float perMetrePerSecond) => Body!.AddForce(-Transform.Up * (perMetrePerSecond * Body.Velocity.Length()));
+    protected void Downforce() => Body!.AddForce(-Transform.Up * (downforce * Body.Velocity.Length()));
 
     /// <summary>Heading in degrees, 0..360, clockwise from +z seen from above.</summary>
     protected float Heading()

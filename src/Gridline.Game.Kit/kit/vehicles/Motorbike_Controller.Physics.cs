@@ -18,7 +18,7 @@ public sealed partial class Motorbike_Controller
         else ReleaseDrive();
         SpeedLimiter();
         PlaceWheelMeshes(Time.FixedDeltaTime);
-        Downforce(downforce);
+        Downforce();
         ChassisLean(Time.FixedDeltaTime);
         velocityDir = Transform.InverseTransformDirection(rigid!.Velocity);
         WatchForFall(Time.FixedDeltaTime);

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Gridline.Platform.Audio;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Physics;
-using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 
 namespace Korvex;
@@ -24,24 +22,6 @@ public sealed partial class Motorbike_Controller : KitVehicle, ICollisionHandler
     /// <summary>Physics wheels.</summary>
     public WheelCollider? frontWheelCollider, rearWheelCollider;
 
-    /// <summary>Rear drive torque at full input (N·m).</summary>
-    public float engineTorque = 1000f;
-
-    /// <summary>Rear brake torque at full input (N·m).</summary>
-    public float brakeTorque = 1000f;
-
-    /// <summary>Extra forward force while accelerating below the cap (N).</summary>
-    public float boost = 2000f;
-
-    /// <summary>Backward force while braking (N).</summary>
-    public float brakeForce = 8000f;
-
-    /// <summary>The bike's body.</summary>
-    public Rigidbody? rigid;
-
-    /// <summary>Downforce per metre per second of speed (N).</summary>
-    public float downforce = 100f;
-
     /// <summary>Lean degrees per radian per second of yaw rate.</summary>
     public float leanAmount = 60f;
 
@@ -50,9 +30,6 @@ public sealed partial class Motorbike_Controller : KitVehicle, ICollisionHandler
 
     /// <summary>Lean smoothing rate.</summary>
     public float leanDamping = 2.5f;
-
-    /// <summary>0..1, share of the heading change given to the velocity.</summary>
-    public float steerHelper = 0.5f;
 
     /// <summary>Current chassis lean in degrees (negative leans right).</summary>
     public float lean;
@@ -74,8 +51,17 @@ public sealed partial class Motorbike_Controller : KitVehicle, ICollisionHandler
     private bool started;
     private float fallenFor;
 
-    /// <summary>A bike's slipstream ray sits higher than a car's.</summary>
-    public Motorbike_Controller() => slipstreamRayHeight = 0.6f;
+    /// <summary>A bike's own defaults where they differ from a car's: more torque and boost, less braking, more downforce, a higher slipstream ray.</summary>
+    public Motorbike_Controller()
+    {
+        engineTorque = 1000f;
+        brakeTorque = 1000f;
+        boost = 2000f;
+        brakeForce = 8000f;
+        downforce = 100f;
+        steerHelper = 0.5f;
+        slipstreamRayHeight = 0.6f;
+    }
 
     /// <inheritdoc/>
     public override float SpeedFactor => UnitFactor;
