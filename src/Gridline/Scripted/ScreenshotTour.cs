@@ -28,6 +28,7 @@ internal static class ScreenshotTour
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
         "track-traffic",
+        "kit-menu-main", "kit-menu-vehicles", "kit-menu-prompt", "kit-menu-customize", "kit-menu-tracks", "kit-menu-settings", "kit-menu-loading",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-labels-race", "kit-labels-pointers",
@@ -218,6 +219,7 @@ internal static class ScreenshotTour
         game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == false, 2f, "the save notice goes");
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
+        foreach (var shot in KitMenu(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
         foreach (var shot in KitLabels(game, player)) yield return shot;
@@ -230,10 +232,10 @@ internal static class ScreenshotTour
     /// </summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game, ScriptedPlayer player)
     {
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         using var driver = player.KitRaceDriver();
         // Past the "GO!" text.
@@ -268,10 +270,10 @@ internal static class ScreenshotTour
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.TurnOnTouchControlsInTheSettings();
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         game.RunFor(0.5f);
         player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
@@ -289,16 +291,16 @@ internal static class ScreenshotTour
         ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
     }
 
-    /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>
+    /// <summary>A race on each kit track, set in the kit menu: the field on the grid during the countdown, then a few seconds of racing.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitRaces(TourSession game, ScriptedPlayer player)
     {
         for (var i = 0; i < KitTrackDesigns.All.Length; i++)
         {
             var slug = KitTrackDesigns.All[i].Scenery.ToString().ToLowerInvariant();
-            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-            player.ArriveAtTheQuickRace();
-            player.ChooseQuickRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
-            player.StartTheQuickRace();
+            Utils.LoadScene(game.World, KitMenuScene.Name);
+            player.ArriveAtTheKitMenu();
+            player.ChooseKitRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+            player.StartTheKitRace();
             game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
             game.RunFor(0.3f);
             yield return ("kit-grid-" + slug, game.Shot());
@@ -308,14 +310,56 @@ internal static class ScreenshotTour
         }
     }
 
-    /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
+    /// <summary>
+    /// The kit menu from the main menu with the keyboard: its first page, a locked vehicle and the
+    /// purchase prompt, the paint shop with a colour and rims in the cart, the track screen, the
+    /// settings, and the loading bar on the way to a race.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitMenu(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheKitMenu();
+        game.RunFor(1f);
+        yield return ("kit-menu-main", game.Shot());
+        player.ShowKitVehicle(1);
+        game.RunFor(1f);
+        yield return ("kit-menu-vehicles", game.Shot());
+        player.OpenThePurchasePrompt("Buy vehicle");
+        yield return ("kit-menu-prompt", game.Shot());
+        game.Tap(Key.Return);
+        game.RunFor(0.2f);
+        player.BuyAndChooseKitVehicle(1);
+        player.OpenTheKitPaintShop();
+        player.PreviewKitPaint(2, 2);
+        game.RunFor(0.5f);
+        yield return ("kit-menu-customize", game.Shot());
+        player.BuyShown("Buy paint");
+        player.BackInTheKitMenu();
+        player.OpenTheKitTracks();
+        game.RunFor(0.5f);
+        yield return ("kit-menu-tracks", game.Shot());
+        player.BackInTheKitMenu();
+        player.ChangeKitSettings(0, 0);
+        game.RunFor(0.3f);
+        yield return ("kit-menu-settings", game.Shot());
+        player.BackInTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
+        player.PressGoRacing();
+        yield return ("kit-menu-loading", game.Shot());
+        game.Until(() => game.Scene == KitTracks.CityCircuit, 20f, "the race loads from the kit menu");
+    }
+
+    /// <summary>The racing kit's test drive from the main menu through the kit menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitTestDrive(TourSession game, ScriptedPlayer player)
     {
         Utils.LoadScene(game.World, SceneNames.MainMenu);
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheQuickRace();
+        player.ArriveAtTheKitMenu();
         player.ChooseMenuEntry("TEST DRIVE");
         player.ArriveAtTheTestDrive();
         for (var car = 0; car < KitCars.Names.Length; car++)

@@ -7,9 +7,9 @@ using Xunit.Abstractions;
 namespace Gridline.Tests.PlayThrough;
 
 /// <summary>
-/// A kit quick race played from the main menu, headless, with the keyboard only: the race chosen in
-/// the quick race menu, the countdown, a pause and resume with Escape, the route driven to the
-/// finish, the reward paid into the kit currency and the results' way back to the quick race.
+/// A kit race played from the main menu, headless, with the keyboard only: the race chosen (and the
+/// track bought) in the kit menu, the countdown, a pause and resume with Escape, the route driven to
+/// the finish, the reward paid into the kit currency and the results' way back to the kit menu.
 /// </summary>
 public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposable
 {
@@ -33,12 +33,15 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         var player = new ScriptedPlayer(game, output.WriteLine);
         player.SkipLogo();
         player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheQuickRace();
+        player.ArriveAtTheKitMenu();
         // The menu shows the balance; a first run starts with the kit's starting currency.
+        Assert.Equal(100000, Prefs.GetInt(PlayerData.CurrencyKey));
+        Assert.Equal("100,000 Cr", player.KitMenu.currencyText!.Text);
+        // The coast is locked at first: choosing it buys it.
+        player.ChooseKitRace(1, RaceManager.RaceType.Circuit, laps: 1, opponents: 2);
         var before = Prefs.GetInt(PlayerData.CurrencyKey);
-        Assert.Equal(100000, before);
-        player.ChooseQuickRace(1, RaceManager.RaceType.Circuit, laps: 1, opponents: 2);
-        player.StartTheQuickRace();
+        Assert.Equal(100000 - KitMenuContent.TrackPrices[1], before);
+        player.StartTheKitRace();
         Assert.Equal(KitTracks.CoastalLoop, game.Scene);
         Assert.Equal(3, ScriptedPlayer.KitRace.Racers().Count);
         Assert.Equal(1, ScriptedPlayer.KitRace.totalLaps);
@@ -71,9 +74,11 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
 
         game.Tap(Key.RightArrow);
         game.Tap(Key.Return);
-        player.ArriveAtTheQuickRace();
-        Assert.Equal(RaceManager.RaceType.Circuit, player.QuickRace.choices.RaceType);
-        Assert.Equal(1, player.QuickRace.choices.Track);
+        player.ArriveAtTheKitMenu();
+        Assert.Equal(1, player.KitMenu.trackIndex);
+        Assert.Equal(RaceManager.RaceType.Circuit, player.KitMenu.ShownTrack!.raceType);
+        Assert.Equal(1, player.KitMenu.ShownTrack.laps);
+        Assert.True(player.KitMenu.ShownTrack.unlocked);
     }
 
     [Theory]
@@ -88,9 +93,11 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         var player = new ScriptedPlayer(game, output.WriteLine);
         player.SkipLogo();
         player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(track, type, laps: 1, opponents: 2);
-        player.StartTheQuickRace();
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(track, type, laps: 1, opponents: 2);
+        var before = Prefs.GetInt(PlayerData.CurrencyKey);
+        Assert.Equal(100000 - KitMenuContent.TrackPrices[track], before);
+        player.StartTheKitRace();
         Assert.Equal(type, ScriptedPlayer.KitRace._raceType);
         player.WaitForTheKitStart();
         var end = player.RaceTheKitRaceToTheResults(300f);
@@ -100,9 +107,9 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         if (end == RaceManager.RaceState.Complete)
         {
             var paid = new[] { 5000, 3000, 1500, 500 }[ScriptedPlayer.KitRacer.rank - 1];
-            Assert.Equal(100000 + paid, stored);
+            Assert.Equal(before + paid, stored);
         }
-        else Assert.Equal(100000, stored);
+        else Assert.Equal(before, stored);
         if (type == RaceManager.RaceType.SpeedTrap) Assert.True(ScriptedPlayer.KitRacer.speedRecord > 0f);
         if (type == RaceManager.RaceType.Checkpoints) Assert.True(ScriptedPlayer.KitRacer.checkpoint > 0);
     }
@@ -114,9 +121,9 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         var player = new ScriptedPlayer(game, output.WriteLine);
         player.SkipLogo();
         player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         Assert.Single(ScriptedPlayer.KitRace.Racers());
         player.WaitForTheKitStart();
         using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
@@ -128,8 +135,8 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
         Assert.Equal(RaceManager.RaceState.Paused, ScriptedPlayer.KitRace._raceState);
-        player.ChooseMenuEntry("QUICK RACE");
-        player.ArriveAtTheQuickRace();
+        player.ChooseMenuEntry("KIT MENU");
+        player.ArriveAtTheKitMenu();
         Assert.Equal(1f, game.World.Time.TimeScale);
     }
 }

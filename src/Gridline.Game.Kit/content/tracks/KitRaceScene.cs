@@ -61,14 +61,15 @@ public static class KitRaceScene
         var follow = FollowCamera.Create(world, 62f, 1400f);
         var cameraPose = layout.At(layout.LapLength - 60f);
         follow.Transform.SetPositionAndRotation(cameraPose.Position + new Vector3(0f, 5f, 0f), Upright(cameraPose.Direction));
-        var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
-        var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
+        var pause = PauseMenu.Create(world, KitMenuScene.Name, "KIT MENU");
+        var ui = RaceUI.Build(world, KitMenuScene.Name);
         KitPlayerInput.Build(world, pause);
         // Driving takes the arrow keys; the menus turn navigation on while they are open.
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;
 
         KitSounds.AddTo(world, race.Transform);
+        race.AddComponent<KitPlayerPaint>();
         var managerObject = world.CreateObject("Race manager", race.Transform);
         managerObject.SetActive(false);
         managerObject.AddComponent<DataLoader>();

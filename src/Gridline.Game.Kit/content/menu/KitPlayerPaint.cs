@@ -1,0 +1,45 @@
+using Gridline.Platform.Rendering;
+using Gridline.Platform.Scene;
+using Gridline.Platform.Storage;
+
+namespace Korvex;
+
+/// <summary>
+/// Puts the colour and rims bought in the kit menu on the player's car once it is on the grid. The
+/// car gets paint of its own: opponents built from the same template keep their factory look.
+/// </summary>
+public sealed class KitPlayerPaint : Behaviour
+{
+    /// <summary>True once the player's car wears its paint (or has none stored).</summary>
+    public bool done;
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (done) return;
+        var player = RaceManager.Instance?.PlayerRacer();
+        if (player == null) return;
+        done = true;
+        Paint(player.GameObject, player.GameObject.Name);
+    }
+
+    /// <summary>Paints <paramref name="car"/>, built from template <paramref name="resourceName"/>, as stored in the kit menu; false when nothing changed.</summary>
+    public static bool Paint(GameObject car, string resourceName)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var design = KitCars.Design(resourceName);
+        if (design == null) return false;
+        var body = KitMenuContent.StoredBody(design, Prefs.GetInt("CurrentBodyColor" + design.displayName, -1));
+        var rim = KitMenuContent.StoredRim(design, Prefs.GetInt("CurrentRim" + design.displayName, -1));
+        if (!body.HasValue && !rim.HasValue) return false;
+        Material? ownBody = null, ownRim = null;
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var m = r.SharedMaterial;
+            if (m == null) continue;
+            if (body.HasValue && m.Name == design.name + " paint") r.SharedMaterial = ownBody ??= new Material(m) { Color = body.Value };
+            else if (rim.HasValue && m.Name == design.name + " rim") r.SharedMaterial = ownRim ??= new Material(m) { Color = rim.Value };
+        }
+        return ownBody != null || ownRim != null;
+    }
+}
