@@ -15,7 +15,10 @@ internal static class KitMenuHud
 {
     private static readonly Vector2 RowSize = new(680f, 74f);
     private static readonly Vector2 StepSize = new(58f, 54f);
-    private const float Swatch = 78f;
+    private const float Swatch = 64f;
+    private const float SwatchGap = 14f;
+    private const float SwatchTitle = 34f;
+    private const float SwatchPrice = 30f;
 
     /// <summary>Builds the screen for <paramref name="menu"/> (whose object is still inactive) and its keys.</summary>
     public static KitMenuKeys Build(World world, MenuManager menu)
@@ -146,39 +149,38 @@ internal static class KitMenuHud
         var info = Ui.Image(parent, FrontEndStyle.PanelFace.WithAlpha(0.75f), Vector2.Zero, "Track info");
         info.CornerRadius = 10f;
         info.RaycastTarget = false;
-        info.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-70f, -90f), new Vector2(560f, 190f));
+        info.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-70f, -90f), new Vector2(560f, 126f));
         menu.trackLengthText = FrontEndStyle.Hint(info.Transform, string.Empty, 30f);
         menu.trackLengthText.RectTransform.Place(Vector2.Zero, new Vector2(28f, 22f), new Vector2(500f, 44f));
         menu.bestTimeText = FrontEndStyle.Hint(info.Transform, string.Empty, 30f);
         menu.bestTimeText.RectTransform.Place(Vector2.Zero, new Vector2(28f, 72f), new Vector2(500f, 44f));
-        menu.trackPriceText = Ui.Label(info.Transform, string.Empty, 36f, TextAnchor.MiddleLeft, FrontEndStyle.Accent, "Track price");
-        menu.trackPriceText.FontStyle = FontStyle.Bold;
-        menu.trackPriceText.RectTransform.Place(Vector2.Zero, new Vector2(28f, 124f), new Vector2(500f, 48f));
     }
 
+    // The swatches under the customise rows: the colours on one line, the rims on the next.
     private static void Swatches(Transform parent, MenuManager menu, KitMenuKeys keys)
     {
         var panel = Ui.Image(parent, FrontEndStyle.PanelFace.WithAlpha(0.75f), Vector2.Zero, "Paint panel");
         panel.CornerRadius = 10f;
         panel.RaycastTarget = false;
-        var width = 4 * (Swatch + 16f) + 40f;
-        panel.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-70f, 340f), new Vector2(width, 470f));
-        FrontEndStyle.Kicker(panel.Transform, "BODY COLOUR", 24f).RectTransform.Place(Vector2.Zero, new Vector2(24f, 14f), new Vector2(300f, 34f));
-        for (var i = 0; i < menu.bodyColors.Count; i++)
-        {
-            var item = menu.bodyColors[i];
-            var at = new Vector2(24f + i % 4 * (Swatch + 16f), 54f + i / 4 * (Swatch + 34f));
-            item.priceText = SwatchButton(panel.Transform, "Colour " + item.ID, item.visualUpgrade.Count > 0 ? item.visualUpgrade[0].texture : null, at, () => menu.SelectColor(item.ID));
-        }
-        var top = 54f + 2 * (Swatch + 34f) + 6f;
-        FrontEndStyle.Kicker(panel.Transform, "RIMS", 24f).RectTransform.Place(Vector2.Zero, new Vector2(24f, top), new Vector2(300f, 34f));
-        for (var i = 0; i < menu.rims.Count; i++)
-        {
-            var item = menu.rims[i];
-            var at = new Vector2(24f + i % 4 * (Swatch + 16f), top + 40f + i / 4 * (Swatch + 34f));
-            item.priceText = SwatchButton(panel.Transform, "Rim " + item.ID, item.visualUpgrade.Count > 0 ? item.visualUpgrade[0].texture : null, at, () => menu.SelectRim(item.ID));
-        }
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(112f, 690f), new Vector2(RowSize.X, 2f * (SwatchTitle + Swatch + SwatchPrice) + 30f));
+        var y = 12f;
+        Line(panel.Transform, "BODY COLOUR", menu.bodyColors, ref y, id => menu.SelectColor(id));
+        Line(panel.Transform, "RIMS", menu.rims, ref y, id => menu.SelectRim(id));
         keys.paintPanel = panel.GameObject;
+    }
+
+    private static void Line(Transform panel, string title, List<VisualUpgrade> items, ref float y, Action<int> select)
+    {
+        FrontEndStyle.Kicker(panel, title, 22f).RectTransform.Place(Vector2.Zero, new Vector2(24f, y), new Vector2(300f, SwatchTitle - 4f));
+        y += SwatchTitle;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var at = new Vector2(24f + i * (Swatch + SwatchGap), y);
+            var look = item.visualUpgrade.Count > 0 ? item.visualUpgrade[0].texture : null;
+            item.priceText = SwatchButton(panel, title + " " + item.ID, look, at, () => select(item.ID));
+        }
+        y += Swatch + SwatchPrice;
     }
 
     private static Label SwatchButton(Transform parent, string name, Gridline.Platform.Rendering.Color? colour, Vector2 at, Action onClick)
@@ -197,7 +199,7 @@ internal static class KitMenuHud
         button.HighlightedColor = new Rgba(0.85f, 0.85f, 0.85f);
         button.OnClick.AddListener(onClick);
         var price = FrontEndStyle.Hint(parent, string.Empty, 18f, TextAnchor.MiddleCenter);
-        price.RectTransform.Place(Vector2.Zero, at + new Vector2(-8f, Swatch + 2f), new Vector2(Swatch + 16f, 26f));
+        price.RectTransform.Place(Vector2.Zero, at + new Vector2(-SwatchGap * 0.5f, Swatch + 2f), new Vector2(Swatch + SwatchGap, 24f));
         return price;
     }
 
@@ -205,6 +207,18 @@ internal static class KitMenuHud
     {
         var field = Ui.InputField(column, "Your name", RowSize, "Player name", FrontEndStyle.Theme);
         field.CharacterLimit = PlayerNameRules.MaxLength;
+        // The caption sits in the field like the other rows' captions; the name starts after it.
+        var caption = Ui.Label(field.Transform, "NAME", RowSize.Y * 0.42f, TextAnchor.MiddleLeft, FrontEndStyle.Text, "Caption");
+        caption.FontStyle = FontStyle.Bold;
+        caption.RaycastTarget = false;
+        caption.RectTransform.Stretch(40f, 0f, 0f, 0f);
+        field.TextComponent!.RectTransform.Stretch(170f, 0f, 24f, 0f);
+        field.TextComponent.FontSize = RowSize.Y * 0.42f;
+        if (field.Placeholder is Label hint)
+        {
+            hint.RectTransform.Stretch(170f, 0f, 24f, 0f);
+            hint.FontSize = RowSize.Y * 0.42f;
+        }
         field.OnEndEdit.AddListener(menu.SetPlayerNameFromInputField);
         field.SetTextWithoutNotify(menu.playerName);
         menu.nameInput = field;

@@ -29,7 +29,7 @@ public sealed partial class MenuManager
     public Image?[] statBars = [];
 
     /// <summary>The track screen's texts.</summary>
-    public Label? trackNameText, trackLengthText, raceTypeText, lapsText, opponentsText, difficultyText, bestTimeText, trackPriceText;
+    public Label? trackNameText, trackLengthText, raceTypeText, lapsText, opponentsText, difficultyText, bestTimeText;
 
     /// <summary>The track's picture.</summary>
     public Image? trackImage;
@@ -76,7 +76,8 @@ public sealed partial class MenuManager
         Show(settingsPanel, state == State.Settings);
         Show(loadingPanel, state == State.Loading);
         var v = ShownVehicle;
-        SetText(vehicleNameText, v?.name.ToUpperInvariant() ?? string.Empty);
+        // The heading at the top right names what the screen is about: the track on the track screen.
+        SetText(vehicleNameText, state == State.TrackSelect ? ShownTrack?.name.ToUpperInvariant() ?? string.Empty : v?.name.ToUpperInvariant() ?? string.Empty);
         switch (state)
         {
             case State.Main:
@@ -124,7 +125,7 @@ public sealed partial class MenuManager
     {
         var t = ShownTrack;
         if (t == null) return;
-        SetText(trackNameText, t.name.ToUpperInvariant());
+        SetText(trackNameText, "TRACK   " + t.name.ToUpperInvariant());
         SetText(trackLengthText, t.trackLength);
         if (trackImage && t.image != null) trackImage!.Sprite = t.image;
         SetText(raceTypeText, "RACE   " + TypeTitle(t.raceType));
@@ -133,7 +134,7 @@ public sealed partial class MenuManager
         SetText(difficultyText, "DIFFICULTY   " + DifficultyTitle(t.aiDifficulty));
         var best = Prefs.GetString(KitKeys.BestTime + t.sceneName, string.Empty);
         SetText(bestTimeText, "BEST LAP   " + (string.IsNullOrEmpty(best) ? NoBestTime : best));
-        SetText(trackPriceText, t.unlocked ? string.Empty : Money(t.price));
+        SetText(priceText, t.unlocked ? string.Empty : Money(t.price));
         Show(lockImage, !t.unlocked);
         Show(raceButton, t.unlocked);
         Show(trackBuyButton, !t.unlocked);
