@@ -164,13 +164,14 @@ internal static class KitMenuHud
         panel.RaycastTarget = false;
         panel.RectTransform.Place(Vector2.Zero, new Vector2(112f, 690f), new Vector2(RowSize.X, 2f * (SwatchTitle + Swatch + SwatchPrice) + 30f));
         var y = 12f;
-        Line(panel.Transform, "BODY COLOUR", menu.bodyColors, ref y, id => menu.SelectColor(id));
-        Line(panel.Transform, "RIMS", menu.rims, ref y, id => menu.SelectRim(id));
+        keys.colourSwatches = Line(panel.Transform, "BODY COLOUR", menu.bodyColors, ref y, id => menu.SelectColor(id));
+        keys.rimSwatches = Line(panel.Transform, "RIMS", menu.rims, ref y, id => menu.SelectRim(id));
         keys.paintPanel = panel.GameObject;
     }
 
-    private static void Line(Transform panel, string title, List<VisualUpgrade> items, ref float y, Action<int> select)
+    private static Image?[] Line(Transform panel, string title, List<VisualUpgrade> items, ref float y, Action<int> select)
     {
+        var swatches = new Image?[items.Count];
         FrontEndStyle.Kicker(panel, title, 22f).RectTransform.Place(Vector2.Zero, new Vector2(24f, y), new Vector2(300f, SwatchTitle - 4f));
         y += SwatchTitle;
         for (var i = 0; i < items.Count; i++)
@@ -178,12 +179,13 @@ internal static class KitMenuHud
             var item = items[i];
             var at = new Vector2(24f + i * (Swatch + SwatchGap), y);
             var look = item.visualUpgrade.Count > 0 ? item.visualUpgrade[0].texture : null;
-            item.priceText = SwatchButton(panel, title + " " + item.ID, look, at, () => select(item.ID));
+            item.priceText = SwatchButton(panel, title + " " + item.ID, look, at, () => select(item.ID), out swatches[i]);
         }
         y += Swatch + SwatchPrice;
+        return swatches;
     }
 
-    private static Label SwatchButton(Transform parent, string name, Gridline.Platform.Rendering.Color? colour, Vector2 at, Action onClick)
+    private static Label SwatchButton(Transform parent, string name, Gridline.Platform.Rendering.Color? colour, Vector2 at, Action onClick, out Image? face)
     {
         var c = colour ?? new Gridline.Platform.Rendering.Color(0.6f, 0.6f, 0.62f);
         var swatch = Ui.Image(parent, new Rgba(c.R, c.G, c.B, 1f), Vector2.Zero, name);
@@ -192,6 +194,7 @@ internal static class KitMenuHud
         swatch.OutlineColor = FrontEndStyle.Text;
         swatch.OutlineWidth = 2f;
         swatch.RectTransform.Place(Vector2.Zero, at, new Vector2(Swatch, Swatch));
+        face = swatch;
         var button = swatch.GameObject.AddComponent<Button>();
         button.TargetGraphic = swatch;
         button.Navigation = NavigationMode.None;

@@ -22,7 +22,7 @@ public sealed class KitMenuKeys : Behaviour
     private InputSystem? input;
     private UiSystem? ui;
     private MenuManager.State shownState = (MenuManager.State)(-1);
-    private int shownColour = -2, shownRim = -2;
+    private int shownColour = -2, shownRim = -2, shownVehicle = -1;
     private bool promptWasOpen;
     private Selectable? beforePrompt, restore;
     private int restoreFrames;
@@ -38,6 +38,9 @@ public sealed class KitMenuKeys : Behaviour
 
     /// <summary>The swatches of the customise screen.</summary>
     public GameObject? paintPanel;
+
+    /// <summary>The colour and rim swatches, in list order.</summary>
+    public Image?[] colourSwatches = [], rimSwatches = [];
 
     /// <summary>The customise rows' captions.</summary>
     public Label? colourText, rimText;
@@ -150,13 +153,17 @@ public sealed class KitMenuKeys : Behaviour
             return;
         }
         restore = null;
+        var screenChanged = menu.state != shownState;
         KeepFocus();
-        if (menu.selectedColorID != shownColour || menu.selectedRimID != shownRim || menu.state != shownState)
+        if (screenChanged || menu.selectedColorID != shownColour || menu.selectedRimID != shownRim || menu.vehicleIndex != shownVehicle)
         {
             shownColour = menu.selectedColorID;
             shownRim = menu.selectedRimID;
+            shownVehicle = menu.vehicleIndex;
             if (colourText) colourText!.Text = "BODY COLOUR   " + ItemName(menu.bodyColors, shownColour, "CurrentBodyColor");
             if (rimText) rimText!.Text = "RIMS   " + ItemName(menu.rims, shownRim, "CurrentRim");
+            MarkSwatches(colourSwatches, menu.bodyColors, shownColour >= 0 ? shownColour : WornIndex("CurrentBodyColor"));
+            MarkSwatches(rimSwatches, menu.rims, shownRim >= 0 ? shownRim : WornIndex("CurrentRim"));
         }
     }
 
@@ -173,6 +180,22 @@ public sealed class KitMenuKeys : Behaviour
         {
             restore = beforePrompt;
             restoreFrames = 5;
+        }
+    }
+
+    // Each swatch shows its look on the shown vehicle (the factory one differs per car); the one
+    // chosen or worn has an accent frame.
+    private void MarkSwatches(Image?[] swatches, List<VisualUpgrade> items, int marked)
+    {
+        for (var i = 0; i < swatches.Length && i < items.Count; i++)
+        {
+            var face = swatches[i];
+            if (!face) continue;
+            var list = items[i].visualUpgrade;
+            var look = menu!.vehicleIndex >= 0 && menu.vehicleIndex < list.Count ? list[menu.vehicleIndex].texture : null;
+            if (look.HasValue) face!.Color = new Rgba(look.Value.R, look.Value.G, look.Value.B, 1f);
+            face!.OutlineColor = i == marked ? FrontEndStyle.Accent : FrontEndStyle.Text;
+            face.OutlineWidth = i == marked ? 5f : 2f;
         }
     }
 

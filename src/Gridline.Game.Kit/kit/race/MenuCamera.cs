@@ -63,6 +63,8 @@ public sealed class MenuCamera : Behaviour
         return Math.Clamp(angle, min, max);
     }
 
+    private static float Dead(float v) => MathF.Abs(v) < 0.2f ? 0f : v;
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -101,6 +103,15 @@ public sealed class MenuCamera : Behaviour
                 : new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
             velX += move.X * xSpeed * 0.02f;
             velY -= move.Y * ySpeed * 0.02f;
+        }
+        if (canOrbit && input != null)
+        {
+            // The controller's right stick looks round too, and its triggers zoom.
+            var stickX = Dead(input.GetGamepadAxis(GamepadAxis.RightX));
+            var stickY = Dead(input.GetGamepadAxis(GamepadAxis.RightY));
+            velX -= stickX * xSpeed * dt;
+            velY += stickY * ySpeed * 0.5f * dt;
+            newDistance += (input.GetGamepadAxis(GamepadAxis.LeftTrigger) - input.GetGamepadAxis(GamepadAxis.RightTrigger)) * zoomMultiplier * dt;
         }
         var k = Math.Clamp(dt, 0f, 1f);
         y += (velY - y) * k;
