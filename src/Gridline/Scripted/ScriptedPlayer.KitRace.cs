@@ -88,16 +88,37 @@ internal sealed partial class ScriptedPlayer
     /// <summary>Presses the track screen's race button.</summary>
     public void PressGoRacing()
     {
-        ChooseFocus("Go racing");
+        FocusGoRacing();
         game.Tap(Key.Return);
     }
 
-    /// <summary>Starts the race set on the track screen and waits until the grid of its track is filled.</summary>
+    /// <summary>Moves the focus to the track screen's race button.</summary>
+    public void FocusGoRacing() => ChooseFocus("Go racing");
+
+    /// <summary>Starts the race set on the track screen, waits until the grid of its track is filled and starts the countdown from the grid with Enter.</summary>
     public void StartTheKitRace()
+    {
+        ArriveAtTheKitGrid();
+        StartFromTheGrid();
+    }
+
+    /// <summary>Starts the countdown from the grid with Enter (nothing when the race did not wait on its grid).</summary>
+    public void StartFromTheGrid()
+    {
+        if (KitRace._raceState != RaceManager.RaceState.StartingGrid) return;
+        game.Tap(Key.Return);
+        game.RunFor(0.1f);
+        ScriptedSession.Check(KitRace._raceState != RaceManager.RaceState.StartingGrid, "Enter on the grid starts the countdown");
+    }
+
+    /// <summary>Starts the race set on the track screen and waits until the grid of its track is filled (and, when the race waits on its grid, shows it with the start focused).</summary>
+    public void ArriveAtTheKitGrid()
     {
         var scene = KitMenu.ShownTrack!.sceneName;
         PressGoRacing();
         game.Until(() => game.Scene == scene && RaceManager.Instance?.PlayerRacer() != null, 20f, "the kit track " + scene + " loads with the player on the grid");
+        if (!KitRace.showStartingGrid) return;
+        game.Until(() => RaceUI.Instance?.startButton?.IsSelected == true && RaceUI.Instance.startingGrid[0].name?.Text.Length > 0, 5f, "the starting grid lists the field");
     }
 
     /// <summary>Waits for "GO!".</summary>
@@ -154,7 +175,7 @@ internal sealed partial class ScriptedPlayer
                 () => "the kit race ends (player lap " + KitRacer.lap + ", node " + KitRacer.currentNodeNumber + ", at " + KitRacer.Transform.Position + ")");
         }
         var state = KitRace._raceState;
-        Say("kit race ended " + state + ", place " + KitRacer.rank + ", " + RaceUI.Instance?.rewardText?.Text);
+        Say("kit race ended " + state + ", place " + KitRacer.rank + ", " + RaceUI.Instance?.rewardTexts.rewardCurrency?.Text);
         return state;
     }
 }
