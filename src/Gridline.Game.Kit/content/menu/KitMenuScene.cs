@@ -77,14 +77,7 @@ public static class KitMenuScene
 
     private static void Camera(World world, Transform spawn)
     {
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.SetActive(false);
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.farClipPlane = 120f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.03f, 0.03f, 0.05f);
+        var cam = GarageShowroom.CameraObject(world);
         var target = world.CreateObject("Camera target");
         target.Transform.Position = spawn.Position + new Vector3(0f, 0.7f, 0f);
         var orbit = cam.AddComponent<MenuCamera>();
