@@ -29,7 +29,7 @@ public sealed class MenuShopTests
         menu.AcceptPrompt();
         Assert.False(menu.PromptOpen);
 
-        var price = screen == MenuManager.State.VehicleSelect ? KitMenuContent.VehiclePrices[index] : KitMenuContent.TrackPrices[index];
+        var price = screen == MenuManager.State.VehicleSelect ? KitMenuContent.VehiclePrice(index) : KitMenuContent.TrackPrice(index);
         Assert.Equal(affordable ? balance - price : balance, PlayerData.Currency);
         Assert.Equal(affordable ? balance - price : balance, rig.Store.GetInt(PlayerData.CurrencyKey));
         Assert.Equal(affordable ? 1 : 0, rig.Store.GetInt(name, 0));

@@ -39,11 +39,11 @@ public sealed class KitMenuPlayThroughTests(ITestOutputHelper output) : IDisposa
 
         // The sports car: bought, chosen, then a colour and a rim bought for it.
         player.BuyAndChooseKitVehicle(2);
-        Assert.Equal(100000 - KitMenuContent.VehiclePrices[2], Prefs.GetInt(PlayerData.CurrencyKey));
+        Assert.Equal(100000 - KitMenuContent.VehiclePrice(2), Prefs.GetInt(PlayerData.CurrencyKey));
         Assert.Equal(2, Prefs.GetInt(MenuManager.SelectedVehicleKey));
         player.OpenTheKitPaintShop();
         player.PaintTheKitVehicle(colourSteps: 1, rimSteps: 2);
-        var spent = KitMenuContent.VehiclePrices[2] + player.KitMenu.bodyColors[1].price + player.KitMenu.rims[2].price;
+        var spent = KitMenuContent.VehiclePrice(2) + player.KitMenu.bodyColors[1].price + player.KitMenu.rims[2].price;
         Assert.Equal(100000 - spent, Prefs.GetInt(PlayerData.CurrencyKey));
         Assert.Equal(1, Prefs.GetInt("CurrentBodyColor" + "Sports car"));
         Assert.Equal(2, Prefs.GetInt("CurrentRim" + "Sports car"));

@@ -40,7 +40,7 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         // The coast is locked at first: choosing it buys it.
         player.ChooseKitRace(1, RaceManager.RaceType.Circuit, laps: 1, opponents: 2);
         var before = Prefs.GetInt(PlayerData.CurrencyKey);
-        Assert.Equal(100000 - KitMenuContent.TrackPrices[1], before);
+        Assert.Equal(100000 - KitMenuContent.TrackPrice(1), before);
         player.StartTheKitRace();
         Assert.Equal(KitTracks.CoastalLoop, game.Scene);
         Assert.Equal(3, ScriptedPlayer.KitRace.Racers().Count);
@@ -96,7 +96,7 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         player.ArriveAtTheKitMenu();
         player.ChooseKitRace(track, type, laps: 1, opponents: 2);
         var before = Prefs.GetInt(PlayerData.CurrencyKey);
-        Assert.Equal(100000 - KitMenuContent.TrackPrices[track], before);
+        Assert.Equal(100000 - KitMenuContent.TrackPrice(track), before);
         player.StartTheKitRace();
         Assert.Equal(type, ScriptedPlayer.KitRace._raceType);
         player.WaitForTheKitStart();

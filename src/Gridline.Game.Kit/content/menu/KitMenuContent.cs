@@ -6,11 +6,24 @@ namespace Korvex;
 /// <summary>What the kit menu sells: its vehicles, tracks, body colours and rims, with their prices.</summary>
 public static class KitMenuContent
 {
-    /// <summary>Vehicle prices, in the order of <see cref="KitCars.Names"/> (the first is the player's from the start).</summary>
-    public static readonly int[] VehiclePrices = [0, 25000, 40000, 12000];
+    /// <summary>The price of vehicle <paramref name="index"/> of <see cref="KitCars.Names"/> (the first is the player's from the start).</summary>
+    public static int VehiclePrice(int index) => index switch
+    {
+        0 => 0,
+        1 => 25000,
+        2 => 40000,
+        3 => 12000,
+        _ => 10000,
+    };
 
-    /// <summary>Track prices, in the order of <see cref="KitTrackDesigns.All"/> (the first is open from the start).</summary>
-    public static readonly int[] TrackPrices = [0, 20000, 30000];
+    /// <summary>The price of track <paramref name="index"/> of <see cref="KitTrackDesigns.All"/> (the first is open from the start).</summary>
+    public static int TrackPrice(int index) => index switch
+    {
+        0 => 0,
+        1 => 20000,
+        2 => 30000,
+        _ => 10000,
+    };
 
     private static readonly (string Name, int Price, Color? Colour)[] Colours =
     [
@@ -44,7 +57,7 @@ public static class KitMenuContent
             {
                 name = d.displayName,
                 resourceName = d.name,
-                price = i < VehiclePrices.Length ? VehiclePrices[i] : 10000,
+                price = VehiclePrice(i),
                 unlocked = i == 0,
                 speed = Bar(d.topSpeed / 240f),
                 acceleration = Bar(d.engineTorque / d.mass * 1.1f),
@@ -70,7 +83,7 @@ public static class KitMenuContent
                 raceType = RaceManager.RaceType.Circuit,
                 laps = d.DefaultLaps,
                 aiCount = 3,
-                price = i < TrackPrices.Length ? TrackPrices[i] : 10000,
+                price = TrackPrice(i),
                 unlocked = i == 0,
             });
         }
