@@ -44,10 +44,12 @@ public sealed class MenuRaceTests
         Assert.True(menu.buyButton!.GameObject.ActiveSelf);
         Assert.False(menu.selectButton.GameObject.ActiveSelf);
         Assert.True(menu.lockImage!.ActiveSelf);
-        menu.NextArrow();
+        // Past the last (the motorbikes follow the cars) the list wraps round, both ways.
+        for (var i = 3; i < menu.menuVehicles.Count; i++) menu.NextArrow();
         Assert.Equal(0, menu.vehicleIndex);
         menu.PreviousArrow();
-        Assert.Equal(3, menu.vehicleIndex);
+        Assert.Equal(menu.menuVehicles.Count - 1, menu.vehicleIndex);
+        Assert.Equal("Streetfighter", menu.ShownVehicle!.resourceName);
         menu.Back();
         Assert.Equal(MenuManager.State.Main, menu.state);
         Assert.Equal(0, menu.vehicleIndex);

@@ -6,13 +6,15 @@ namespace Korvex;
 /// <summary>What the kit menu sells: its vehicles, tracks, body colours and rims, with their prices.</summary>
 public static class KitMenuContent
 {
-    /// <summary>The price of vehicle <paramref name="index"/> of <see cref="KitCars.Names"/> (the first is the player's from the start).</summary>
+    /// <summary>The price of vehicle <paramref name="index"/> of <see cref="KitVehicles.Names"/> (the first is the player's from the start).</summary>
     public static int VehiclePrice(int index) => index switch
     {
         0 => 0,
         1 => 25000,
         2 => 40000,
         3 => 12000,
+        4 => 15000,
+        5 => 18000,
         _ => 10000,
     };
 
@@ -46,24 +48,40 @@ public static class KitMenuContent
         ("Red", 2000, new Color(0.8f, 0.08f, 0.08f)),
     ];
 
-    /// <summary>The showroom's vehicles (without their showroom objects).</summary>
+    /// <summary>A vehicle as the menu sees it: its template and shown names and its factory paint and rims.</summary>
+    public readonly record struct Look(string Name, string DisplayName, Color Paint, Color Rim);
+
+    /// <summary>The look of template <paramref name="name"/> (a car or a motorbike), or null.</summary>
+    public static Look? LookOf(string? name)
+    {
+        if (KitCars.Design(name) is { } car) return new Look(car.name, car.displayName, car.paint, car.rim);
+        if (KitBikes.Design(name) is { } bike) return new Look(bike.name, bike.displayName, bike.paint, bike.rim);
+        return null;
+    }
+
+    /// <summary>The showroom's vehicles, the cars then the motorbikes (without their showroom objects).</summary>
     public static List<MenuVehicle> Vehicles()
     {
         var list = new List<MenuVehicle>();
-        for (var i = 0; i < KitCars.Names.Length; i++)
+        for (var i = 0; i < KitVehicles.Names.Length; i++)
         {
-            var d = KitCars.Design(KitCars.Names[i]) ?? new KitCarDesign { name = KitCars.Names[i], displayName = KitCars.Names[i] };
-            list.Add(new MenuVehicle
+            var name = KitVehicles.Names[i];
+            var v = new MenuVehicle { name = KitVehicles.DisplayName(name), resourceName = name, price = VehiclePrice(i), unlocked = i == 0 };
+            if (KitCars.Design(name) is { } d)
             {
-                name = d.displayName,
-                resourceName = d.name,
-                price = VehiclePrice(i),
-                unlocked = i == 0,
-                speed = Bar(d.topSpeed / 240f),
-                acceleration = Bar(d.engineTorque / d.mass * 1.1f),
-                handling = Bar(d.grip * d.maxSteerAngle / 40f * (1300f / d.mass)),
-                braking = Bar(d.brakeForce / d.mass / 11f),
-            });
+                v.speed = Bar(d.topSpeed / 240f);
+                v.acceleration = Bar(d.engineTorque / d.mass * 1.1f);
+                v.handling = Bar(d.grip * d.maxSteerAngle / 40f * (1300f / d.mass));
+                v.braking = Bar(d.brakeForce / d.mass / 11f);
+            }
+            else if (KitBikes.Design(name) is { } b)
+            {
+                v.speed = Bar(b.topSpeed / 240f);
+                v.acceleration = Bar(b.engineTorque / b.mass * 0.45f);
+                v.handling = Bar(b.grip * b.maxSteerAngle / 40f);
+                v.braking = Bar(b.brakeForce / b.mass / 12f);
+            }
+            list.Add(v);
         }
         return list;
     }
@@ -91,27 +109,27 @@ public static class KitMenuContent
     }
 
     /// <summary>Body colours; the first is each vehicle's own paint and free.</summary>
-    public static List<VisualUpgrade> BodyColors() => Upgrades(Colours, d => d.paint);
+    public static List<VisualUpgrade> BodyColors() => Upgrades(Colours, l => l.Paint);
 
     /// <summary>Rim finishes; the first is each vehicle's own and free.</summary>
-    public static List<VisualUpgrade> Rims() => Upgrades(RimFinishes, d => d.rim);
+    public static List<VisualUpgrade> Rims() => Upgrades(RimFinishes, l => l.Rim);
 
-    /// <summary>The colour a stored body colour index gives vehicle <paramref name="design"/>, or null for none or a bad index.</summary>
-    public static Color? StoredBody(KitCarDesign design, int index) => index >= 0 && index < Colours.Length ? Colours[index].Colour ?? design.paint : null;
+    /// <summary>The colour a stored body colour index gives <paramref name="look"/>, or null for none or a bad index.</summary>
+    public static Color? StoredBody(Look look, int index) => index >= 0 && index < Colours.Length ? Colours[index].Colour ?? look.Paint : null;
 
-    /// <summary>The colour a stored rim index gives vehicle <paramref name="design"/>, or null for none or a bad index.</summary>
-    public static Color? StoredRim(KitCarDesign design, int index) => index >= 0 && index < RimFinishes.Length ? RimFinishes[index].Colour ?? design.rim : null;
+    /// <summary>The colour a stored rim index gives <paramref name="look"/>, or null for none or a bad index.</summary>
+    public static Color? StoredRim(Look look, int index) => index >= 0 && index < RimFinishes.Length ? RimFinishes[index].Colour ?? look.Rim : null;
 
-    private static List<VisualUpgrade> Upgrades((string Name, int Price, Color? Colour)[] table, Func<KitCarDesign, Color> own)
+    private static List<VisualUpgrade> Upgrades((string Name, int Price, Color? Colour)[] table, Func<Look, Color> own)
     {
         var list = new List<VisualUpgrade>();
         for (var id = 0; id < table.Length; id++)
         {
             var u = new VisualUpgrade { name = table[id].Name, ID = id, price = table[id].Price };
-            foreach (var name in KitCars.Names)
+            foreach (var name in KitVehicles.Names)
             {
-                var d = KitCars.Design(name);
-                u.visualUpgrade.Add(new BodyColorAndRims { vehicle_name = d?.displayName ?? name, texture = table[id].Colour ?? (d != null ? own(d) : null) });
+                var look = LookOf(name);
+                u.visualUpgrade.Add(new BodyColorAndRims { vehicle_name = look?.DisplayName ?? name, texture = table[id].Colour ?? (look.HasValue ? own(look.Value) : null) });
             }
             list.Add(u);
         }

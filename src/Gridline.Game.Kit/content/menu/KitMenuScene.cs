@@ -9,7 +9,7 @@ using Gridline.Platform.UI;
 namespace Korvex;
 
 /// <summary>
-/// The kit menu's scene: the showroom with every kit car on the turntable (only the shown one
+/// The kit menu's scene: the showroom with every kit car and motorbike on the turntable (only the shown one
 /// active), the orbit camera, the menu's screen, the loading screen and the menu music.
 /// </summary>
 public static class KitMenuScene
@@ -50,16 +50,16 @@ public static class KitMenuScene
         return menu;
     }
 
-    // A kit car that only stands: no body physics, no controller, wheels where they were built.
+    // A kit car or motorbike that only stands: no body physics, no controller, wheels where they were built.
     private static void ShowroomVehicle(World world, MenuVehicle v, Transform spawn)
     {
-        var design = KitCars.Design(v.resourceName);
-        if (design == null) return;
-        var template = KitCarBuilder.BuildTemplate(design);
+        var template = KitCars.Design(v.resourceName) is { } carDesign ? KitCarBuilder.BuildTemplate(carDesign)
+            : KitBikes.Design(v.resourceName) is { } bikeDesign ? KitBikeBuilder.BuildTemplate(bikeDesign) : null;
+        if (template == null) return;
         template.SetActive(false);
         var body = template.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = true;
-        var controller = template.GetComponent<Car_Controller>();
+        var controller = template.GetComponent<KitVehicle>();
         if (controller != null) controller.Enabled = false;
         foreach (var wheel in template.GetComponentsInChildren<Wheels>(includeInactive: true)) wheel.Enabled = false;
         var car = world.Instantiate(template, spawn.Position, spawn.Rotation * MathX.Euler(0f, 200f, 0f), spawn);
@@ -70,8 +70,8 @@ public static class KitMenuScene
         {
             var m = r.SharedMaterial;
             if (m == null) continue;
-            if (m.Name == design.name + " paint") v.vehicleBody = m;
-            else if (m.Name == design.name + " rim") v.VehicleRims = m;
+            if (m.Name == v.resourceName + " paint") v.vehicleBody = m;
+            else if (m.Name == v.resourceName + " rim") v.VehicleRims = m;
         }
     }
 

@@ -27,18 +27,17 @@ public sealed class KitPlayerPaint : Behaviour
     public static bool Paint(GameObject car, string resourceName)
     {
         ArgumentNullException.ThrowIfNull(car);
-        var design = KitCars.Design(resourceName);
-        if (design == null) return false;
-        var body = KitMenuContent.StoredBody(design, Prefs.GetInt("CurrentBodyColor" + design.displayName, -1));
-        var rim = KitMenuContent.StoredRim(design, Prefs.GetInt("CurrentRim" + design.displayName, -1));
+        if (KitMenuContent.LookOf(resourceName) is not { } look) return false;
+        var body = KitMenuContent.StoredBody(look, Prefs.GetInt("CurrentBodyColor" + look.DisplayName, -1));
+        var rim = KitMenuContent.StoredRim(look, Prefs.GetInt("CurrentRim" + look.DisplayName, -1));
         if (!body.HasValue && !rim.HasValue) return false;
         Material? ownBody = null, ownRim = null;
         foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var m = r.SharedMaterial;
             if (m == null) continue;
-            if (body.HasValue && m.Name == design.name + " paint") r.SharedMaterial = ownBody ??= new Material(m) { Color = body.Value };
-            else if (rim.HasValue && m.Name == design.name + " rim") r.SharedMaterial = ownRim ??= new Material(m) { Color = rim.Value };
+            if (body.HasValue && m.Name == look.Name + " paint") r.SharedMaterial = ownBody ??= new Material(m) { Color = body.Value };
+            else if (rim.HasValue && m.Name == look.Name + " rim") r.SharedMaterial = ownRim ??= new Material(m) { Color = rim.Value };
         }
         return ownBody != null || ownRim != null;
     }
