@@ -241,10 +241,10 @@ internal static class ScreenshotTour
     /// <summary>A kit race to its results and its replay (trackside, chase, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitReplayAndGhost(TourSession game, ScriptedPlayer player)
     {
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         player.RaceTheKitRaceToTheResults(300f);
         game.RunFor(1f);
@@ -260,19 +260,19 @@ internal static class ScreenshotTour
         player.SetReplaySpeed(Key.Space, 1f);
         game.Tap(Key.Escape);
 
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
         // A slow start to the second lap lets the ghost of the first come by.
         using (player.KitRaceDriver(cruise: 4f)) game.RunFor(6.5f);
         yield return ("kit-ghost-lap", game.Shot());
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         // Standing still at the start: the stored best lap drives off ahead.
         game.RunFor(2.5f);
@@ -508,19 +508,19 @@ internal static class ScreenshotTour
         }
 
         // A time trial's rolling start: "GO!" as the car crosses the line from its run-up.
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         game.RunFor(0.2f);
         yield return ("kit-timetrial-start", game.Shot());
 
         // A drift race: a handbrake slide scoring on the race screen.
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         ScriptedSession.Check(player.DriftUntilScoring(150f), "a handbrake slide scores in the drift race");
         yield return ("kit-drift-score", game.Shot());

@@ -126,9 +126,9 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         var player = new ScriptedPlayer(game, output.WriteLine);
         player.SkipLogo();
         player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 2);
-        player.StartTheQuickRace();
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 2);
+        player.StartTheKitRace();
         Assert.Equal(RaceManager.RaceType.Drift, ScriptedPlayer.KitRace._raceType);
         Assert.Single(ScriptedPlayer.KitRace.Racers());
         player.WaitForTheKitStart();
@@ -186,8 +186,8 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(1f, game.World.Time.TimeScale);
 
         // The next time trial on the track races the stored ghost from its start.
-        player.ChooseQuickRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        player.ChooseKitRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         using (player.KitRaceDriver()) game.RunFor(1f);
         Assert.NotNull(ScriptedPlayer.KitGhost);
