@@ -11,18 +11,23 @@ internal sealed partial class ScriptedPlayer
     /// <summary>The running drift race's scorer on the player's car.</summary>
     public static DriftPointController KitDrift => KitRacer.GetComponent<DriftPointController>() ?? throw new InvalidOperationException("no drift scorer on the player's car");
 
-    /// <summary>Drives until a drift scores (its points running on the race screen) or <paramref name="seconds"/> pass; gives whether one does.</summary>
+    /// <summary>
+    /// Drives until a drift scores (its points running on the race screen) or <paramref name="seconds"/> pass; gives whether one does.
+    /// The slide thrown runs to its end, so the next drive starts after it rather than throwing another into it.
+    /// </summary>
     public bool DriftUntilScoring(float seconds)
     {
-        var flick = new Flick(game);
+        var flick = DriftFlick();
         var best = 0f;
+        var scored = false;
         using (DriftDriver(flick))
         {
             try
             {
                 for (var i = 0; i < (int)(seconds / game.FrameTime); i++)
                 {
-                    if (KitDrift.currentDriftPoints > 40f) return true;
+                    scored |= KitDrift.currentDriftPoints > 40f;
+                    if (scored && !flick.Active) return true;
                     best = MathF.Max(best, KitDrift.currentDriftPoints);
                     flick.Step();
                     game.Step();
@@ -33,14 +38,25 @@ internal sealed partial class ScriptedPlayer
                 flick.Release();
             }
         }
+        if (scored) return true;
         Say("no drift scored in " + seconds.ToString("0", CultureInfo.InvariantCulture) + " s: " + flick.Count + " slides thrown (bend " + flick.MaxOff.ToString("0.00", CultureInfo.InvariantCulture) + ", points up to " + best.ToString("0", CultureInfo.InvariantCulture) + "), player lap " + KitRacer.lap + ", race " + KitRace._raceState);
         return false;
     }
 
+    /// <summary>The slides of the race running now: one for the whole race, so its pause between slides holds from one drive to the next.</summary>
+    private Flick DriftFlick()
+    {
+        var race = KitRace;
+        if (flicks?.Race != race) flicks = new Flick(game, race);
+        return flicks;
+    }
+
+    private Flick? flicks;
+
     /// <summary>Drives the drift race to its results with handbrake slides in the bends; gives the race's end state.</summary>
     public RaceManager.RaceState DriftTheKitRaceToTheResults(float seconds)
     {
-        var flick = new Flick(game);
+        var flick = DriftFlick();
         using (DriftDriver(flick))
         {
             try
@@ -72,7 +88,7 @@ internal sealed partial class ScriptedPlayer
     }
 
     /// <summary>At speed into a bend: full lock, throttle and the handbrake for a moment, on keys the route driver does not use.</summary>
-    private sealed class Flick(ScriptedSession game)
+    private sealed class Flick(ScriptedSession game, RaceManager race)
     {
         /// <summary>Seconds the slide is thrown for.</summary>
         private const float Hold = 0.6f;
@@ -85,6 +101,9 @@ internal sealed partial class ScriptedPlayer
         private Key lockKey = Key.RightArrow;
 
         public bool Active => left > 0f;
+
+        /// <summary>The race the slides are thrown in.</summary>
+        public RaceManager Race => race;
 
         /// <summary>The sharpest bend met (sine of the angle off the nose), for the log.</summary>
         public float MaxOff;
@@ -131,8 +150,10 @@ internal sealed partial class ScriptedPlayer
             game.Input.SetKey(Key.Space, true);
         }
 
+        /// <summary>Lets go of the keys; a slide cut short still waits its pause before the next.</summary>
         public void Release()
         {
+            if (left > 0f) pause = Pause;
             left = 0f;
             game.Input.SetKey(Key.Space, false);
             game.Input.SetKey(Key.UpArrow, false);

@@ -39,6 +39,41 @@ public sealed class MenuShopTests
     }
 
     [Fact]
+    public void A_motorbike_is_bought_and_chosen_in_the_menu_and_races_as_the_players_bike()
+    {
+        var bike = Array.IndexOf(KitVehicles.Names, KitBikes.Names[0]);
+        var price = KitMenuContent.VehiclePrice(bike);
+        using var rig = new MenuRig(currency: price + 500);
+        var menu = rig.Menu;
+        menu.VehicleSelect();
+        for (var i = 0; i < bike; i++) menu.NextArrow();
+        Assert.Equal(KitBikes.Names[0], menu.ShownVehicle!.resourceName);
+        Assert.False(menu.ShownVehicle.unlocked);
+        Assert.False(menu.selectButton!.GameObject.ActiveSelf);
+        menu.Buy();
+        menu.AcceptPrompt();
+        Assert.Equal(500, PlayerData.Currency);
+        Assert.True(menu.ShownVehicle.unlocked);
+        Assert.True(menu.selectButton.GameObject.ActiveSelf);
+        menu.ChooseVehicle();
+        Assert.Equal(bike, rig.Store.GetInt(MenuManager.SelectedVehicleKey));
+
+        menu.TrackSelect();
+        menu.Play();
+        Assert.Equal(KitBikes.Names[0], rig.Store.GetString(KitKeys.PlayerVehicle));
+        for (var i = 0; i < 600 && RaceManager.Instance?.PlayerRacer() == null; i++) rig.Host.Step();
+        var player = RaceManager.Instance!.PlayerRacer()!;
+        Assert.NotNull(player.GetComponent<Motorbike_Controller>());
+        Assert.Null(player.GetComponent<Car_Controller>());
+
+        // Back in the menu the bike is still owned and chosen, and nothing more was paid.
+        rig.Reload();
+        Assert.Equal(bike, rig.Menu.vehicleIndex);
+        Assert.True(rig.Menu.menuVehicles[bike].unlocked);
+        Assert.Equal(500, PlayerData.Currency);
+    }
+
+    [Fact]
     public void The_cancel_button_and_escape_buy_nothing_and_the_enter_that_opens_the_prompt_does_not_answer_it()
     {
         using var rig = new MenuRig(currency: 50000);

@@ -128,6 +128,7 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         player.ChooseMenuEntry(KitScenes.MenuCaption);
         player.ArriveAtTheKitMenu();
         player.ChooseKitRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 2);
+        var before = Prefs.GetInt(PlayerData.CurrencyKey);
         player.StartTheKitRace();
         Assert.Equal(RaceManager.RaceType.Drift, ScriptedPlayer.KitRace._raceType);
         Assert.Single(ScriptedPlayer.KitRace.Racers());
@@ -148,7 +149,7 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         var rank = points >= 10000f ? 1 : points >= 5000f ? 2 : points >= 1000f ? 3 : 4;
         Assert.Equal(rank, ScriptedPlayer.KitRacer.rank);
         Assert.True(RaceUI.Instance!.raceCompletePanel!.ActiveInHierarchy);
-        Assert.Equal(100000 + new[] { 5000, 3000, 1500, 500 }[rank - 1], Prefs.GetInt(PlayerData.CurrencyKey));
+        Assert.Equal(before + new[] { 5000, 3000, 1500, 500 }[rank - 1], Prefs.GetInt(PlayerData.CurrencyKey));
     }
 
     [Fact]
