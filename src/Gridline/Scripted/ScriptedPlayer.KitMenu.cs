@@ -6,10 +6,73 @@ namespace Gridline.Scripted;
 /// <summary>The kit menu's vehicles, paint and settings, played with the keyboard.</summary>
 internal sealed partial class ScriptedPlayer
 {
+    /// <summary>The two kinds of vehicle the kit menu sells.</summary>
+    public enum KitVehicleKind
+    {
+        Car,
+        Motorbike,
+    }
+
+    /// <summary>Browses to the vehicle <paramref name="name"/> (its template or shown name), buys it when locked and makes it the player's.</summary>
+    public void ChooseKitVehicle(string name)
+    {
+        var index = KitMenu.menuVehicles.FindIndex(v => string.Equals(v.resourceName, name, StringComparison.OrdinalIgnoreCase) || string.Equals(v.name, name, StringComparison.OrdinalIgnoreCase));
+        ScriptedSession.Check(index >= 0, "a kit vehicle called " + name);
+        BuyAndChooseKitVehicle(index);
+    }
+
+    /// <summary>Makes a vehicle of <paramref name="kind"/> the player's: the first owned one, else the first of that kind, bought.</summary>
+    public void ChooseKitVehicle(KitVehicleKind kind)
+    {
+        var vehicles = KitMenu.menuVehicles;
+        var index = -1;
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            if (KitVehicles.IsBike(vehicles[i].resourceName) != (kind == KitVehicleKind.Motorbike)) continue;
+            if (index < 0) index = i;
+            if (vehicles[i].unlocked)
+            {
+                index = i;
+                break;
+            }
+        }
+        ScriptedSession.Check(index >= 0, "a kit " + kind + " in the menu");
+        BuyAndChooseKitVehicle(index);
+    }
+
+    /// <summary>From any screen of the kit menu: Escape back to its first page.</summary>
+    public void BackToTheKitMenuFirstPage()
+    {
+        for (var i = 0; i < 4 && (KitMenu.PromptOpen || KitMenu.state != MenuManager.State.Main); i++) BackInTheKitMenu();
+        ScriptedSession.Check(KitMenu.state == MenuManager.State.Main, "Escape goes back to the kit menu's first page, not " + KitMenu.state);
+    }
+
+    /// <summary>From any screen of the kit menu: Escape back to the main menu.</summary>
+    public void BackToTheMainMenu()
+    {
+        BackToTheKitMenuFirstPage();
+        BackInTheKitMenu();
+        game.Until(() => game.Scene == Gridline.Game.Content.SceneNames.MainMenu && Focused() != null, 10f, "Escape on the kit menu's first page goes back to the main menu");
+    }
+
+    /// <summary>From a kit race's results: the button that leads back to the kit menu, and its first page.</summary>
+    public void BackToTheKitMenuFromTheResults()
+    {
+        ScriptedSession.Check(KitRace._raceState is RaceManager.RaceState.Complete or RaceManager.RaceState.KnockedOut, "the kit race's results, not " + KitRace._raceState);
+        game.Tap(Key.RightArrow);
+        game.Tap(Key.Return);
+        ArriveAtTheKitMenu();
+    }
+
     /// <summary>From the first page: browses to vehicle <paramref name="index"/>, buys it when locked and makes it the player's.</summary>
     public void BuyAndChooseKitVehicle(int index)
     {
-        if (KitMenu.state != MenuManager.State.VehicleSelect) ShowKitVehicle(index);
+        if (KitMenu.state != MenuManager.State.VehicleSelect)
+        {
+            BackToTheKitMenuFirstPage();
+            ShowKitVehicle(index);
+        }
+        else SetRow("Vehicle choice", () => KitMenu.vehicleIndex == index, "vehicle " + index);
         if (KitMenu.ShownVehicle?.unlocked == false) BuyShown("Buy vehicle");
         ChooseFocus("Select vehicle");
         game.Tap(Key.Return);

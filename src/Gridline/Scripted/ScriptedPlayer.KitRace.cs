@@ -38,14 +38,40 @@ internal sealed partial class ScriptedPlayer
     /// </summary>
     public void ChooseKitRace(int track, RaceManager.RaceType type, int laps, int opponents)
     {
+        ChooseKitTrack(track);
+        ChooseKitRaceType(type);
+        ChooseKitLaps(laps);
+        ChooseKitOpponents(opponents);
+        Say("kit race: " + type + " on " + KitMenu.ShownTrack!.name + ", " + laps + " laps, " + opponents + " opponents");
+    }
+
+    /// <summary>On the track screen (opened from the first page when needed): browses to track <paramref name="track"/> and buys it when locked.</summary>
+    public void ChooseKitTrack(int track)
+    {
         if (KitMenu.state == MenuManager.State.Main) OpenTheKitTracks();
         SetRow("Track choice", () => KitMenu.trackIndex == track, "track " + track);
         if (KitMenu.ShownTrack?.unlocked == false) BuyShown("Buy track");
-        SetRow("Race type", () => KitMenu.ShownTrack!.raceType == type, "race " + type, RaceTypeStep(type));
-        SetRow("Laps", () => KitMenu.ShownTrack!.laps == laps, laps + " laps", Math.Sign(laps - KitMenu.ShownTrack!.laps));
-        SetRow("Opponents", () => KitMenu.ShownTrack!.aiCount == opponents, opponents + " opponents", Math.Sign(opponents - KitMenu.ShownTrack!.aiCount));
-        Say("kit race: " + type + " on " + KitMenu.ShownTrack!.name + ", " + laps + " laps, " + opponents + " opponents");
     }
+
+    /// <summary>On the track screen: browses to the track called <paramref name="name"/> (as the menu shows it) and buys it when locked.</summary>
+    public void ChooseKitTrack(string name)
+    {
+        var track = KitMenu.menuTracks.FindIndex(t => string.Equals(t.name, name, StringComparison.OrdinalIgnoreCase) || t.sceneName == name);
+        ScriptedSession.Check(track >= 0, "a kit track called " + name);
+        ChooseKitTrack(track);
+    }
+
+    /// <summary>On the track screen: steps the race type row to <paramref name="type"/>.</summary>
+    public void ChooseKitRaceType(RaceManager.RaceType type) =>
+        SetRow("Race type", () => KitMenu.ShownTrack!.raceType == type, "race " + type, RaceTypeStep(type));
+
+    /// <summary>On the track screen: steps the laps row to <paramref name="laps"/>.</summary>
+    public void ChooseKitLaps(int laps) =>
+        SetRow("Laps", () => KitMenu.ShownTrack!.laps == laps, laps + " laps", Math.Sign(laps - KitMenu.ShownTrack!.laps));
+
+    /// <summary>On the track screen: steps the opponents row to <paramref name="opponents"/>.</summary>
+    public void ChooseKitOpponents(int opponents) =>
+        SetRow("Opponents", () => KitMenu.ShownTrack!.aiCount == opponents, opponents + " opponents", Math.Sign(opponents - KitMenu.ShownTrack!.aiCount));
 
     private int RaceTypeStep(RaceManager.RaceType type) => Math.Sign((int)type - (int)KitMenu.ShownTrack!.raceType);
 

@@ -65,16 +65,67 @@ public sealed class KitMenuPlayThroughTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(100000 - spent + paid, Prefs.GetInt(PlayerData.CurrencyKey));
 
         // The results lead back to the kit menu, which shows the new balance and the race just run.
-        game.Tap(Gridline.Platform.Input.Key.RightArrow);
-        game.Tap(Gridline.Platform.Input.Key.Return);
-        player.ArriveAtTheKitMenu();
+        player.BackToTheKitMenuFromTheResults();
         Assert.Equal(MenuManager.Money(100000 - spent + paid), player.KitMenu.currencyText!.Text);
         Assert.Equal(1, player.KitMenu.ShownTrack!.aiCount);
         Assert.Equal(2, player.KitMenu.vehicleIndex);
         Assert.Equal(crimson, player.KitMenu.ShownVehicle!.vehicleBody!.Color);
 
-        player.BackInTheKitMenu();
-        game.Until(() => game.Scene == SceneNames.MainMenu, 10f, "Escape on the kit menu's first page goes back to the main menu");
+        player.BackToTheMainMenu();
+        Assert.Equal(SceneNames.MainMenu, game.Scene);
+    }
+
+    [Fact]
+    public void A_motorbike_is_bought_in_the_kit_menu_raced_to_the_results_and_kept_with_the_balance_after_a_restart()
+    {
+        int bike;
+        int balance;
+        using (var game = new GameRun(data))
+        {
+            var player = new ScriptedPlayer(game, output.WriteLine);
+            player.SkipLogo();
+            player.ChooseMenuEntry(KitScenes.MenuCaption);
+            player.ArriveAtTheKitMenu();
+            player.ChooseKitVehicle(ScriptedPlayer.KitVehicleKind.Motorbike);
+            bike = player.KitMenu.vehicleIndex;
+            Assert.True(KitVehicles.IsBike(player.KitMenu.ShownVehicle!.resourceName));
+            var price = KitMenuContent.VehiclePrice(bike);
+            Assert.True(price > 0, "a motorbike is not the player's from the start");
+            Assert.Equal(100000 - price, Prefs.GetInt(PlayerData.CurrencyKey));
+            Assert.Equal(bike, Prefs.GetInt(MenuManager.SelectedVehicleKey));
+
+            player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 1);
+            player.StartTheKitRace();
+            var racer = ScriptedPlayer.KitRacer;
+            Assert.Equal(KitVehicles.Names[bike], racer.GameObject.Name);
+            Assert.NotNull(racer.GetComponent<Motorbike_Controller>());
+            Assert.Null(racer.GetComponent<Car_Controller>());
+            player.WaitForTheKitStart();
+            Assert.Equal(RaceManager.RaceState.Complete, player.RaceTheKitRaceToTheResults(240f));
+            var paid = new[] { 5000, 3000 }[ScriptedPlayer.KitRacer.rank - 1];
+            balance = 100000 - price + paid;
+            Assert.Equal(balance, Prefs.GetInt(PlayerData.CurrencyKey));
+
+            player.BackToTheKitMenuFromTheResults();
+            Assert.Equal(bike, player.KitMenu.vehicleIndex);
+            player.BackToTheMainMenu();
+        }
+
+        // The game closed and started again: the bike is still owned and chosen, the balance kept.
+        using (var game = new GameRun(data))
+        {
+            Assert.Equal(balance, Prefs.GetInt(PlayerData.CurrencyKey));
+            var player = new ScriptedPlayer(game, output.WriteLine);
+            player.SkipLogo();
+            player.ChooseMenuEntry(KitScenes.MenuCaption);
+            player.ArriveAtTheKitMenu();
+            Assert.Equal(MenuManager.Money(balance), player.KitMenu.currencyText!.Text);
+            Assert.Equal(bike, player.KitMenu.vehicleIndex);
+            Assert.True(player.KitMenu.ShownVehicle!.unlocked);
+            // Choosing it again costs nothing.
+            player.ChooseKitVehicle(player.KitMenu.ShownVehicle.resourceName);
+            Assert.Equal(balance, Prefs.GetInt(PlayerData.CurrencyKey));
+        }
     }
 
     private static Color? PaintOf(Gridline.Platform.Scene.GameObject car, string material)

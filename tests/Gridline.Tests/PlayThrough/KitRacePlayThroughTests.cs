@@ -78,9 +78,7 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard again");
         Assert.Equal(1f, game.World.Time.TimeScale);
 
-        game.Tap(Key.RightArrow);
-        game.Tap(Key.Return);
-        player.ArriveAtTheKitMenu();
+        player.BackToTheKitMenuFromTheResults();
         Assert.Equal(1, player.KitMenu.trackIndex);
         Assert.Equal(RaceManager.RaceType.Circuit, player.KitMenu.ShownTrack!.raceType);
         Assert.Equal(1, player.KitMenu.ShownTrack.laps);
@@ -153,44 +151,76 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
     }
 
     [Fact]
-    public void A_time_trial_lap_is_driven_and_kept_as_the_tracks_best_and_left_from_the_pause_menu()
+    public void A_time_trial_lap_is_kept_as_the_tracks_best_with_its_ghost_and_after_a_restart_the_ghost_is_raced_from_the_kit_menu()
     {
-        using var game = new GameRun(data);
-        var player = new ScriptedPlayer(game, output.WriteLine);
-        player.SkipLogo();
-        player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheKitRace();
-        Assert.Single(ScriptedPlayer.KitRace.Racers());
-        player.WaitForTheKitStart();
-        using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
-        var best = Prefs.GetFloat(KitKeys.BestTimeFloat + KitTracks.HillCircuit, -1f);
-        Assert.True(best > 20f, "the lap stored as the track's best: " + best);
-        Assert.Equal(RaceManager.FormatTime(best), Prefs.GetString(KitKeys.BestTime + KitTracks.HillCircuit));
-        Assert.False(ScriptedPlayer.KitRace.raceCompleted);
+        float best;
+        int balance;
+        using (var game = new GameRun(data))
+        {
+            var player = new ScriptedPlayer(game, output.WriteLine);
+            player.SkipLogo();
+            player.ChooseMenuEntry(KitScenes.MenuCaption);
+            player.ArriveAtTheKitMenu();
+            player.ChooseKitRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+            Assert.Equal("BEST LAP   " + MenuManager.NoBestTime, player.KitMenu.bestTimeText!.Text);
+            player.StartTheKitRace();
+            Assert.Single(ScriptedPlayer.KitRace.Racers());
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
+            best = Prefs.GetFloat(KitKeys.BestTimeFloat + KitTracks.HillCircuit, -1f);
+            Assert.True(best > 20f, "the lap stored as the track's best: " + best);
+            Assert.Equal(RaceManager.FormatTime(best), Prefs.GetString(KitKeys.BestTime + KitTracks.HillCircuit));
+            Assert.False(ScriptedPlayer.KitRace.raceCompleted);
 
-        // The lap comes back as a see-through ghost, and is kept in the data folder as the track's best.
-        var ghost = ScriptedPlayer.KitGhost;
-        Assert.NotNull(ghost);
-        Assert.True(ghost!.play);
-        var from = ghost.Transform.Position;
-        using (player.KitRaceDriver()) game.RunFor(3f);
-        Assert.True(System.Numerics.Vector3.Distance(from, ghost.Transform.Position) > 10f, "the ghost drives its lap");
-        Assert.True(File.Exists(Path.Combine(data, "ghosts", KitTracks.HillCircuit + ".ghost")), "the best lap's ghost is saved");
+            // The lap comes back as a see-through ghost, and is kept in the data folder as the track's best.
+            var ghost = ScriptedPlayer.KitGhost;
+            Assert.NotNull(ghost);
+            Assert.True(ghost!.play);
+            var from = ghost.Transform.Position;
+            using (player.KitRaceDriver()) game.RunFor(3f);
+            Assert.True(System.Numerics.Vector3.Distance(from, ghost.Transform.Position) > 10f, "the ghost drives its lap");
+            Assert.True(File.Exists(Path.Combine(data, "ghosts", KitTracks.HillCircuit + ".ghost")), "the best lap's ghost is saved");
 
-        game.Tap(Key.Escape);
-        game.RunFor(0.3f);
-        Assert.Equal(RaceManager.RaceState.Paused, ScriptedPlayer.KitRace._raceState);
-        player.ChooseMenuEntry("KIT MENU");
-        player.ArriveAtTheKitMenu();
-        Assert.Equal(1f, game.World.Time.TimeScale);
+            game.Tap(Key.Escape);
+            game.RunFor(0.3f);
+            Assert.Equal(RaceManager.RaceState.Paused, ScriptedPlayer.KitRace._raceState);
+            player.ChooseMenuEntry("KIT MENU");
+            player.ArriveAtTheKitMenu();
+            Assert.Equal(1f, game.World.Time.TimeScale);
+            player.OpenTheKitTracks();
+            Assert.Equal("BEST LAP   " + RaceManager.FormatTime(best), player.KitMenu.bestTimeText!.Text);
+            balance = Prefs.GetInt(PlayerData.CurrencyKey);
+            player.BackToTheMainMenu();
+        }
 
-        // The next time trial on the track races the stored ghost from its start.
-        player.ChooseKitRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
-        using (player.KitRaceDriver()) game.RunFor(1f);
-        Assert.NotNull(ScriptedPlayer.KitGhost);
+        // The game closed and started again: the balance, the track bought, its best lap and its ghost are all kept.
+        using (var game = new GameRun(data))
+        {
+            Assert.Equal(balance, Prefs.GetInt(PlayerData.CurrencyKey));
+            Assert.Equal(best, Prefs.GetFloat(KitKeys.BestTimeFloat + KitTracks.HillCircuit, -1f));
+            var player = new ScriptedPlayer(game, output.WriteLine);
+            player.SkipLogo();
+            player.ChooseMenuEntry(KitScenes.MenuCaption);
+            player.ArriveAtTheKitMenu();
+            Assert.Equal(MenuManager.Money(balance), player.KitMenu.currencyText!.Text);
+            Assert.True(player.KitMenu.menuTracks[2].unlocked, "the track bought before the restart is still owned");
+            player.ChooseKitRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+            Assert.Equal(balance, Prefs.GetInt(PlayerData.CurrencyKey));
+            Assert.Equal("BEST LAP   " + RaceManager.FormatTime(best), player.KitMenu.bestTimeText!.Text);
+
+            // The next time trial on the track races the stored ghost from its start.
+            player.StartTheKitRace();
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver())
+            {
+                // Recording starts on the step after "GO!", and the stored lap with it.
+                game.RunFor(0.5f);
+                var ghost = ScriptedPlayer.KitGhost;
+                Assert.NotNull(ghost);
+                var from = ghost!.Transform.Position;
+                game.RunFor(3f);
+                Assert.True(System.Numerics.Vector3.Distance(from, ghost.Transform.Position) > 10f, "the stored ghost drives its lap");
+            }
+        }
     }
 }
