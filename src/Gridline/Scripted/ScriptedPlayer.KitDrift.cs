@@ -11,23 +11,18 @@ internal sealed partial class ScriptedPlayer
     /// <summary>The running drift race's scorer on the player's car.</summary>
     public static DriftPointController KitDrift => KitRacer.GetComponent<DriftPointController>() ?? throw new InvalidOperationException("no drift scorer on the player's car");
 
-    /// <summary>
-    /// Drives until a drift scores (its points running on the race screen) or <paramref name="seconds"/> pass; gives whether one does.
-    /// The slide thrown runs to its end, so the next drive starts after it rather than throwing another into it.
-    /// </summary>
+    /// <summary>Drives until a drift scores (its points running on the race screen) or <paramref name="seconds"/> pass; gives whether one does.</summary>
     public bool DriftUntilScoring(float seconds)
     {
         var flick = DriftFlick();
         var best = 0f;
-        var scored = false;
         using (DriftDriver(flick))
         {
             try
             {
                 for (var i = 0; i < (int)(seconds / game.FrameTime); i++)
                 {
-                    scored |= KitDrift.currentDriftPoints > 40f;
-                    if (scored && !flick.Active) return true;
+                    if (KitDrift.currentDriftPoints > 40f) return true;
                     best = MathF.Max(best, KitDrift.currentDriftPoints);
                     flick.Step();
                     game.Step();
@@ -38,12 +33,11 @@ internal sealed partial class ScriptedPlayer
                 flick.Release();
             }
         }
-        if (scored) return true;
         Say("no drift scored in " + seconds.ToString("0", CultureInfo.InvariantCulture) + " s: " + flick.Count + " slides thrown (bend " + flick.MaxOff.ToString("0.00", CultureInfo.InvariantCulture) + ", points up to " + best.ToString("0", CultureInfo.InvariantCulture) + "), player lap " + KitRacer.lap + ", race " + KitRace._raceState);
         return false;
     }
 
-    /// <summary>The slides of the race running now: one for the whole race, so its pause between slides holds from one drive to the next.</summary>
+    /// <summary>The slides of the race running now: one for the whole race, so a slide let go of waits its pause before the next, from one drive to the next.</summary>
     private Flick DriftFlick()
     {
         var race = KitRace;
@@ -74,7 +68,7 @@ internal sealed partial class ScriptedPlayer
         }
         var drift = KitDrift;
         Say("drift race ended " + KitRace._raceState + ": " + drift.totalDriftPoints.ToString("N0", CultureInfo.InvariantCulture) + " points, best "
-            + drift.bestDrift.ToString("N0", CultureInfo.InvariantCulture) + ", longest " + drift.longestDrift.ToString("0.0", CultureInfo.InvariantCulture) + " s, place " + KitRacer.rank);
+            + drift.bestDrift.ToString("N0", CultureInfo.InvariantCulture) + " in " + flick.Count + " slides, longest " + drift.longestDrift.ToString("0.0", CultureInfo.InvariantCulture) + " s, place " + KitRacer.rank);
         return KitRace._raceState;
     }
 
@@ -92,6 +86,9 @@ internal sealed partial class ScriptedPlayer
     {
         /// <summary>Seconds the slide is thrown for.</summary>
         private const float Hold = 0.6f;
+
+        /// <summary>Metres a second below which no slide is thrown: slower, the handbrake mostly just stops the car.</summary>
+        private const float EntrySpeed = 17f;
 
         /// <summary>Seconds after a slide before the next, for the car to straighten up.</summary>
         private const float Pause = 2.5f;
@@ -131,7 +128,7 @@ internal sealed partial class ScriptedPlayer
             }
             var car = RaceManager.Instance?.PlayerRacer()?.Vehicle;
             var route = RaceManager.Instance?.Route;
-            if (car == null || route == null || (car.Body?.Velocity.Length() ?? 0f) < 14f) return;
+            if (car == null || route == null || (car.Body?.Velocity.Length() ?? 0f) < EntrySpeed) return;
             // A bend ahead: the route 35 m on lies off the car's nose.
             var position = car.Transform.Position;
             var to = route.GetRoutePosition(route.GetNearestDistance(position) + 35f) - position;
