@@ -392,7 +392,7 @@ internal static class ScreenshotTour
     {
         Utils.LoadScene(game.World, KitMenuScene.Name);
         player.ArriveAtTheKitMenu();
-        player.BuyAndChooseKitVehicle(Array.IndexOf(KitVehicles.Names, KitBikes.Names[0]));
+        player.ChooseKitVehicle(KitBikes.Names[0]);
         player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
         player.StartTheKitRace();
         game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
