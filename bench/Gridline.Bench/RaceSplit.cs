@@ -24,6 +24,7 @@ internal static class RaceSplit
         host.Step(10);
         profile.Clear();
         Array.Clear(physics.PhaseTicks);
+        Array.Clear(physics.PhaseBytes);
         physics.GroundQueryTicks = 0;
         var queries = physics.GroundQueries;
         var refreshes = physics.GroundRefreshes;
@@ -79,6 +80,14 @@ internal static class RaceSplit
         var query = FrameProfile.Microseconds(physics.GroundQueryTicks, Math.Max(1, queries));
         Console.WriteLine($"    per wheel: ground query {query:F2} µs (goal <= 0.3; {100.0 * refreshes / Math.Max(1, queries):F1} % ask the scenery tree again), suspension and tyres with it {wheels / Math.Max(1, physics.WheelCount):F2} µs a step ({physics.WheelCount} wheels)");
         Console.WriteLine($"    per AI car: {ai / Math.Max(1, drivers.Count):F2} µs a step (goal <= 2; {drivers.Count} drivers)");
+        var allocations = new List<string>();
+        foreach (var (type, bytes) in profile.Allocations()) allocations.Add($"{type.Name} {bytes} bytes");
+        string[] phases = ["physics before the solver", "wheels", "solver", "transforms", "contacts"];
+        for (var i = 0; i < phases.Length; i++)
+        {
+            if (physics.PhaseBytes[i] != 0) allocations.Add($"({phases[i]} {physics.PhaseBytes[i]} bytes)");
+        }
+        Console.WriteLine("    allocated in the timed pass: " + (allocations.Count == 0 ? "nothing" : string.Join(", ", allocations)));
         if (rest.Count > 0)
         {
             var top = new List<string>();
