@@ -25,7 +25,11 @@ internal readonly struct GripCurve
         ExtremumSlip = MathF.Max(curve.ExtremumSlip, 1e-3f);
         Rising = curve.Evaluate(ExtremumSlip);
         Peak = curve.Peak;
+        Valid = true;
     }
+
+    /// <summary>False for the default value, which no curve gave.</summary>
+    public bool Valid { get; }
 
     public WheelFrictionCurve Curve { get; }
 
@@ -75,6 +79,9 @@ public sealed partial class WheelCollider
     private WheelHit hit;
     private float lastBrake = -1f;
     private float lastSteer = float.NaN;
+    private bool surfaceKnown;
+    private GripCurve forwardGripCache;
+    private GripCurve sideGripCache;
 
     private float AngularSpeed => omega;
 
@@ -164,8 +171,9 @@ public sealed partial class WheelCollider
         load = MathF.Max(load, 0f);
 
         // Directions along the ground.
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
-        var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, frameRotation), steer);
+        var heading = Vector3.Transform(Vector3.UnitZ, frameRotation);
+        // An unsteered wheel (the rear axle) needs no turn: the same heading, without the sine and cosine.
+        if (steerAngle != 0f) heading = Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f)));
         var forward = heading - normal * Vector3.Dot(heading, normal);
         if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, frameRotation), normal);
         forward = Vector3.Normalize(forward);
@@ -184,7 +192,6 @@ public sealed partial class WheelCollider
 
         grounded = true;
         hitDistance = distance;
-        var surface = ground.GetSurfaceAt(point, out var surfaceWeight);
         hit = new WheelHit
         {
             Point = point,
@@ -195,9 +202,8 @@ public sealed partial class WheelCollider
             ForwardSlip = forwardSlip,
             SidewaysSlip = sideSlip,
             Collider = ground,
-            Surface = surface,
-            SurfaceWeight = surfaceWeight,
         };
+        surfaceKnown = false;
         Spin(dt);
 
         result.Impulse = up * (load * dt) + forward * longImpulse + side * latImpulse;
@@ -225,8 +231,8 @@ public sealed partial class WheelCollider
         // the step must not loosen a parked car's grip.
         var stillness = Math.Clamp(1f - MathF.Abs(vLong) / StaticSpeed, 0f, 1f);
         var loadStep = load * h;
-        var forwardGrip = new GripCurve(forwardFriction);
-        var sideGrip = new GripCurve(sidewaysFriction);
+        var forwardGrip = Grip(ref forwardGripCache, forwardFriction);
+        var sideGrip = Grip(ref sideGripCache, sidewaysFriction);
         var longPeak = forwardGrip.Peak * loadStep;
         var latPeak = sideGrip.Peak * loadStep;
         for (var step = 0; step < TyreSubsteps; step++)
@@ -257,13 +263,13 @@ public sealed partial class WheelCollider
             if (mayHold && MathF.Abs(need) <= brakeLimit) lng = held;
             else
             {
-                var spin = omega + MathF.Sign(need) * brakeLimit / inertia;
+                var spin = omega + Sign(need) * brakeLimit / inertia;
                 lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardGrip);
             }
             Ellipse(ref lng, ref lat, longPeak, latPeak);
             omega -= r * lng / inertia;
             var stop = brakeLimit / inertia;
-            omega = MathF.Abs(omega) <= stop ? 0f : omega - MathF.Sign(omega) * stop;
+            omega = MathF.Abs(omega) <= stop ? 0f : omega - Sign(omega) * stop;
             vLong += lng / mLong;
             vLat += lat / mLat;
             longImpulse += lng;
@@ -291,11 +297,26 @@ public sealed partial class WheelCollider
         var linear = -freeSlip / (k + denominator / stiffness);
         var leftover = freeSlip + k * linear;
         if (MathF.Abs(leftover) <= extremumSlip * denominator) return linear;
-        var sign = MathF.Sign(freeSlip);
+        var sign = Sign(freeSlip);
         var left = freeSlip - sign * k * peak;
-        if (MathF.Sign(left) != sign) return Math.Clamp(linear, -peak, peak);
+        if (Sign(left) != sign) return Math.Clamp(linear, -peak, peak);
         return -sign * curve.Curve.Evaluate(left / denominator) * loadStep;
     }
+
+    /// <summary>The curve's figures, worked out again only when the curve changed.</summary>
+    private static GripCurve Grip(ref GripCurve cache, in WheelFrictionCurve curve)
+    {
+        var c = cache.Curve;
+        if (c.ExtremumSlip != curve.ExtremumSlip || c.ExtremumValue != curve.ExtremumValue || c.AsymptoteSlip != curve.AsymptoteSlip
+            || c.AsymptoteValue != curve.AsymptoteValue || c.Stiffness != curve.Stiffness || !cache.Valid)
+        {
+            cache = new GripCurve(curve);
+        }
+        return cache;
+    }
+
+    // The sign without MathF.Sign's throw on NaN (which also keeps it from being inlined); NaN gives 0.
+    private static float Sign(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
 
     private void Spin(float dt)
     {
@@ -309,7 +330,7 @@ public sealed partial class WheelCollider
         omega += motorTorque * dt / inertia;
         omega /= 1f + dt * wheelDampingRate / inertia;
         var brake = brakeTorque * dt / inertia;
-        omega = MathF.Abs(omega) <= brake ? 0f : omega - MathF.Sign(omega) * brake;
+        omega = MathF.Abs(omega) <= brake ? 0f : omega - Sign(omega) * brake;
         Spin(dt);
     }
 
