@@ -127,6 +127,13 @@ public sealed partial class CarAIDriver
         var lateral = MathF.Max(grip * Gravity, 1f);
         var decel = MathF.Max(brakeDeceleration, 1f);
         var route = r.Route;
+        if (stretchSpeeds.Count == 0)
+        {
+            // When no bend anywhere on the loop is sharp enough to slow this car below its cruise
+            // speed, the look ahead could only give the cruise speed: skip it.
+            var sharpest = route.Spline.GreatestTurn(PlanStep) / PlanStep;
+            if (sharpest <= 1e-4f || MathF.Sqrt(lateral / sharpest) > best * 1.001f) return best;
+        }
         var reaction = speed * 0.25f;
         var horizon = MathF.Max(planningDistance, PlanStep * 2f);
         var samples = 0;
