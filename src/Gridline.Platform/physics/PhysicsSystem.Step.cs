@@ -31,6 +31,8 @@ public sealed partial class PhysicsSystem
         var t2 = timed ? Stopwatch.GetTimestamp() : 0;
         var b2 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         triggerCandidates.Clear();
+        jitter.DynamicTree.EnableAutomaticOptimization = treeTuningSteps > 0;
+        if (treeTuningSteps > 0) treeTuningSteps--;
         stepping = true;
         try
         {

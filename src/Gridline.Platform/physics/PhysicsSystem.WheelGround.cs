@@ -19,6 +19,10 @@ public sealed partial class PhysicsSystem
     private bool[] bodyBoxValid = new bool[64];
     private int staticVersion;
     private int pairPruneSteps;
+    // Steps the tree keeps tuning itself after scenery changed (Jitter2 reinserts a few leaves a
+    // step); once the scenery has settled, more tuning buys the moving bodies little.
+    private const int TreeTuningSteps = 500;
+    private int treeTuningSteps = TreeTuningSteps;
 
     /// <summary>Static scenery changed: every wheel's cached ground is stale.</summary>
     private void StaticSceneryChanged()
@@ -26,6 +30,7 @@ public sealed partial class PhysicsSystem
         staticVersion++;
         // New static bodies fall asleep in the step after they arrive; only then are their pairs prunable.
         pairPruneSteps = 2;
+        treeTuningSteps = TreeTuningSteps;
     }
 
     /// <summary>The shapes of other bodies near this body's wheels in this step.</summary>
