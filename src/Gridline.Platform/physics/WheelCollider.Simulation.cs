@@ -69,6 +69,9 @@ public sealed partial class WheelCollider
     internal Vector3 frameUp;
     internal Quaternion frameRotation;
     internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> groundCandidates = new(PhysicsSystem.MaxGroundCandidates);
+    // Their boxes and colliders, read once when listed.
+    internal readonly Jitter2.LinearMath.JBoundingBox[] groundBoxes = new Jitter2.LinearMath.JBoundingBox[PhysicsSystem.MaxGroundCandidates];
+    internal readonly Collider?[] groundOwners = new Collider?[PhysicsSystem.MaxGroundCandidates];
     internal Jitter2.LinearMath.JBoundingBox groundRegion;
     internal int groundVersion = -1;
     internal bool groundOverflow;
@@ -235,40 +238,48 @@ public sealed partial class WheelCollider
         var sideGrip = Grip(ref sideGripCache, sidewaysFriction);
         var longPeak = forwardGrip.Peak * loadStep;
         var latPeak = sideGrip.Peak * loadStep;
+        // What stays the same through the sub-steps, worked out once (the same figures to the bit).
+        var spinUp = motorTorque * h / inertia;
+        var spinDamping = 1f + h * wheelDampingRate / inertia;
+        // Standing, all wheels together must hold the whole body: each holds its full share.
+        var mLong = MathF.Max(longMass + (share - longMass) * stillness, 1e-3f);
+        var mLat = MathF.Max(latMass + (share - latMass) * stillness, 1e-3f);
+        var kHeld = 1f / mLong;
+        var kLong = kHeld + r * r / inertia;
+        var kLat = 1f / mLat;
+        var brakeLimit = (brakeTorque + rollingResistance * load * r) * h;
+        var stop = brakeLimit / inertia;
+        var longRising = forwardGrip.Rising * loadStep;
+        var latRising = sideGrip.Rising * loadStep;
+        var longStiffness = longRising / forwardGrip.ExtremumSlip;
+        var latStiffness = latRising / sideGrip.ExtremumSlip;
         for (var step = 0; step < TyreSubsteps; step++)
         {
             vLong += gLong * h;
             vLat += gLat * h;
-            omega += motorTorque * h / inertia;
-            omega /= 1f + h * wheelDampingRate / inertia;
+            omega += spinUp;
+            omega /= spinDamping;
 
             // Near standstill the slip denominator shrinks towards zero: the tyre sticks.
             var denominator = MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed) * (1f - stillness);
-            // Standing, all wheels together must hold the whole body: each holds its full share.
-            var mLong = MathF.Max(longMass + (share - longMass) * stillness, 1e-3f);
-            var mLat = MathF.Max(latMass + (share - latMass) * stillness, 1e-3f);
-            var kLong = 1f / mLong + r * r / inertia;
-            var kLat = 1f / mLat;
-            var brakeLimit = (brakeTorque + rollingResistance * load * r) * h;
 
-            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sideGrip);
+            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sideGrip, latRising, latStiffness);
             // If the brake can hold the wheel still, the tyre grips with the wheel locked to the
             // car; otherwise the brake slips at its limit and the turning wheel grips.
             float lng;
             var spinMomentum = inertia * omega;
             // A wheel spinning harder than brake and grip together can stop is not held.
             var mayHold = MathF.Abs(spinMomentum) <= brakeLimit + r * longPeak;
-            var held = mayHold ? GripImpulse(vLong, 1f / mLong, denominator, loadStep, forwardGrip) : 0f;
+            var held = mayHold ? GripImpulse(vLong, kHeld, denominator, loadStep, forwardGrip, longRising, longStiffness) : 0f;
             var need = r * held - spinMomentum;
             if (mayHold && MathF.Abs(need) <= brakeLimit) lng = held;
             else
             {
                 var spin = omega + Sign(need) * brakeLimit / inertia;
-                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardGrip);
+                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardGrip, longRising, longStiffness);
             }
             Ellipse(ref lng, ref lat, longPeak, latPeak);
             omega -= r * lng / inertia;
-            var stop = brakeLimit / inertia;
             omega = MathF.Abs(omega) <= stop ? 0f : omega - Sign(omega) * stop;
             vLong += lng / mLong;
             vLat += lat / mLat;
@@ -286,14 +297,13 @@ public sealed partial class WheelCollider
     /// the curve's peak the force grows with the slip it leaves, solved implicitly so it cannot
     /// overshoot; beyond it the tyre slides with the curve's value.
     /// </summary>
-    private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in GripCurve curve)
+    private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in GripCurve curve, float peak, float stiffness)
     {
+        // peak: the curve's rising grip times the load step; stiffness: impulse per unit of slip
+        // ratio on the rising part of the curve (peak over the extremum slip).
         if (freeSlip == 0f || loadStep <= 0f) return 0f;
         var extremumSlip = curve.ExtremumSlip;
-        var peak = curve.Rising * loadStep;
         if (peak <= 0f) return 0f;
-        // Impulse per unit of slip ratio on the rising part of the curve.
-        var stiffness = peak / extremumSlip;
         var linear = -freeSlip / (k + denominator / stiffness);
         var leftover = freeSlip + k * linear;
         if (MathF.Abs(leftover) <= extremumSlip * denominator) return linear;
