@@ -36,8 +36,10 @@ internal static class OpenMapEightRacersBench
         Console.WriteLine($"  the race costs {eight.Median / floor.Median:F2}x the floor ({eight.Best / floor.Best:F2}x best block to best block, {eight.Cpu / floor.Cpu:F2}x by processor time; goal <= 1.5)");
         if (Environment.GetEnvironmentVariable("GRIDLINE_BENCH_QUICK") == "1")
         {
-            // Only the 8-racer race against the floor, for comparing two builds quickly.
-            using var quick = Started(ClassicId, 7);
+            // Only the 8-racer race against the floor, for comparing two builds quickly; the split
+            // of another race with GRIDLINE_BENCH_SPLIT_RACE (1 drift, 3 knockout) and 6 rivals.
+            var other = int.TryParse(Environment.GetEnvironmentVariable("GRIDLINE_BENCH_SPLIT_RACE"), out var id) ? id : ClassicId;
+            using var quick = Started(other, other == ClassicId ? 7 : 6);
             RaceSplit.Print(quick.Host, frames);
             return;
         }
