@@ -144,6 +144,9 @@ public sealed partial class WheelCollider : Component
         }
     }
 
+    /// <summary>The last ground contact without copying it (the surface not looked up); only meaningful while <see cref="IsGrounded"/>.</summary>
+    internal ref readonly WheelHit LastHit => ref hit;
+
     /// <summary>Copies the last ground contact into <paramref name="wheelHit"/>; false (and a default hit) when airborne.</summary>
     public bool GetGroundHit(out WheelHit wheelHit)
     {
