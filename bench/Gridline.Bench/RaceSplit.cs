@@ -77,6 +77,7 @@ internal static class RaceSplit
         var drivers = new List<CarAIDriver>();
         world.FindObjectsOfType(drivers);
         Console.WriteLine($"  split of a {frame:F1} µs frame (timed pass): wheels {wheels:F1}, AI {ai:F1}, solver {solver:F1}, other physics {physicsAll - wheels - solver:F1}, cars {cars:F1}, race logic {race:F1}, UI {ui:F1}, other {other:F1} µs");
+        Console.WriteLine($"    physics phases: before the solver {Us(physics.PhaseTicks[0]):F1}, transforms {Us(physics.PhaseTicks[3]):F1}, contacts {Us(physics.PhaseTicks[4]):F1} µs");
         var query = FrameProfile.Microseconds(physics.GroundQueryTicks, Math.Max(1, queries));
         Console.WriteLine($"    per wheel: ground query {query:F2} µs (goal <= 0.3; {100.0 * refreshes / Math.Max(1, queries):F1} % ask the scenery tree again), suspension and tyres with it {wheels / Math.Max(1, physics.WheelCount):F2} µs a step ({physics.WheelCount} wheels)");
         Console.WriteLine($"    per AI car: {ai / Math.Max(1, drivers.Count):F2} µs a step (goal <= 2; {drivers.Count} drivers)");
