@@ -147,7 +147,8 @@ public sealed class KitRaceSimulation : IDisposable
             {
                 var s = all[i];
                 var finished = trial ? s.lap > laps : s.finishedRace && !s.knockedOut;
-                rows.Add(new SimulatedRacer(i + 1, s.racerDetails.racerName, s.CompareTag(Tags.PlayerTag), finished, s.totalTimeCounter, s.bestLapCounter > 0f ? s.bestLapCounter : float.NaN));
+                // A drift race's place is the medal of the points, even alone on the track.
+                rows.Add(new SimulatedRacer(s.rank > 0 ? s.rank : i + 1, s.racerDetails.racerName, s.CompareTag(Tags.PlayerTag), finished, s.totalTimeCounter, s.bestLapCounter > 0f ? s.bestLapCounter : float.NaN));
             }
             end = manager.raceCompleted ? "Complete" : trial && PlayerThrough(manager) ? "Laps driven" : manager._raceState.ToString();
         }
