@@ -144,7 +144,7 @@ public sealed class TrackRaceSimulation : IDisposable
         }
         var end = results is { IsShown: true } ? "Finished, place " + results.rank.ToString(CultureInfo.InvariantCulture) : "Unfinished";
         var heading = options.Track.Title + " (seed " + options.Seed.ToString(CultureInfo.InvariantCulture) + ", " + laps.ToString(CultureInfo.InvariantCulture) + (laps == 1 ? " lap" : " laps") + "): " + end;
-        return new SimulatedRace(heading, rows, "money", PlayerMoney.Value - moneyBefore, seconds);
+        return new SimulatedRace(heading, rows, "money", PlayerMoney.Value - moneyBefore, seconds, results is { IsShown: true });
     }
 
     private void Vary(int seed)

@@ -8,8 +8,8 @@ namespace Gridline.Simulate;
 /// <summary>One race the results-only mode runs: its id and how to run it for a seed and laps (0 for the race's own).</summary>
 internal sealed record SimulatedRaceId(string Id, Func<int, int, SimulatedRaceRun> Open);
 
-/// <summary>A loaded race: start it, run it to the end, close it (always, started or not).</summary>
-internal sealed record SimulatedRaceRun(Func<bool> Start, Func<SimulatedRace> RunToEnd, Action Close);
+/// <summary>A loaded race in its world: start it, run it to the end, close it (always, started or not).</summary>
+internal sealed record SimulatedRaceRun(Platform.Scene.World World, Func<bool> Start, Func<SimulatedRace> RunToEnd, Action Close);
 
 /// <summary>
 /// The ids of the races the results-only mode runs, lower case with dashes: "openmap/" and the
@@ -44,6 +44,7 @@ internal static class RaceIds
                 var player = new ScriptedPlayer(new SimulationSession(sim));
                 IDisposable? driver = null;
                 return new SimulatedRaceRun(
+                    sim.World,
                     () => sim.Start() && (driver = player.RaceDriver()) != null,
                     () => sim.RunToEnd().Simulated(),
                     () =>
@@ -60,7 +61,7 @@ internal static class RaceIds
                 list.Add(new("kit/" + Slug(track.Title) + "/" + Slug(Words(type.ToString())), (seed, laps) =>
                 {
                     var sim = new KitRaceSimulation(new KitRaceSimulationOptions(track, type, seed, laps));
-                    return new SimulatedRaceRun(sim.Start, () => sim.RunToEnd(), sim.Dispose);
+                    return new SimulatedRaceRun(sim.World, sim.Start, () => sim.RunToEnd(), sim.Dispose);
                 }));
             }
         }
@@ -69,7 +70,7 @@ internal static class RaceIds
             list.Add(new("tracks/" + track.Slug, (seed, laps) =>
             {
                 var sim = new TrackRaceSimulation(new TrackRaceSimulationOptions(track, seed, laps));
-                return new SimulatedRaceRun(sim.Start, () => sim.RunToEnd(), sim.Dispose);
+                return new SimulatedRaceRun(sim.World, sim.Start, () => sim.RunToEnd(), sim.Dispose);
             }));
         }
         return list;

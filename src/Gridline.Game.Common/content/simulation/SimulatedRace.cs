@@ -8,9 +8,10 @@ public sealed record SimulatedRacer(int Place, string Name, bool IsPlayer, bool 
 
 /// <summary>
 /// The results of a simulated race of any kind of play: a heading, every racer by place, what the
-/// player was paid and in what (money, or the kit's currency), and the race seconds simulated.
+/// player was paid and in what (money, or the kit's currency), the race seconds simulated, and
+/// whether the player's race came to its end (finished, failed or out) before the time ran out.
 /// </summary>
-public sealed record SimulatedRace(string Heading, IReadOnlyList<SimulatedRacer> Racers, string PaidIn, int Paid, float SimulatedSeconds)
+public sealed record SimulatedRace(string Heading, IReadOnlyList<SimulatedRacer> Racers, string PaidIn, int Paid, float SimulatedSeconds, bool Over)
 {
     /// <summary>The results table: the heading, then a line per racer (place, racer, time, best lap, what was paid).</summary>
     public string Table()

@@ -137,6 +137,7 @@ public sealed class KitRaceSimulation : IDisposable
     {
         var rows = new List<SimulatedRacer>();
         var end = "not started";
+        var over = false;
         if (manager != null)
         {
             var all = new List<Statistics>(manager.Racers());
@@ -150,13 +151,14 @@ public sealed class KitRaceSimulation : IDisposable
                 // A drift race's place is the medal of the points, even alone on the track.
                 rows.Add(new SimulatedRacer(s.rank > 0 ? s.rank : i + 1, s.racerDetails.racerName, s.CompareTag(Tags.PlayerTag), finished, s.totalTimeCounter, s.bestLapCounter > 0f ? s.bestLapCounter : float.NaN));
             }
+            over = PlayerThrough(manager);
             end = manager.raceCompleted ? "Complete" : trial && PlayerThrough(manager) ? "Laps driven" : manager._raceState.ToString();
         }
         var paid = Prefs.GetInt(PlayerData.CurrencyKey, PlayerData.Currency) - currencyBefore;
         // A lap knock-out sets its own laps from the field.
         var driven = manager?.totalLaps ?? laps;
         var heading = options.Track.Title + " " + options.Type + " (seed " + options.Seed.ToString(CultureInfo.InvariantCulture) + ", " + driven.ToString(CultureInfo.InvariantCulture) + (driven == 1 ? " lap" : " laps") + "): " + end;
-        return new SimulatedRace(heading, rows, "currency", paid, seconds);
+        return new SimulatedRace(heading, rows, "currency", paid, seconds, over);
     }
 
     // The race manager draws afresh for a seed of 0; every seed here gives a fixed race.

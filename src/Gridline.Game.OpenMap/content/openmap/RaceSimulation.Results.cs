@@ -50,7 +50,7 @@ public sealed record RaceSimulationResult(string RaceName, int RaceId, int Seed,
         var rows = new List<SimulatedRacer>(Racers.Count);
         foreach (var r in Racers) rows.Add(new SimulatedRacer(r.Place, r.Name, r.IsPlayer, r.Finished, r.Time, r.BestLap));
         var heading = RaceName + " (race " + RaceId.ToString(CultureInfo.InvariantCulture) + ", seed " + Seed.ToString(CultureInfo.InvariantCulture) + "): " + End;
-        return new SimulatedRace(heading, rows, "money", MoneyPaid, SimulatedSeconds);
+        return new SimulatedRace(heading, rows, "money", MoneyPaid, SimulatedSeconds, End is RaceState.Finish or RaceState.Fail);
     }
 }
 
