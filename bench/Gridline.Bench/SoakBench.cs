@@ -134,7 +134,8 @@ internal static class SoakBench
         for (var i = 0; i < 3; i++)
         {
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // Aggressive: the collector also gives back the memory it holds free, so resident memory shows what is kept.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
         }
         return GC.GetTotalMemory(forceFullCollection: false);

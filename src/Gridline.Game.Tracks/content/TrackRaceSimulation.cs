@@ -100,24 +100,18 @@ public sealed class TrackRaceSimulation : IDisposable
     /// <summary>Runs the started race until every car is over the line (the rivals get some time after the player's finish) and gives the results.</summary>
     public SimulatedRace RunToEnd(float maxSeconds = 1200f)
     {
-        var limit = (long)(maxSeconds / FrameTime);
-        var start = Frames;
-        var over = -1L;
         var results = World.FindObjectOfType<GameOver>();
-        while (Frames - start < limit)
-        {
-            Step(1);
-            if (results is not { IsShown: true }) continue;
-            if (over < 0)
-            {
-                over = Frames;
-                // Nothing shows the track behind the results: the player's car, rolling out
-                // without power past the line, leaves it so the rivals behind can finish.
-                if (EngineObject.Alive(player)) player.SetActive(false);
-            }
-            if (AllFinished() || Frames - over > FinishGrace / FrameTime) break;
-        }
-        return Results(results, (Frames - start) * FrameTime);
+        var frames = SimulatedRaceLoop.Run(() => Step(1), FrameTime, () => Over(results), AllFinished, null, maxSeconds, FinishGrace);
+        return Results(results, frames * FrameTime);
+    }
+
+    private bool Over(GameOver? results)
+    {
+        if (results is not { IsShown: true }) return false;
+        // Nothing shows the track behind the results: the player's car, rolling out without power
+        // past the line, leaves it so the rivals behind can finish.
+        if (EngineObject.Alive(player) && player.ActiveSelf) player.SetActive(false);
+        return true;
     }
 
     private bool AllFinished()

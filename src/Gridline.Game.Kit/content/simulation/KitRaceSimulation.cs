@@ -101,17 +101,8 @@ public sealed class KitRaceSimulation : IDisposable
     public SimulatedRace RunToEnd(float maxSeconds = 1200f)
     {
         var manager = Manager;
-        var limit = (long)(maxSeconds / FrameTime);
-        var start = Frames;
-        var over = -1L;
-        while (manager != null && Frames - start < limit)
-        {
-            Step(1);
-            if (!PlayerThrough(manager)) continue;
-            if (over < 0) over = Frames;
-            if (AllThrough(manager) || Frames - over > FinishGrace / FrameTime) break;
-        }
-        return Results(manager, (Frames - start) * FrameTime);
+        var frames = manager == null ? 0L : SimulatedRaceLoop.Run(() => Step(1), FrameTime, () => PlayerThrough(manager), () => AllThrough(manager), null, maxSeconds, FinishGrace);
+        return Results(manager, frames * FrameTime);
     }
 
     // The player finished, is out, or (in a time trial) has driven the laps.

@@ -116,22 +116,13 @@ public sealed partial class RaceSimulation : IDisposable
     public RaceSimulationResult RunToEnd(float maxSeconds = 1200f)
     {
         var manager = RacingManager.Instance;
-        var limit = (long)(maxSeconds / FrameTime);
-        var start = Frames;
-        var over = -1L;
-        while (manager != null && Frames - start < limit)
-        {
-            Step(1);
-            var state = manager.RaceState;
-            if (state is RaceState.Finish or RaceState.Fail)
-            {
-                if (over < 0) over = Frames;
-                if (AllFinished() || Frames - over > FinishGrace / FrameTime) break;
-            }
-            else if (state != RaceState.Process) break;
-        }
+        var frames = manager == null ? 0L : SimulatedRaceLoop.Run(() => Step(1), FrameTime,
+            over: () => manager.RaceState is RaceState.Finish or RaceState.Fail,
+            allDone: AllFinished,
+            stopped: () => manager.RaceState != RaceState.Process,
+            maxSeconds, FinishGrace);
         var end = manager?.RaceState ?? RaceState.None;
-        var result = Results(end, (Frames - start) * FrameTime);
+        var result = Results(end, frames * FrameTime);
         manager?.OnBtnFinishRace();
         Step(2);
         return result with { MoneyPaid = PlayerMoney.Value - moneyBefore };
