@@ -40,10 +40,13 @@ public sealed class TrackRaceSimulation : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         this.options = options;
         headless = new ResultsOnlyWorld(FrameTime, options.ResultsOnly);
-        GameLayers.Install(PhysicsSystem.Install(World));
-        TrackScenes.Register(headless.Scenes);
-        headless.Scenes.LoadScene(options.Track.SceneName);
-        Host.Step(1);
+        headless.Load(() =>
+        {
+            GameLayers.Install(PhysicsSystem.Install(World));
+            TrackScenes.Register(headless.Scenes);
+            headless.Scenes.LoadScene(options.Track.SceneName);
+            Host.Step(1);
+        });
     }
 
     /// <summary>The world being simulated.</summary>

@@ -41,7 +41,16 @@ internal static class RaceIds
             {
                 var sim = new RaceSimulation(new RaceSimulationOptions(number, seed, laps));
                 // The scripted player drives the player's car, as in the play-through.
-                var player = new ScriptedPlayer(new SimulationSession(sim));
+                ScriptedPlayer player;
+                try
+                {
+                    player = new ScriptedPlayer(new SimulationSession(sim));
+                }
+                catch
+                {
+                    sim.Dispose();
+                    throw;
+                }
                 IDisposable? driver = null;
                 return new SimulatedRaceRun(
                     sim.World,

@@ -40,6 +40,21 @@ public sealed class ResultsOnlyWorld : IDisposable
     /// <summary>The world's scene manager; each kind registers its scenes on it.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>Sets the race up in the world; when that throws, the world is closed first, so the thread's store and resources scopes do not outlive it.</summary>
+    public void Load(Action setUp)
+    {
+        ArgumentNullException.ThrowIfNull(setUp);
+        try
+        {
+            setUp();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
     /// <inheritdoc/>
     public void Dispose()
     {

@@ -44,25 +44,28 @@ public sealed class KitRaceSimulation : IDisposable
         this.options = options;
         laps = options.Laps > 0 ? options.Laps : options.Track.DefaultLaps;
         headless = new ResultsOnlyWorld(FrameTime, options.ResultsOnly);
-        GameLayers.Install(PhysicsSystem.Install(World));
-        InputSystem.Install(World).ReadDevices = false;
-        var vehicle = Array.IndexOf(KitVehicles.Names, options.Vehicle ?? KitVehicles.Names[0]);
-        new QuickRaceChoices
+        headless.Load(() =>
         {
-            Track = Array.IndexOf(KitTrackDesigns.All, options.Track),
-            RaceType = options.Type,
-            Opponents = options.Opponents,
-            Car = Math.Max(vehicle, 0),
-        }.Save();
-        // The quick race offers up to ten laps; the race itself takes more.
-        Prefs.SetInt(KitKeys.Laps, laps);
-        // The balance in memory is per thread: start this world's from its own (empty) store.
-        PlayerData.LoadCurrency();
-        var design = options.Track;
-        var seed = RaceSeed(options.Seed);
-        headless.Scenes.Register(design.SceneName, w => KitRaceScene.Build(w, design).randomSeed = seed);
-        headless.Scenes.LoadScene(design.SceneName);
-        Host.Step(1);
+            GameLayers.Install(PhysicsSystem.Install(World));
+            InputSystem.Install(World).ReadDevices = false;
+            var vehicle = Array.IndexOf(KitVehicles.Names, options.Vehicle ?? KitVehicles.Names[0]);
+            new QuickRaceChoices
+            {
+                Track = Array.IndexOf(KitTrackDesigns.All, options.Track),
+                RaceType = options.Type,
+                Opponents = options.Opponents,
+                Car = Math.Max(vehicle, 0),
+            }.Save();
+            // The quick race offers up to ten laps; the race itself takes more.
+            Prefs.SetInt(KitKeys.Laps, laps);
+            // The balance in memory is per thread: start this world's from its own (empty) store.
+            PlayerData.LoadCurrency();
+            var design = options.Track;
+            var seed = RaceSeed(options.Seed);
+            headless.Scenes.Register(design.SceneName, w => KitRaceScene.Build(w, design).randomSeed = seed);
+            headless.Scenes.LoadScene(design.SceneName);
+            Host.Step(1);
+        });
     }
 
     /// <summary>The world being simulated.</summary>

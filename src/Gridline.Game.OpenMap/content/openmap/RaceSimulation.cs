@@ -44,9 +44,12 @@ public sealed partial class RaceSimulation : IDisposable
         if ((uint)options.RaceId >= (uint)OpenMapRaceSites.Sites.Length) throw new ArgumentOutOfRangeException(nameof(options), "no race " + options.RaceId);
         this.options = options;
         headless = new ResultsOnlyWorld(FrameTime, options.ResultsOnly);
-        OpenMapScenes.Register(headless.Scenes);
-        headless.Scenes.LoadScene(OpenMapScene.Name);
-        Host.Step(2);
+        headless.Load(() =>
+        {
+            OpenMapScenes.Register(headless.Scenes);
+            headless.Scenes.LoadScene(OpenMapScene.Name);
+            Host.Step(2);
+        });
     }
 
     /// <summary>The race ids the open map offers, with the site names, in id order.</summary>
