@@ -12,7 +12,7 @@ namespace Korvex;
 /// <param name="Type">The race type.</param>
 /// <param name="Seed">Seeds the race manager's draws (grid slot, opponents, names) and the opponents' driving.</param>
 /// <param name="Laps">Laps to drive; 0 keeps the track's own.</param>
-/// <param name="Opponents">Opponents on the grid (the quick race's default).</param>
+/// <param name="Opponents">Opponents on the grid (the kit menu's default).</param>
 /// <param name="Vehicle">The player's vehicle template (a car or a motorbike).</param>
 /// <param name="ResultsOnly">Whether the world skips its looks and UI; the race is the same either way.</param>
 public sealed record KitRaceSimulationOptions(KitTrackDesign Track, RaceManager.RaceType Type, int Seed = 1, int Laps = 0, int Opponents = 3, string? Vehicle = null, bool ResultsOnly = true);
@@ -37,7 +37,7 @@ public sealed class KitRaceSimulation : IDisposable
     private int currencyBefore;
     private bool disposed;
 
-    /// <summary>Stores the race preferences as the quick race does and loads the track; nothing runs yet.</summary>
+    /// <summary>Stores the race preferences as the kit menu does and loads the track; nothing runs yet.</summary>
     public KitRaceSimulation(KitRaceSimulationOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -48,15 +48,12 @@ public sealed class KitRaceSimulation : IDisposable
         {
             GameLayers.Install(PhysicsSystem.Install(World));
             InputSystem.Install(World).ReadDevices = false;
-            var vehicle = Array.IndexOf(KitVehicles.Names, options.Vehicle ?? KitVehicles.Names[0]);
-            new QuickRaceChoices
-            {
-                Track = Array.IndexOf(KitTrackDesigns.All, options.Track),
-                RaceType = options.Type,
-                Opponents = options.Opponents,
-                Car = Math.Max(vehicle, 0),
-            }.Save();
-            // The quick race offers up to ten laps; the race itself takes more.
+            // The race preferences as the kit menu stores them before it loads a track (its default difficulty).
+            var vehicle = options.Vehicle is { } v && Array.IndexOf(KitVehicles.Names, v) >= 0 ? v : KitVehicles.Names[0];
+            Prefs.SetString(KitKeys.PlayerVehicle, vehicle);
+            Prefs.SetString(KitKeys.RaceType, options.Type.ToString());
+            Prefs.SetString(KitKeys.AiDifficulty, "Medium");
+            Prefs.SetInt(KitKeys.Opponents, Math.Clamp(options.Opponents, 0, KitRaceScene.GridSlots - 1));
             Prefs.SetInt(KitKeys.Laps, laps);
             // The balance in memory is per thread: start this world's from its own (empty) store.
             PlayerData.LoadCurrency();
