@@ -40,5 +40,7 @@ internal static partial class BenchRegistry
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
         new("tracks.traffic", TrafficBench.Cars),
         new("kit.reflection-on-off-vs-raw", ReflectionBench.Frames),
+        new("render.scenes-vs-raw", ScenesRenderBench.Frames),
+        new("alloc.windowed-races", WindowedRaceBytesBench.Run),
     ];
 }

@@ -1,0 +1,62 @@
+using Gridline.Game.Content;
+using Korvex;
+using World = Gridline.Platform.Scene.World;
+
+namespace Gridline.Bench;
+
+/// <summary>
+/// Bytes allocated per frame in steady racing in each kind of play, with the window drawing the
+/// world and the HUD (the game's whole frame: step, scene renderer, UI): an open map race on the
+/// ring road, a kit race of eight on each kit track (a car, and a motorbike on the first), and a
+/// classic track race of four. Measured with this thread's allocation counter over many frames
+/// after a warm-up; the goal is 0. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
+/// </summary>
+internal static class WindowedRaceBytesBench
+{
+    private const int Warmup = 360;
+    private const int Frames = 600;
+
+    private sealed record Case(string Label, string Scene, Action<BenchWindow, World> Ready, string Vehicle = "");
+
+    public static void Run()
+    {
+        using var window = BenchWindow.Open();
+        if (window == null) return;
+        var results = new List<(string Label, double Bytes)>();
+        foreach (var c in Cases())
+        {
+            if (c.Vehicle.Length > 0) BenchWindow.PreferKitRace(RaceManager.RaceType.Circuit, laps: 20, opponents: 7, c.Vehicle);
+            using var world = window.NewWorld(c.Scene);
+            c.Ready(window, world);
+            window.Frames(world, Warmup);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            window.Frames(world, Frames);
+            var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+            results.Add((c.Label, bytes));
+            Console.WriteLine($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0)");
+        }
+        Console.WriteLine("  (a fraction of a byte is the JIT tiering up code that runs now and then; DOTNET_TieredCompilation=0 tells it apart)");
+    }
+
+    private static IEnumerable<Case> Cases()
+    {
+        yield return new("openmap-race", OpenMapScene.Name, OpenMapRacing);
+        var first = true;
+        foreach (var design in KitTrackDesigns.All)
+        {
+            var slug = design.Scenery.ToString().ToLowerInvariant();
+            yield return new("kit-race-" + slug, design.SceneName, ScenesRenderBench.KitRacing, KitCars.Names[0]);
+            if (first) yield return new("kit-race-" + slug + "-motorbike", design.SceneName, ScenesRenderBench.KitRacing, KitBikes.Names[0]);
+            first = false;
+        }
+        yield return new("track-race-" + TrackDesigns.All[0].Slug, TrackDesigns.All[0].SceneName, ScenesRenderBench.TrackRacing);
+    }
+
+    private static void OpenMapRacing(BenchWindow window, World world)
+    {
+        window.Frames(world, 2);
+        OpenMapRaceBench.StartRace(world, () => window.Frames(world, 1), BenchWindow.FrameTime);
+    }
+}
