@@ -107,17 +107,16 @@ internal static class SceneRenderComparison
         Raylib.EndDrawing();
     }
 
-    private static readonly HashSet<string> Captured = [];
+    // The name is made only for a picture not taken yet: measured frames allocate nothing here.
+    private static readonly HashSet<(string Scene, string Side, GraphicsQuality Level)> Captured = [];
     private static readonly string? ShotsFolder = Environment.GetEnvironmentVariable("GRIDLINE_BENCH_SHOTS");
 
     internal static void Capture(string scene, string side, GraphicsQuality level)
     {
         var dir = ShotsFolder;
-        if (string.IsNullOrEmpty(dir)) return;
-        var name = scene + "-" + side + "-" + level + ".png";
-        if (!Captured.Add(name)) return;
+        if (string.IsNullOrEmpty(dir) || !Captured.Add((scene, side, level))) return;
         Directory.CreateDirectory(dir);
-        FrameImage.CaptureScreen()?.SavePng(Path.Combine(dir, name));
+        FrameImage.CaptureScreen()?.SavePng(Path.Combine(dir, scene + "-" + side + "-" + level + ".png"));
     }
 
     /// <summary>What a hand-written raylib frame sets once: the camera and the lit shader's frame uniforms.</summary>

@@ -36,8 +36,35 @@ internal static class WindowedRaceBytesBench
             var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
             results.Add((c.Label, bytes));
             Console.WriteLine($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0)");
+            if (bytes > 0) Split(world);
         }
         Console.WriteLine("  (a fraction of a byte is the JIT tiering up code that runs now and then; DOTNET_TieredCompilation=0 tells it apart)");
+    }
+
+    /// <summary>Where a frame's bytes go: the world's step and each draw layer, measured apart over the same number of frames.</summary>
+    private static void Split(World world)
+    {
+        var layers = world.DrawLayers;
+        var drawn = new long[layers.Count];
+        long step = 0;
+        for (var f = 0; f < Frames; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(BenchWindow.FrameTime);
+            step += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            for (var i = 0; i < layers.Count; i++)
+            {
+                before = GC.GetAllocatedBytesForCurrentThread();
+                layers[i].Draw(world);
+                drawn[i] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        Console.Write($"    split: step {step / (double)Frames:F2}");
+        for (var i = 0; i < layers.Count; i++) Console.Write($", {layers[i].GetType().Name} {drawn[i] / (double)Frames:F2}");
+        Console.WriteLine(" bytes per frame");
     }
 
     private static IEnumerable<Case> Cases()
