@@ -89,6 +89,13 @@ internal sealed class BenchWindow : IDisposable
         return done();
     }
 
+    /// <summary>False for a case left out by <c>GRIDLINE_BENCH_ONLY</c> (a part of the case names wanted).</summary>
+    public static bool Wanted(string label)
+    {
+        var only = Environment.GetEnvironmentVariable("GRIDLINE_BENCH_ONLY");
+        return string.IsNullOrEmpty(only) || label.Contains(only, StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>A kit race of the given kind stored as the quick race stores it.</summary>
     public static void PreferKitRace(RaceManager.RaceType type, int laps, int opponents, string vehicle)
     {

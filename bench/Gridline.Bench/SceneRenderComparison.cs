@@ -11,7 +11,9 @@ namespace Gridline.Bench;
 /// One scene's world drawing by the scene renderer against raw raylib calls issuing the same mesh
 /// draws with the same materials, shader, uniforms, camera, shadow pass and edge smoothing, at each
 /// graphics quality level, in the same window and run; frames alternate between the two sides and
-/// medians are reported with a verdict against the 1.2× goal. The world stands still while it is
+/// medians of this thread's processor time and of wall time are reported, with a verdict against
+/// the 1.2× goal on the processor time (a shared machine stretches wall time unevenly). With
+/// <c>LP_NUM_THREADS=0</c> the software rasteriser draws on this thread too, so its processor time is the whole frame. The world stands still while it is
 /// measured, and only the main camera's pass is compared: the UI, other cameras (minimap, mirrors),
 /// planar reflections, the sky dome, lens flares and particle, line and trail effects are off on
 /// both sides. <c>GRIDLINE_BENCH_SHOTS=DIR</c> saves both sides' pictures once so a person can check they match.
@@ -46,25 +48,43 @@ internal static class SceneRenderComparison
                 SceneFrame(renderer, world, scene, level);
                 raw.Draw(level);
             }
-            var sceneTimes = new double[pairs];
-            var rawTimes = new double[pairs];
+            var sceneWall = new double[pairs];
+            var rawWall = new double[pairs];
+            var sceneCpu = new double[pairs];
+            var rawCpu = new double[pairs];
             for (var i = 0; i < pairs; i++)
             {
-                sceneTimes[i] = Measure.Run(() => SceneFrame(renderer, world, scene, level), 1, warmup: 0).Seconds;
-                rawTimes[i] = Measure.Run(() => raw.Draw(level), 1, warmup: 0).Seconds;
+                (sceneWall[i], sceneCpu[i]) = Time(() => SceneFrame(renderer, world, scene, level));
+                (rawWall[i], rawCpu[i]) = Time(() => raw.Draw(level));
             }
             var (_, bytes) = Measure.Run(() => SceneFrame(renderer, world, scene, level), 10, warmup: 0);
-            Array.Sort(sceneTimes);
-            Array.Sort(rawTimes);
-            var s = sceneTimes[pairs / 2];
-            var r = rawTimes[pairs / 2];
-            var ratio = s / r;
+            var wallRatio = Median(sceneWall) / Median(rawWall);
+            var cpuRatio = Median(sceneCpu) / Median(rawCpu);
+            // This thread's processor time is what the renderer itself adds, and a busy machine does not stretch it.
+            var ratio = double.IsNaN(cpuRatio) ? wallRatio : cpuRatio;
             worst = Math.Max(worst, ratio);
             Console.WriteLine($"  {scene} {level}: {renderer.Stats.VisibleRenderers} visible, {renderer.Stats.DrawCalls} draw calls, {renderer.Stats.ShadowDrawCalls} into the shadow map, edges smoothed {renderer.Stats.SmoothedEdges}; "
-                + $"scene renderer {s * 1e3:F2} ms, raw raylib {r * 1e3:F2} ms, ratio {ratio:F2} ({(ratio <= Goal ? "ok" : "ABOVE")} against <= {Goal}); {bytes:F1} bytes per drawn frame");
+                + $"processor {Median(sceneCpu) * 1e3:F2} ms against raw {Median(rawCpu) * 1e3:F2} ms: ratio {cpuRatio:F2}; wall {Median(sceneWall) * 1e3:F2} against {Median(rawWall) * 1e3:F2} ms: ratio {wallRatio:F2}; "
+                + $"{(ratio <= Goal ? "ok" : "ABOVE")} against <= {Goal}; {bytes:F1} bytes per drawn frame");
         }
         host.Quality = GraphicsQualitySetting.Default;
         return worst;
+    }
+
+    /// <summary>Wall and this thread's processor seconds of one call of <paramref name="draw"/>.</summary>
+    private static (double Wall, double Cpu) Time(Action draw)
+    {
+        var cpu0 = ThreadClock.Seconds();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        draw();
+        var wall = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        return (wall, ThreadClock.Seconds() - cpu0);
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     /// <summary>Turns off what only the scene renderer would draw; says what it turned off.</summary>

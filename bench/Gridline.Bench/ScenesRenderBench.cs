@@ -24,6 +24,7 @@ internal static class ScenesRenderBench
         var worst = new List<(string Label, double Ratio)>();
         foreach (var c in Cases())
         {
+            if (!BenchWindow.Wanted(c.Label)) continue;
             using var world = window.NewWorld(c.Scene);
             c.Ready(window, world);
             worst.Add((c.Label, SceneRenderComparison.Compare(window.Host, world, c.Label)));

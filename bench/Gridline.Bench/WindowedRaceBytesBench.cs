@@ -25,6 +25,7 @@ internal static class WindowedRaceBytesBench
         var results = new List<(string Label, double Bytes)>();
         foreach (var c in Cases())
         {
+            if (!BenchWindow.Wanted(c.Label)) continue;
             if (c.Vehicle.Length > 0) BenchWindow.PreferKitRace(RaceManager.RaceType.Circuit, laps: 20, opponents: 7, c.Vehicle);
             using var world = window.NewWorld(c.Scene);
             c.Ready(window, world);
@@ -38,6 +39,8 @@ internal static class WindowedRaceBytesBench
             Console.WriteLine($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0)");
             if (bytes > 0) Split(world);
         }
+        Console.WriteLine("  bytes per drawn frame in steady racing (goal 0):");
+        foreach (var (label, bytes) in results) Console.WriteLine($"    {label}: {bytes:F2}");
         Console.WriteLine("  (a fraction of a byte is the JIT tiering up code that runs now and then; DOTNET_TieredCompilation=0 tells it apart)");
     }
 
