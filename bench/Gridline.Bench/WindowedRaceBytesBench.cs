@@ -9,7 +9,7 @@ namespace Gridline.Bench;
 /// world and the HUD (the game's whole frame: step, scene renderer, UI): an open map race on the
 /// ring road, a kit race of eight on each kit track (a car, and a motorbike on the first), and a
 /// classic track race of four. Measured with this thread's allocation counter over many frames
-/// after a warm-up; the goal is 0. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
+/// after a warm-up, split into the world's step and each draw layer; the goal is 0. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 internal static class WindowedRaceBytesBench
 {
@@ -32,20 +32,25 @@ internal static class WindowedRaceBytesBench
             window.Frames(world, Warmup);
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            window.Frames(world, Frames);
-            var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+            var (step, layers) = Measure(world);
+            var total = step;
+            foreach (var b in layers) total += b;
+            var bytes = total / (double)Frames;
             results.Add((c.Label, bytes));
-            Console.WriteLine($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0)");
-            if (bytes > 0) Split(world);
+            Console.Write($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0): step {step / (double)Frames:F2}");
+            for (var i = 0; i < layers.Length; i++) Console.Write($", {world.DrawLayers[i].GetType().Name} {layers[i] / (double)Frames:F2}");
+            Console.WriteLine();
         }
         Console.WriteLine("  bytes per drawn frame in steady racing (goal 0):");
         foreach (var (label, bytes) in results) Console.WriteLine($"    {label}: {bytes:F2}");
         Console.WriteLine("  (a fraction of a byte is the JIT tiering up code that runs now and then; DOTNET_TieredCompilation=0 tells it apart)");
     }
 
-    /// <summary>Where a frame's bytes go: the world's step and each draw layer, measured apart over the same number of frames.</summary>
-    private static void Split(World world)
+    /// <summary>
+    /// The game's windowed frame (the world's step, then each draw layer in the window) run
+    /// <see cref="Frames"/> times; gives the bytes the step and each layer allocated in all.
+    /// </summary>
+    private static (long Step, long[] Layers) Measure(World world)
     {
         var layers = world.DrawLayers;
         var drawn = new long[layers.Count];
@@ -65,9 +70,7 @@ internal static class WindowedRaceBytesBench
             }
             Raylib_cs.Raylib.EndDrawing();
         }
-        Console.Write($"    split: step {step / (double)Frames:F2}");
-        for (var i = 0; i < layers.Count; i++) Console.Write($", {layers[i].GetType().Name} {drawn[i] / (double)Frames:F2}");
-        Console.WriteLine(" bytes per frame");
+        return (step, drawn);
     }
 
     private static IEnumerable<Case> Cases()
