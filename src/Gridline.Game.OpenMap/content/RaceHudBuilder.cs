@@ -111,8 +111,6 @@ public static partial class RaceHudBuilder
             new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(900f, 100f), bold: true);
         gui.contestLineText = Text(panel.Transform, "Contest Text", string.Empty, 44f, Ink, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(900f, 64f), bold: true);
-        // A drift against rivals shows its score and the position chip together: the score goes under the chip.
-        gui.underPositionShift = Margin + 150f - 36f + 4f;
         var hold = Gridline.Platform.UI.Ui.ProgressBar(panel.Transform, new Vector2(520f, 22f), 0f, "Hold Bar");
         hold.Color = Gold;
         hold.Transform.Parent!.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 192f), new Vector2(520f, 22f));

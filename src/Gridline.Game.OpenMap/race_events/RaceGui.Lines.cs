@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Gridline.Platform.UI;
 
 public sealed partial class RaceGui
@@ -13,29 +12,8 @@ public sealed partial class RaceGui
     /// <summary>Shows or hides the lap line (its parent object).</summary>
     public void ShowLap(bool show) => SetLineActive(racingLapText, show);
 
-    /// <summary>Shows or hides the position line (its parent object); the score, contest and message lines move under it while it shows.</summary>
-    public void ShowPosition(bool show)
-    {
-        SetLineActive(playerPositionText, show);
-        PlaceUnderPosition(playerScoresText, ref scoresHome, show);
-        PlaceUnderPosition(contestLineText, ref contestHome, show);
-        PlaceUnderPosition(messageDisplayText, ref messageHome, show);
-    }
-
-    /// <summary>How far the score, contest and message lines move down while the position chip shows, so they do not overlap it.</summary>
-    public float underPositionShift;
-
-    private Vector2? scoresHome;
-    private Vector2? contestHome;
-    private Vector2? messageHome;
-
-    private void PlaceUnderPosition(Label? line, ref Vector2? home, bool under)
-    {
-        var rect = line ? line!.GetComponent<RectTransform>() : null;
-        if (rect == null) return;
-        home ??= rect.AnchoredPosition;
-        rect.AnchoredPosition = home.Value + new Vector2(0f, under ? underPositionShift : 0f);
-    }
+    /// <summary>Shows or hides the position line (its parent object).</summary>
+    public void ShowPosition(bool show) => SetLineActive(playerPositionText, show);
 
     /// <summary>Shows or hides the score text itself.</summary>
     public void ShowScores(bool show)

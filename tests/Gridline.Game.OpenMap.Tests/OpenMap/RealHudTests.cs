@@ -53,38 +53,4 @@ public sealed class RealHudTests : IDisposable
         Assert.Equal(2400, rig.Money);
         Assert.Equal("2400", rig.MoneyLabel!.Text);
     }
-
-    [Fact]
-    public void A_drift_against_rivals_shows_its_score_and_messages_under_the_position_chip_not_over_it()
-    {
-        RaceHud? hud = null;
-        rig.AddController();
-        rig.AddManager(withHud: false, withCountdown: false, beforeActivation: go => hud = RaceHudBuilder.Build(go));
-        rig.Step();
-        var gui = hud!.Gui;
-        gui.racingPanel!.SetActive(true);
-        gui.ShowScores(true);
-        gui.ShowContestLine(true);
-        gui.ShowMessage("Good drift!", 5f);
-        gui.ShowPosition(true);
-        rig.Step();
-        var chip = Rect(gui.playerPositionText!.Transform.Parent!.GameObject);
-        Gridline.Platform.UI.Label[] lines = [gui.playerScoresText!, gui.contestLineText!, gui.messageDisplayText!];
-        foreach (var line in lines)
-        {
-            var r = Rect(line.GameObject);
-            Assert.True(r.Y >= chip.Y + chip.Height, line.GameObject.Name + " starts at " + r.Y + ", inside the position chip ending at " + (chip.Y + chip.Height));
-        }
-
-        // Without rivals the chip is hidden and the lines go back up to the top.
-        var under = Rect(gui.playerScoresText!.GameObject).Y;
-        gui.ShowPosition(false);
-        rig.Step();
-        Assert.True(Rect(gui.playerScoresText.GameObject).Y < under);
-        gui.ShowPosition(true);
-        rig.Step();
-        Assert.Equal(under, Rect(gui.playerScoresText.GameObject).Y, 3);
-    }
-
-    private static Gridline.Platform.UI.UiRect Rect(GameObject go) => go.GetComponent<Gridline.Platform.UI.RectTransform>()!.ScreenRect;
 }
