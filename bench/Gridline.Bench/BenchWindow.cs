@@ -58,6 +58,7 @@ internal sealed class BenchWindow : IDisposable
         FrontEndScenes.Register(scenes);
         OpenMapScenes.Register(scenes);
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
+        scenes.Register(KitMenuScene.Name, w => KitMenuScene.Build(w));
         foreach (var track in KitTrackDesigns.All)
         {
             var design = track;

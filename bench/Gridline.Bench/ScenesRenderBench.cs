@@ -9,7 +9,7 @@ namespace Gridline.Bench;
 /// Every kind of scene's world drawing against raw raylib for the same meshes and passes
 /// (<see cref="SceneRenderComparison"/>): the open map in free ride, each kit track with a race
 /// running and the kit's test drive, each classic track racing, the front end (logo, main menu,
-/// track selection, the renderer check scene) and the garages. A ratio and a verdict per scene and
+/// kit menu, track selection, the renderer check scene) and the garages. A ratio and a verdict per scene and
 /// quality level, then the worst of each scene. Needs a display: run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 internal static class ScenesRenderBench
@@ -44,6 +44,7 @@ internal static class ScenesRenderBench
             yield return new("track-race-" + design.Slug, design.SceneName, TrackRacing);
         yield return new("logo", LogoScene.Name, (w, world) => w.Frames(world, 30));
         yield return new("main-menu", MainMenuScene.Name, (w, world) => w.Frames(world, 60));
+        yield return new("kit-menu", KitMenuScene.Name, (w, world) => w.Frames(world, 60));
         yield return new("track-select", TrackSelectScene.Name, (w, world) => w.Frames(world, 60));
         yield return new("render-demo", RenderDemoScene.Name, (w, world) => w.Frames(world, 30));
         yield return new("garage", GarageScene.Name, (w, world) => w.Frames(world, 90));

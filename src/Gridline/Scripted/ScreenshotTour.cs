@@ -408,10 +408,10 @@ internal static class ScreenshotTour
         }
 
         // Standing still in an elimination race: the player is last when the clock first runs out, and the message and the fail panel say so.
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(2, RaceManager.RaceType.Elimination, laps: 2, opponents: 3);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(2, RaceManager.RaceType.Elimination, laps: 2, opponents: 3);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         game.Until(() => ScriptedPlayer.KitRace._raceState == RaceManager.RaceState.KnockedOut, 60f, "the player is eliminated");
         game.RunFor(1f);
