@@ -41,5 +41,7 @@ internal static partial class BenchRegistry
         new("tracks.traffic", TrafficBench.Cars),
         new("kit.reflection-on-off-vs-raw", ReflectionBench.Frames),
         new("soak.mixed-races-1000", SoakBench.Run),
+        new("render.scenes-vs-raw", ScenesRenderBench.Frames),
+        new("alloc.windowed-races", WindowedRaceBytesBench.Run),
     ];
 }

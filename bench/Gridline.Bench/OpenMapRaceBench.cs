@@ -43,7 +43,7 @@ internal static partial class OpenMapRaceBench
         OpenMapScenes.Register(scenes);
         scenes.LoadScene(OpenMapScene.Name);
         host.Step(2);
-        var (mode, course) = StartRace(host);
+        var (mode, course) = StartRace(world, () => host.Step(1), Step);
         // Off the grid and round the first bends before measuring.
         host.Step(500);
         var physics = world.GetService<PhysicsSystem>()!;
@@ -96,9 +96,8 @@ internal static partial class OpenMapRaceBench
     /// A classic race on the ring road course of the open map's ring site, laid beside the
     /// game's own sites under its race manager; agreed, counted in and running.
     /// </summary>
-    private static (ClassicRace Mode, RaceCourse Course) StartRace(HeadlessHost host)
+    internal static (ClassicRace Mode, RaceCourse Course) StartRace(World world, Action frame, float frameTime)
     {
-        var world = host.World;
         var manager = RacingManager.Instance!;
         var design = Array.Find(OpenMapRaceSites.Sites, s => s.Type == RaceType.Classic)! with { Rivals = Rivals };
         var raceId = Array.FindIndex(OpenMapRaceSites.Sites, s => s.Type == RaceType.Classic);
@@ -115,18 +114,19 @@ internal static partial class OpenMapRaceBench
         racing.triggerPoint = world.CreateObject("Bench marker", site.Transform);
         racing.startPoint = start;
         site.SetActive(true);
-        host.Step(1);
+        frame();
 
         manager.EnterRaceTrigger(racing.RaceInformation, racing);
         manager.OnBtnAgreeToRace();
-        host.Step(1);
+        frame();
         var player = GameController.Instance!.PlayerCar!;
         var bot = player.GetComponent<CarAIDriver>() ?? player.AddComponent<CarAIDriver>();
         bot.route = course.rivalRoute!.GetComponent<WaypointRoute>();
         bot.cruiseSpeed = 120f;
         bot.laneOffset = -2.6f;
         bot.randomSeed = 7;
-        if (!host.RunUntil(() => manager.RaceState == RaceState.Process, 8f)) Console.WriteLine("  warning: the race did not start");
+        for (var i = 0; i < (int)(8f / frameTime) && manager.RaceState != RaceState.Process; i++) frame();
+        if (manager.RaceState != RaceState.Process) Console.WriteLine("  warning: the race did not start");
         return (mode, course);
     }
 

@@ -8,7 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        Gridline.Platform.Diagnostics.Log.ConsoleEnabled = false;
+        // GRIDLINE_BENCH_LOG=1 keeps the game's log lines, to see what a bench's frames are doing.
+        Gridline.Platform.Diagnostics.Log.ConsoleEnabled = Environment.GetEnvironmentVariable("GRIDLINE_BENCH_LOG") == "1";
         var all = BenchRegistry.All;
         var selected = args.Length == 0 ? all : all.Where(b => args.Any(a => b.Name.Contains(a, StringComparison.OrdinalIgnoreCase))).ToList();
         if (selected.Count == 0)

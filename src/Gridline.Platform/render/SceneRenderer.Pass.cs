@@ -146,6 +146,7 @@ public sealed partial class SceneRenderer
             if ((mask & (1 << r.GameObject.Layer)) == 0 || !r.TryGetLocalBounds(out var local))
             {
                 Stats.CulledRenderers++;
+                Prepare(r);
                 continue;
             }
             var world = r.BoundsInWorldSpace ? Matrix4x4.Identity : r.Transform.LocalToWorldMatrix;
@@ -153,6 +154,7 @@ public sealed partial class SceneRenderer
             if (!s.Frustum.Intersects(box))
             {
                 Stats.CulledRenderers++;
+                Prepare(r);
                 continue;
             }
             r.IsVisible = true;
@@ -188,6 +190,16 @@ public sealed partial class SceneRenderer
             var entry = new VisibleEntry { Renderer = r, Bounds = box, Solid = solid };
             Push(ref s.Visible, ref s.VisibleCount, entry);
         }
+    }
+
+    /// <summary>
+    /// Sends a mesh out of view to the GPU the first frame it exists, so the frame that first sees
+    /// it (mid-race, as the car rounds a bend) neither stalls on the upload nor allocates its copy.
+    /// </summary>
+    private static void Prepare(Renderer r)
+    {
+        if (r is not MeshRenderer { DrawnMesh: { HasGpuCopy: false } mesh }) return;
+        for (var sub = 0; sub < mesh.SubMeshCount; sub++) mesh.TryGetNative(sub, out _);
     }
 
     private static void Push<T>(ref T[] items, ref double[] keys, ref int count, T item, double key)

@@ -24,22 +24,26 @@ internal static class ScreenshotTour
     [
         "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "freeride-controls", "05-open-map",
         "freeride-speedometer", "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
-        "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
+        "11-race-fail", "12-race-standings", "race-drift-hud", "race-parking-hud", "race-knockout-hud", "race-knockout-kicked",
+        "13-pause-menu", "14-garage", "15-garage-paint", "garage-buy-dialog", "garage-no-money",
         "16-save-notice",
-        "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-select", "track-countdown", "track-race-seaside", "track-results", "track-garage", "track-garage-no-money", "track-garage-not-available", "track-race-forest", "track-wrong-way",
+        "track-race-desert", "track-race-night-city",
         "track-traffic",
         "kit-menu-main", "kit-menu-vehicles", "kit-menu-prompt", "kit-menu-customize", "kit-menu-tracks", "kit-menu-settings", "kit-menu-loading",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-camera-grid", "kit-grid-city", "kit-race-city",
         "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
         "kit-grid-coast", "kit-reflection", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
-        "kit-timetrial-start", "kit-drift-score",
-        "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
-        "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
+        "kit-timetrial-start", "kit-drift-score", "kit-hud-drift-results",
+        "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-finished", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-knockout-message",
+        "kit-hud-timetrial", "kit-hud-speedtrap", "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
+        "kit-hud-eliminated",
         "kit-labels-race", "kit-labels-pointers",
         "kit-bike-grid", "kit-bike-corner", "kit-bike-rider",
         "kit-touch", "kit-controls",
         "kit-replay-results", "kit-replay-trackside", "kit-replay-chase", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
+        "render-demo",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -196,10 +200,8 @@ internal static class ScreenshotTour
             game.RunFor(6f);
             yield return ("12-race-standings", game.Shot());
         }
-        game.Tap(Key.Q);
-        ScriptedSession.Check(ScriptedPlayer.State == RaceState.None, "Q to quit the running race");
-        player.CloseAnyAdvert();
-        game.RunFor(0.5f);
+        QuitTheRace(game, player);
+        foreach (var shot in OpenMapRaceKinds(game, player)) yield return shot;
 
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
@@ -214,6 +216,7 @@ internal static class ScreenshotTour
         game.Tap(Key.Alpha6);
         game.RunFor(0.5f);
         yield return ("15-garage-paint", game.Shot());
+        foreach (var shot in GarageDialogs(game)) yield return shot;
 
         // Another program holds the settings file: the next save fails and the notice says so.
         var store = game.World.GetService<SettingsSystem>()!.Store;
@@ -236,6 +239,80 @@ internal static class ScreenshotTour
         foreach (var shot in KitBikeRace(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
         foreach (var shot in KitReplayAndGhost(game, player)) yield return shot;
+
+        // The renderer check scene: lights, shadows and materials side by side.
+        Utils.LoadScene(game.World, RenderDemoScene.Name);
+        game.Until(() => game.Scene == RenderDemoScene.Name, 10f, "the renderer check scene");
+        game.RunFor(1f);
+        yield return ("render-demo", game.Shot());
+    }
+
+    /// <summary>
+    /// The open map's other race kinds, each a few seconds in: the drift's score, the car park's
+    /// spots, the knock-out's field and then its racers list once the last rival is kicked out.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> OpenMapRaceKinds(TourSession game, ScriptedPlayer player)
+    {
+        (Func<Route> Route, RaceType Type, string Name)[] kinds =
+        [
+            (MapRoutes.Drift, RaceType.Drift, "race-drift-hud"), (MapRoutes.Parking, RaceType.Parking, "race-parking-hud"),
+            (MapRoutes.Knockout, RaceType.Knockout, "race-knockout-hud"),
+        ];
+        foreach (var (route, type, name) in kinds)
+        {
+            player.ResetCar();
+            player.DriveIntoMarker(route(), type);
+            player.Agree();
+            using (player.RaceDriver())
+            {
+                game.RunFor(5f);
+                yield return (name, game.Shot());
+                if (type == RaceType.Knockout)
+                {
+                    var knockout = (Knockout)ScriptedPlayer.Manager.CurrentRacing!.BaseRace!;
+                    var field = knockout.Rivals.Count;
+                    game.Until(() => knockout.Rivals.Count < field || ScriptedPlayer.State != RaceState.Process, 150f, "a rival is kicked out of the knock-out");
+                    ScriptedSession.Check(ScriptedPlayer.State == RaceState.Process, "the player still racing when the first rival is kicked out, not " + ScriptedPlayer.State);
+                    game.RunFor(0.5f);
+                    yield return ("race-knockout-kicked", game.Shot());
+                }
+            }
+            QuitTheRace(game, player);
+        }
+    }
+
+    /// <summary>Q quits the running race; any advert that follows is closed.</summary>
+    private static void QuitTheRace(TourSession game, ScriptedPlayer player)
+    {
+        game.Tap(Key.Q);
+        ScriptedSession.Check(ScriptedPlayer.State == RaceState.None, "Q to quit the running race");
+        player.CloseAnyAdvert();
+        game.RunFor(0.5f);
+    }
+
+    /// <summary>The garage's purchase dialog for the next car, then the dialog that says the money is short; Escape closes it.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> GarageDialogs(TourSession game)
+    {
+        var garage = GarageController.Instance!;
+        var gui = garage.GetComponent<GarageGui>();
+        // The colour's unlock dialog from the picture before is still open: Escape cancels it.
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        ScriptedSession.Check(gui?.unlockColorDialog?.ActiveSelf != true && game.Scene == SceneNames.Garage, "Escape closes the colour's dialog and stays in the garage");
+        game.Tap(Key.E);
+        game.RunFor(0.8f);
+        ScriptedSession.Check(!CarLock.IsUnlocked(garage.CurrentCarNumber), "the next car in the garage is not owned yet");
+        game.Tap(Key.Return);
+        game.RunFor(0.4f);
+        yield return ("garage-buy-dialog", game.Shot());
+        game.Tap(Key.Return);
+        game.RunFor(0.4f);
+        ScriptedSession.Check(gui?.noMoneyDialog?.ActiveSelf == true, "the money is too short for the next car");
+        yield return ("garage-no-money", game.Shot());
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        game.Tap(Key.Q);
+        game.RunFor(0.5f);
     }
 
     /// <summary>A kit race to its results and its replay (trackside, chase, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
@@ -308,6 +385,13 @@ internal static class ScreenshotTour
             player.WaitForTheKitStart();
             using (player.KitRaceDriver()) game.RunFor(5f);
             yield return ("kit-hud-" + types[i].ToString().ToLowerInvariant(), game.Shot());
+            if (types[i] == RaceManager.RaceType.LapKnockout)
+            {
+                // The message as the last racer goes out at the end of the first lap.
+                using (player.KitRaceDriver()) game.Until(() => RaceUI.Instance?.LastRaceInfo.EndsWith(" knocked out.", StringComparison.Ordinal) == true, 200f, "a racer knocked out");
+                game.RunFor(0.3f);
+                yield return ("kit-hud-knockout-message", game.Shot());
+            }
             if (!circuit) continue;
             game.Tap(Key.Escape);
             game.RunFor(0.4f);
@@ -315,10 +399,23 @@ internal static class ScreenshotTour
             yield return ("kit-hud-pause", game.Shot());
             game.Tap(Key.Escape);
             game.RunFor(0.3f);
+            using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRace.raceCompleted, 240f, "the player finishes the kit circuit race");
+            game.RunFor(0.5f);
+            yield return ("kit-hud-finished", game.Shot());
             ScriptedSession.Check(player.RaceTheKitRaceToTheResults(240f) == RaceManager.RaceState.Complete, "the kit circuit race is completed");
             game.RunFor(0.6f);
             yield return ("kit-hud-results", game.Shot());
         }
+
+        // Standing still in an elimination race: the player is last when the clock first runs out, and the message and the fail panel say so.
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(2, RaceManager.RaceType.Elimination, laps: 2, opponents: 3);
+        player.StartTheKitRace();
+        player.WaitForTheKitStart();
+        game.Until(() => ScriptedPlayer.KitRace._raceState == RaceManager.RaceState.KnockedOut, 60f, "the player is eliminated");
+        game.RunFor(1f);
+        yield return ("kit-hud-eliminated", game.Shot());
     }
 
     /// <summary>
@@ -524,6 +621,9 @@ internal static class ScreenshotTour
         player.WaitForTheKitStart();
         ScriptedSession.Check(player.DriftUntilScoring(150f), "a handbrake slide scores in the drift race");
         yield return ("kit-drift-score", game.Shot());
+        ScriptedSession.Check(player.DriftTheKitRaceToTheResults(240f) == RaceManager.RaceState.Complete, "the drift race is completed");
+        game.RunFor(0.6f);
+        yield return ("kit-hud-drift-results", game.Shot());
     }
 
     /// <summary>
@@ -630,6 +730,9 @@ internal static class ScreenshotTour
         yield return ("track-select", game.Shot());
 
         player.ChooseTrack(TrackDesigns.All[0]);
+        game.RunFor(1.2f);
+        ScriptedSession.Check(game.World.FindObjectOfType<TrackCountdown>() is { HasStarted: false }, "the seaside countdown still running");
+        yield return ("track-countdown", game.Shot());
         player.WaitForTheTrackStart();
         using (player.TrackDriver())
         {
@@ -647,10 +750,12 @@ internal static class ScreenshotTour
         game.Tap(Key.E);
         game.RunFor(1.5f);
         yield return ("track-garage", game.Shot());
+        foreach (var shot in TrackGarageDialogs(game, player)) yield return shot;
         player.LeaveTheTrackGarage();
 
         player.ChooseTrack(TrackDesigns.All[1]);
         yield return ("track-race-forest", RaceShot(game, player));
+        yield return ("track-wrong-way", WrongWayShot(game));
         for (var i = 2; i < TrackDesigns.All.Count; i++)
         {
             var design = TrackDesigns.All[i];
@@ -676,6 +781,49 @@ internal static class ScreenshotTour
             game.Until(() => player.OnTheVerge(design) && driver.Speed < 0.5f, 25f, () => "the car stops on the side road's verge (" + driver.Distance + " m off)");
             game.Until(() => player.TrafficAhead().Distance is > 9f and < 17f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
         }
+        return game.Shot();
+    }
+
+    /// <summary>Enter on a car the money does not reach, then on one that waits for more tracks won: each dialog, closed with Escape.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> TrackGarageDialogs(TourSession game, ScriptedPlayer player)
+    {
+        var garage = player.TrackGarage!;
+        (int Car, string Name, Func<GameObject?> Dialog)[] steps =
+        [
+            (5, "track-garage-no-money", () => garage.dialogNoMoney),
+            (7, "track-garage-not-available", () => garage.dialogNotAvailable3),
+        ];
+        foreach (var (car, name, dialog) in steps)
+        {
+            for (var i = 0; i < 12 && garage.currentCarIndex < car; i++) game.Tap(Key.E);
+            ScriptedSession.Check(garage.currentCarIndex == car, "the track garage to show car " + car + ", not " + garage.currentCarIndex);
+            game.RunFor(0.5f);
+            game.Tap(Key.Return);
+            game.RunFor(0.4f);
+            ScriptedSession.Check(dialog()?.ActiveSelf == true, name + "'s dialog shows");
+            yield return (name, game.Shot());
+            game.Tap(Key.Escape);
+            game.RunFor(0.3f);
+            ScriptedSession.Check(dialog()?.ActiveSelf != true && game.Scene == TrackGarageScene.Name, "Escape closes the dialog and stays in the track garage");
+        }
+    }
+
+    /// <summary>The car turned round and driven back along the circuit until the wrong-way warning shows.</summary>
+    private static FrameImage? WrongWayShot(TourSession game)
+    {
+        var route = game.World.FindObjectOfType<Gridline.Platform.Routes.WaypointRoute>();
+        var warning = SpawnPoints.Instance?.wrongWayText;
+        ScriptedSession.Check(route != null && route.Length > 0f && warning != null, "the track's route and wrong-way warning");
+        using var driver = new ScriptedDriver(game, () => ScriptedPlayer.TrackCar) { CruiseSpeed = 12f };
+        driver.Target = () =>
+        {
+            var car = ScriptedPlayer.TrackCar;
+            if (car == null) return null;
+            var back = route!.GetNearestDistance(car.Transform.Position) - 14f;
+            return route.GetRoutePosition(back < 0f ? back + route.Length : back);
+        };
+        game.Until(() => warning!.ActiveSelf, 40f, "the wrong-way warning shows");
+        game.RunFor(0.5f);
         return game.Shot();
     }
 

@@ -51,6 +51,30 @@ public sealed class WindowRenderingTests(RenderWindowFixture window)
     }
 
     [WindowFact]
+    public void A_mesh_out_of_view_is_on_the_gpu_after_its_first_frame_and_shows_when_the_camera_turns_to_it()
+    {
+        var image = window.Run(host =>
+        {
+            using var world = new World();
+            host.Attach(world);
+            RenderSettings.Of(world).sunFlare = false;
+            var cam = Camera(world, Vector3.Zero, 0f);
+            // Behind the camera, with a mesh of its own that nothing has drawn yet.
+            var behind = world.CreateObject("behind");
+            behind.Transform.Position = new Vector3(0f, 0f, -6f);
+            var mesh = Mesh.CreateCube(2f, 2f, 2f);
+            behind.AddComponent<MeshRenderer>().Set(mesh, new Material(Color.Red, Shader.Unlit));
+            Assert.False(mesh.HasGpuCopy);
+            host.RunFrame(world, 1f / 60f);
+            Assert.True(mesh.HasGpuCopy, "the mesh out of view was sent to the GPU on its first frame");
+            cam.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+            host.RunFrame(world, 1f / 60f);
+            return host.RunFrame(world, 1f / 60f, capture: true)!;
+        });
+        Assert.True(IsRed(Centre(image)), "centre pixel " + Centre(image));
+    }
+
+    [WindowFact]
     public void A_render_texture_shown_on_screen_carries_the_other_cameras_picture()
     {
         var image = window.Run(host => Render(host, world =>

@@ -104,7 +104,19 @@ public sealed class RacerName : Behaviour
     }
 
     /// <summary>The distance text: whole metres followed by "M".</summary>
-    public static string DistanceText(float distance) => ((int)distance).ToString(CultureInfo.InvariantCulture) + "M";
+    public static string DistanceText(float distance)
+    {
+        Span<char> line = stackalloc char[16];
+        return new string(line[..WriteDistance(line, distance)]);
+    }
+
+    /// <summary>Writes the distance text into <paramref name="line"/>; gives its length.</summary>
+    private static int WriteDistance(Span<char> line, float distance)
+    {
+        if (!((int)distance).TryFormat(line, out var n, default, CultureInfo.InvariantCulture)) return 0;
+        line[n] = 'M';
+        return n + 1;
+    }
 
     private void Refresh(float distance)
     {
@@ -113,7 +125,8 @@ public sealed class RacerName : Behaviour
         if (target_stats.rank != shownRank)
         {
             shownRank = target_stats.rank;
-            if (racerPosition) racerPosition!.Text = shownRank.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[12];
+            if (racerPosition && shownRank.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture)) racerPosition!.SetText(digits[..n]);
         }
         var name = target_stats.racerDetails.racerName;
         if (!ReferenceEquals(name, shownName))
@@ -125,7 +138,9 @@ public sealed class RacerName : Behaviour
         if (metres != shownMetres)
         {
             shownMetres = metres;
-            if (racerDistance) racerDistance!.Text = DistanceText(distance);
+            // Written from a stack buffer: the distance changes every few frames while the label shows.
+            Span<char> line = stackalloc char[16];
+            if (racerDistance) racerDistance!.SetText(line[..WriteDistance(line, distance)]);
         }
     }
 

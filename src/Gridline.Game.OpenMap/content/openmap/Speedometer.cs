@@ -13,10 +13,6 @@ public sealed class Speedometer : Behaviour
     /// <summary>The dial shown and hidden.</summary>
     public GameObject? panel;
 
-    // Speeds up to this are written from a table, so the label changes without making text each frame.
-    private const int Cached = 600;
-    private static readonly string[] Numbers = new string[Cached + 1];
-
     /// <summary>The number.</summary>
     public Label? speedText;
 
@@ -43,15 +39,11 @@ public sealed class Speedometer : Behaviour
         if (speed != shown && speedText)
         {
             shown = speed;
-            speedText!.Text = Text(speed);
+            // Written from a stack buffer: a new speed makes no text on the heap.
+            Span<char> digits = stackalloc char[12];
+            if (speed.TryFormat(digits, out var n, default, System.Globalization.CultureInfo.InvariantCulture)) speedText!.SetText(digits[..n]);
         }
         var unit = settings.SpeedUnit;
         if (unitText && !ReferenceEquals(unitText!.Text, unit)) unitText.Text = unit;
-    }
-
-    private static string Text(int n)
-    {
-        if ((uint)n > Cached) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -6,11 +6,11 @@ using Material = Gridline.Platform.Rendering.Material;
 namespace Gridline.Bench;
 
 /// <summary>
-/// The open map's frame as hand-written raylib calls: the scene renderer's shadow casters into a
+/// A scene's frame as hand-written raylib calls: the scene renderer's shadow casters into a
 /// shadow map of its own, the copied draws with the lit program, and at the levels that smooth
 /// edges the same picture-then-smoothing pass.
 /// </summary>
-internal sealed unsafe class RawOpenMapFrame(GpuPrograms gpu, OpenMapRenderBench.RawFrameSetup setup) : IDisposable
+internal sealed unsafe class RawSceneFrame(GpuPrograms gpu, SceneRenderComparison.RawFrameSetup setup, string scene) : IDisposable
 {
     private readonly List<DrawnItem> items = [];
     private readonly List<DrawnItem> casters = [];
@@ -24,7 +24,7 @@ internal sealed unsafe class RawOpenMapFrame(GpuPrograms gpu, OpenMapRenderBench
     private Vector4 shadowParams;
     private Vector4 shadowMapParams;
 
-    public OpenMapRenderBench.RawFrameSetup Setup => setup;
+    public SceneRenderComparison.RawFrameSetup Setup => setup;
 
     /// <summary>Takes the renderer's last frame: its draws, its shadow pass and whether it smoothed edges.</summary>
     public void CopyFrom(SceneRenderer renderer)
@@ -63,7 +63,7 @@ internal sealed unsafe class RawOpenMapFrame(GpuPrograms gpu, OpenMapRenderBench
             Raylib.EndShaderMode();
             Rlgl.EnableColorBlend();
         }
-        OpenMapRenderBench.Capture("raw", level);
+        SceneRenderComparison.Capture(scene, "raw", level);
         Raylib.EndDrawing();
     }
 
@@ -164,7 +164,7 @@ internal sealed unsafe class RawOpenMapFrame(GpuPrograms gpu, OpenMapRenderBench
                     reflectivity = m.Reflectivity;
                 }
                 else maps[1].Texture = default;
-                Raylib.SetShaderValue(lit, gpu.LocEmission, new Vector4(OpenMapRenderBench.Rgb(m.EmissionColor), 0f), ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(lit, gpu.LocEmission, new Vector4(SceneRenderComparison.Rgb(m.EmissionColor), 0f), ShaderUniformDataType.Vec4);
                 Raylib.SetShaderValue(lit, gpu.LocMatFlags, new Vector4(m.Shader.Lit ? 1f : 0f, m.UseVertexColors ? 1f : 0f, m.DoubleSided ? 1f : 0f, flip ? 1f : 0f), ShaderUniformDataType.Vec4);
                 Raylib.SetShaderValue(lit, gpu.LocMatParams, SceneRenderer.MaterialParams(m, reflectivity, item.Receive, detail), ShaderUniformDataType.Vec4);
                 Raylib.SetShaderValue(lit, gpu.LocDetailParams, SceneRenderer.DetailParams(m, detail), ShaderUniformDataType.Vec4);
