@@ -43,12 +43,16 @@ public static class KitRaceScene
         }
         FinishLine(world, race.Transform, layout);
         var checkpoints = Checkpoints(world, race.Transform, layout);
+        checkpoints.GameObject.AddComponent<CheckpointContainer>();
+        KitTrackMarkers.Brakezones(world, race.Transform, layout);
         var grid = world.CreateObject("Starting grid", race.Transform);
+        var slots = grid.AddComponent<SpawnpointContainer>();
         for (var i = 0; i < GridSlots; i++)
         {
             layout.StartPose(i, out var position, out var rotation);
             var slot = world.CreateObject("Slot " + (i + 1), grid.Transform);
             slot.Transform.SetPositionAndRotation(position + new Vector3(0f, 0.3f, 0f), rotation);
+            slots.spawnpoints.Add(slot.Transform);
         }
         var timeTrial = world.CreateObject("Time trial start", race.Transform);
         var start = layout.At(layout.LapLength - 8f);

@@ -108,10 +108,11 @@ public sealed partial class RaceManager
         Equip(car, isPlayer: false);
     }
 
-    /// <summary>Gives a spawned vehicle what a racer carries when its template lacks it: statistics and a driver.</summary>
+    /// <summary>Gives a spawned vehicle what a racer carries when its template lacks it: statistics, a progress tracker and a driver.</summary>
     private static void Equip(GameObject racer, bool isPlayer)
     {
         if (racer.GetComponent<Statistics>() == null) racer.AddComponent<Statistics>();
+        if (racer.GetComponent<ProgressTracker>() == null) racer.AddComponent<ProgressTracker>();
         if (isPlayer)
         {
             if (racer.GetComponent<PlayerControl>() == null) racer.AddComponent<PlayerControl>();

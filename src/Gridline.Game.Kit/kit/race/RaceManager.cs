@@ -178,6 +178,7 @@ public sealed partial class RaceManager : Behaviour
 
     private bool startCountdown;
     private ClosedRoute? route;
+    private WaypointRoute? circuit;
     private readonly List<Transform> nodes = [];
     private readonly List<Statistics> racers = [];
     private RaceState stateBeforePause = RaceState.Racing;
@@ -190,6 +191,9 @@ public sealed partial class RaceManager : Behaviour
 
     /// <summary>The closed, smooth route through the nodes (null before the first frame or without nodes).</summary>
     public ClosedRoute? Route => route;
+
+    /// <summary>The waypoint route on <see cref="pathContainer"/> (null before the first frame or without two nodes).</summary>
+    public WaypointRoute? Circuit => circuit;
 
     /// <summary>The number the countdown shows now.</summary>
     public int CurrentCountdown => currentCountdownTime;
@@ -281,11 +285,17 @@ public sealed partial class RaceManager : Behaviour
         }
         Descendants(pathContainer, nodes);
         for (var i = 0; i < nodes.Count; i++) nodes[i].LookAt(nodes[(i + 1) % nodes.Count].Position);
-        if (nodes.Count < 2) return;
-        var points = new System.Numerics.Vector3[nodes.Count];
-        for (var i = 0; i < points.Length; i++) points[i] = nodes[i].Position;
-        route = new ClosedRoute();
-        route.Build(points, smooth: true);
+        if (nodes.Count < 2)
+        {
+            Log.Warning("RaceManager: the route (pathContainer) has " + nodes.Count + " node(s); it needs 2 or more, so racers count no laps");
+            return;
+        }
+        // The engine's waypoint route on the container is the scene's one route.
+        var go = pathContainer.GameObject;
+        circuit = go.GetComponent<WaypointRoute>() ?? go.AddComponent<WaypointRoute>();
+        circuit.smoothRoute = true;
+        circuit.Rebuild();
+        route = circuit.Route;
     }
 
     /// <summary>Every descendant of <paramref name="parent"/>, depth first in scene order, the parent excluded.</summary>

@@ -1,11 +1,13 @@
+using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Scene;
 
 namespace Korvex;
 
 /// <summary>
-/// The standings of a kit race: the running racers sorted by their share of the race done (by
-/// their speed-trap score in a speed-trap race), the racers out below them in the order they went
-/// out; writes each running racer's place. One per world.
+/// The standings of a kit race: the running racers leader first, the racers out below them (the
+/// latest out highest); writes each racer's place. The field is the racers present until the
+/// start: a racer that appears later (the ghost car of a time trial is a copy of the player) gets
+/// no entry and no place. One per world.
 /// </summary>
 public sealed class RankManager : Behaviour
 {
@@ -15,35 +17,48 @@ public sealed class RankManager : Behaviour
         /// <summary>The racer.</summary>
         public Statistics? racer;
 
-        /// <summary>Completion used for sorting.</summary>
+        /// <summary>Completion used for sorting, less the place held / 10000.</summary>
         public float raceCompletion;
 
         /// <summary>Speed-trap score used for sorting.</summary>
         public float speedRecord;
     }
 
+    /// <summary>Entries the standings hold before the first count.</summary>
+    public const int InitialEntries = 100;
+
     /// <summary>The standings, leader first; the racers out follow the running ones.</summary>
-    public readonly List<Ranker> racerRanks = [];
+    public readonly List<Ranker> racerRanks = new(InitialEntries);
 
-    /// <summary>The racers still running.</summary>
-    public readonly List<Statistics> racerStats = [];
+    /// <summary>The trackers of the racers still running.</summary>
+    public readonly List<ProgressTracker> racerStats = [];
 
-    /// <summary>All racers in the scene.</summary>
+    /// <summary>All racers ranked: the field.</summary>
     public int totalRacers;
 
     /// <summary>Racers not knocked out.</summary>
     public int currentRacers;
 
-    private readonly List<Statistics> scan = [];
+    private readonly List<Statistics> ranked = [];
+    private readonly List<Statistics> running = [];
     private readonly List<Statistics> outOrder = [];
-    private static readonly IComparer<Ranker> ByCompletion = Comparer<Ranker>.Create((a, b) => b.raceCompletion.CompareTo(a.raceCompletion));
-    private static readonly IComparer<Ranker> BySpeed = Comparer<Ranker>.Create((a, b) => b.speedRecord.CompareTo(a.speedRecord));
+    private readonly List<Statistics> scan = [];
+    private readonly HashSet<Statistics> refused = [];
+    private int finishers;
+    private bool speedTrap;
 
     /// <summary>This world's rank manager, or null.</summary>
     public static RankManager? Instance => World.CurrentInstance<RankManager>();
 
+    /// <summary>The racers counted in the standings, in the order they joined.</summary>
+    public IReadOnlyList<Statistics> Field => ranked;
+
     /// <inheritdoc/>
-    protected override void Awake() => World?.Instances.ClaimOrDestroy(this, "Multiple RankManager instances found!");
+    protected override void Awake()
+    {
+        World?.Instances.ClaimOrDestroy(this, "Multiple RankManager instances found!");
+        for (var i = 0; i < InitialEntries; i++) racerRanks.Add(new Ranker());
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroy() => World?.Instances.Release(this);
@@ -51,29 +66,57 @@ public sealed class RankManager : Behaviour
     /// <inheritdoc/>
     protected override void Start() => InvokeRepeating(WriteRanks, 0.1f, 0.5f);
 
-    /// <summary>Recounts the racers: the ones out leave the running list (the latest out on top of the others out).</summary>
+    /// <summary>
+    /// Recounts the racers (after the grid is spawned and after every knock-out): racers present
+    /// before the start join the field; the ones out leave the running list.
+    /// </summary>
     public void RefreshRacerCount()
     {
         scan.Clear();
         World?.FindObjectsOfType(scan);
-        totalRacers = scan.Count;
-        for (var i = racerStats.Count - 1; i >= 0; i--)
+        var started = RaceManager.Instance?.raceStarted == true;
+        for (var i = ranked.Count - 1; i >= 0; i--)
         {
-            if (racerStats[i] == null || !racerStats[i].IsAlive) racerStats.RemoveAt(i);
+            if (!EngineObject.Alive(ranked[i]) || ranked[i].Tracker == null) ranked.RemoveAt(i);
         }
-        foreach (var s in scan)
+        for (var i = outOrder.Count - 1; i >= 0; i--)
         {
-            if (s.knockedOut)
+            if (!ranked.Contains(outOrder[i])) outOrder.RemoveAt(i);
+        }
+        for (var i = 0; i < scan.Count; i++)
+        {
+            var s = scan[i];
+            // A switched-off statistics is no racer (a ghost copy, or a scene without a race manager).
+            if (!s.Enabled || ranked.Contains(s)) continue;
+            if (started)
             {
-                racerStats.Remove(s);
-                if (!outOrder.Contains(s)) outOrder.Insert(0, s);
+                if (refused.Add(s)) Log.Info("RankManager: " + s.GameObject.Name + " appeared after the start; it is not ranked");
+                continue;
             }
-            else if (!racerStats.Contains(s)) racerStats.Add(s);
+            if (s.Tracker == null)
+            {
+                if (refused.Add(s)) Log.Warning("RankManager: " + s.GameObject.Name + " has no ProgressTracker; it is not ranked");
+                continue;
+            }
+            ranked.Add(s);
+        }
+        totalRacers = ranked.Count;
+        racerStats.Clear();
+        running.Clear();
+        for (var i = 0; i < ranked.Count; i++)
+        {
+            var s = ranked[i];
+            if (!s.knockedOut)
+            {
+                running.Add(s);
+                racerStats.Add(s.Tracker!);
+            }
+            else if (!outOrder.Contains(s)) outOrder.Insert(0, s);
         }
         currentRacers = racerStats.Count;
-        while (racerRanks.Count < racerStats.Count + outOrder.Count) racerRanks.Add(new Ranker());
-        while (racerRanks.Count > racerStats.Count + outOrder.Count) racerRanks.RemoveAt(racerRanks.Count - 1);
-        for (var i = 0; i < outOrder.Count; i++)
+        while (racerRanks.Count > totalRacers) racerRanks.RemoveAt(racerRanks.Count - 1);
+        while (racerRanks.Count < totalRacers) racerRanks.Add(new Ranker());
+        for (var i = 0; i < outOrder.Count && currentRacers + i < racerRanks.Count; i++)
         {
             var entry = racerRanks[currentRacers + i];
             entry.racer = outOrder[i];
@@ -86,23 +129,87 @@ public sealed class RankManager : Behaviour
     /// <inheritdoc/>
     protected override void Update() => Sort();
 
-    private void Sort()
+    /// <summary>Sorts the running racers: finishers in finishing order, then by completion (by speed-trap score in a speed-trap race).</summary>
+    public void Sort()
     {
-        var n = Math.Min(currentRacers, racerStats.Count);
+        var n = Math.Min(currentRacers, Math.Min(running.Count, racerRanks.Count));
         for (var i = 0; i < n; i++)
         {
-            var s = racerStats[i];
+            var s = running[i];
+            var t = EngineObject.Alive(s) ? s.Tracker : null;
+            if (t == null)
+            {
+                // A racer or its tracker destroyed mid-race: count again (that leaves it out and sorts).
+                RefreshRacerCount();
+                return;
+            }
             var entry = racerRanks[i];
             entry.racer = s;
-            // The place held breaks ties: of two level racers the one ahead stays ahead.
-            entry.raceCompletion = s.raceCompletion - s.rank / 10000f;
+            entry.raceCompletion = t.raceCompletion - s.rank / 10000f;
             entry.speedRecord = s.speedRecord;
         }
-        var speedTrap = RaceManager.Instance?._raceType == RaceManager.RaceType.SpeedTrap;
-        racerRanks.Sort(0, n, speedTrap ? BySpeed : ByCompletion);
+        speedTrap = RaceManager.Instance?._raceType == RaceManager.RaceType.SpeedTrap;
+        // Insertion sort: stable, allocation-free, and the ranked is small.
+        for (var i = 1; i < n; i++)
+        {
+            var item = racerRanks[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, racerRanks[j]))
+            {
+                racerRanks[j + 1] = racerRanks[j];
+                j--;
+            }
+            racerRanks[j + 1] = item;
+        }
     }
 
-    /// <summary>Writes the places: in a drift race from the drift points, else the order of the standings.</summary>
+    private bool Before(Ranker a, Ranker b)
+    {
+        var sa = a.racer!;
+        var sb = b.racer!;
+        if (speedTrap)
+        {
+            if (a.speedRecord != b.speedRecord) return a.speedRecord > b.speedRecord;
+        }
+        else
+        {
+            if (sa.FinishPlace != sb.FinishPlace)
+            {
+                if (sa.FinishPlace == 0) return false;
+                if (sb.FinishPlace == 0) return true;
+                return sa.FinishPlace < sb.FinishPlace;
+            }
+            var ca = sa.Tracker?.raceCompletion ?? 0f;
+            var cb = sb.Tracker?.raceCompletion ?? 0f;
+            if (ca != cb) return ca > cb;
+        }
+        // Level racers keep the order of the places they held; one not yet placed comes after.
+        return Held(sa) < Held(sb);
+    }
+
+    private static int Held(Statistics s) => s.rank > 0 ? s.rank : int.MaxValue;
+
+    /// <summary>The 1-based place of <paramref name="racer"/> among the running racers by the standings of now, or 0.</summary>
+    public int StandingOf(Statistics racer)
+    {
+        Sort();
+        for (var i = 0; i < currentRacers && i < racerRanks.Count; i++)
+        {
+            if (racerRanks[i].racer == racer) return i + 1;
+        }
+        return 0;
+    }
+
+    /// <summary>A racer crossed the line for the last time: it takes the next finishing place, and the places are written now.</summary>
+    public void RacerFinished(Statistics racer)
+    {
+        if (racer == null || !ranked.Contains(racer)) return;
+        if (racer.FinishPlace == 0) racer.FinishPlace = ++finishers;
+        Sort();
+        WriteRanks();
+    }
+
+    /// <summary>Writes the places: in a drift race from the drift points, else the order of the standings (the racers out too).</summary>
     public void WriteRanks()
     {
         var manager = RaceManager.Instance;
@@ -118,6 +225,13 @@ public sealed class RankManager : Behaviour
             }
             var points = s.GetComponent<IKitDriftPoints>()?.TotalDriftPoints ?? 0f;
             s.rank = points >= manager!.goldDriftPoints ? 1 : points >= manager.silverDriftPoints ? 2 : points >= manager.bronzeDriftPoints ? 3 : 4;
+        }
+        if (drift) return;
+        // The racers out hold the places below the running ones, so no two racers show the same place.
+        for (var i = currentRacers; i < racerRanks.Count; i++)
+        {
+            var s = racerRanks[i].racer;
+            if (s != null && s.knockedOut) s.rank = i + 1;
         }
     }
 }

@@ -65,11 +65,17 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     /// <summary>How near the racer must come to a route node to pass it.</summary>
     public float registerDistance = 10f;
 
-    /// <summary>Time spent overturned.</summary>
+    /// <summary>Time spent overturned (or driving the wrong way when such racers are put back).</summary>
     public float reviveTimer;
+
+    /// <summary>Time spent driving the wrong way.</summary>
+    public float wrongwayTimer;
 
     /// <summary>Where the racer is put back: one node behind the last passed.</summary>
     public Transform? lastPassedNode;
+
+    /// <summary>The route marker the progress tracker keeps ahead of the racer.</summary>
+    public Transform? target;
 
     /// <summary>Index of the next route node to pass.</summary>
     public int currentNodeNumber;
@@ -92,6 +98,9 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     /// <summary>The racer is out.</summary>
     public bool knockedOut;
 
+    /// <summary>Wrong-way state shown by the race screen.</summary>
+    public bool goingWrongway;
+
     /// <summary>The lap may be closed at the finish line.</summary>
     public bool passedAllNodes;
 
@@ -101,15 +110,35 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     /// <summary>Sum of the speeds measured at speed traps.</summary>
     public float speedRecord;
 
+    /// <summary>Share of the race done, 0..100, as the progress tracker last measured it.</summary>
+    public float raceCompletion;
+
+    /// <summary>Smallest angle, in degrees, between the racer's heading and the route's that counts as the wrong way.</summary>
+    public const float WrongWayAngle = 120f;
+
+    /// <summary>Slowest body speed, units per second, at which heading the wrong way counts.</summary>
+    public const float WrongWaySpeed = 5f;
+
+    /// <summary>Tilt from upright, in degrees, beyond which the vehicle counts as overturned.</summary>
+    public const float OverturnedTilt = 80f;
+
+    /// <summary>Seconds overturned before the racer is put back on the route.</summary>
+    public const float ReviveTime = 5f;
+
     internal bool outHandled;
     private RaceManager? manager;
-    private int lapsClosed;
-
-    /// <summary>Share of the race done, 0..100 (100 once finished).</summary>
-    public float raceCompletion;
+    private ProgressTracker? tracker;
+    private bool noTrackerLogged;
+    private float lapStartedAt;
 
     /// <summary>The racer's vehicle, or null.</summary>
     public KitVehicle? Vehicle { get; private set; }
+
+    /// <summary>The racer's progress tracker, or null.</summary>
+    public ProgressTracker? Tracker => tracker != null && tracker.IsAlive ? tracker : tracker = GetComponent<ProgressTracker>();
+
+    /// <summary>Order of finishing (1 = first over the line), 0 while racing.</summary>
+    public int FinishPlace { get; internal set; }
 
     /// <inheritdoc/>
     protected override void Start()
@@ -122,24 +151,16 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             return;
         }
         path.Clear();
-        path.AddRange(manager.RouteNodes);
+        if (manager.pathContainer != null) RaceManager.Descendants(manager.pathContainer, path);
+        // One node makes no route: nothing to pass, no laps (the race manager says so in the log).
+        if (path.Count < 2) path.Clear();
         passednodes.Clear();
         for (var i = 0; i < path.Count; i++) passednodes.Add(false);
         lastPassedNode = path.Count > 0 ? path[0] : null;
         checkpoints.Clear();
         passedcheckpoints.Clear();
-        if (manager.checkpointContainer != null)
-        {
-            var all = manager.checkpointContainer.GameObject.GetComponentsInChildren<Checkpoint>(includeInactive: true);
-            foreach (var c in all)
-            {
-                var keep = manager._raceType == RaceManager.RaceType.SpeedTrap ? c.checkpointType == CheckpointType.Speedtrap
-                    : manager._raceType == RaceManager.RaceType.Checkpoints && c.checkpointType == CheckpointType.TimeCheckpoint;
-                if (!keep) continue;
-                checkpoints.Add(c.Transform);
-                passedcheckpoints.Add(false);
-            }
-        }
+        if (manager.checkpointContainer != null) CheckpointContainer.Collect(manager.checkpointContainer, manager._raceType, checkpoints);
+        for (var i = 0; i < checkpoints.Count; i++) passedcheckpoints.Add(false);
         lap = 1;
         lapTimeCounter = manager._raceType switch
         {
@@ -149,6 +170,13 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             _ => 0f,
         };
         infiniteLaps = manager._raceType == RaceManager.RaceType.TimeTrial;
+        var t = Tracker;
+        if (t != null) target ??= t.target;
+        else
+        {
+            noTrackerLogged = true;
+            Log.Warning("Statistics " + GameObject.Name + ": no ProgressTracker; route nodes are passed at the racer itself and it is not ranked");
+        }
     }
 
     /// <inheritdoc/>
@@ -158,77 +186,91 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         var dt = World!.Time.DeltaTime;
         PassNodes();
         Clocks(dt);
-        Overturned(dt);
-        raceCompletion = Completion();
+        WrongWay(dt);
+        Revive(dt);
     }
 
     private void PassNodes()
     {
-        if (path.Count == 0) return;
+        var count = path.Count;
+        if (count == 0) return;
+        // The marker runs on the route itself, so it meets every node however wide the racer drives.
+        var at = target != null ? target.Position : Transform.Position;
+        if (target == null && !noTrackerLogged)
+        {
+            noTrackerLogged = true;
+            Log.Warning("Statistics " + GameObject.Name + ": the route marker is gone; route nodes are passed at the racer itself");
+        }
         var n = currentNodeNumber;
         var node = path[n];
-        if (node == null || Vector3.Distance(Transform.Position, node.Position) > registerDistance) return;
-        passednodes[n] = true;
-        currentNodeNumber = n + 1;
-        lastPassedNode = path[n == 0 ? path.Count - 1 : n - 1];
-        passedAllNodes = passednodes[^1];
-        if (currentNodeNumber >= path.Count) currentNodeNumber = 0;
+        if (node != null && Vector3.Distance(at, node.Position) <= registerDistance)
+        {
+            passednodes[n] = true;
+            currentNodeNumber = n + 1;
+            lastPassedNode = path[n == 0 ? count - 1 : n - 1];
+            if (currentNodeNumber >= count) currentNodeNumber = 0;
+        }
+        passedAllNodes = passednodes[count - 1];
     }
 
     private void Clocks(float dt)
     {
-        if (manager!.raceStarted && !finishedRace && !knockedOut)
+        if (!manager!.raceStarted || finishedRace || knockedOut) return;
+        if (manager.timerType == TimerType.CountUp) lapTimeCounter += dt;
+        else
         {
-            if (manager.timerType == TimerType.CountUp) lapTimeCounter += dt;
-            else
+            lapTimeCounter -= dt;
+            if (lapTimeCounter <= 0f)
             {
-                lapTimeCounter -= dt;
-                if (lapTimeCounter <= 0f)
+                if (manager._raceType == RaceManager.RaceType.Checkpoints)
                 {
-                    if (manager._raceType == RaceManager.RaceType.Checkpoints)
-                    {
-                        knockedOut = true;
-                        manager.KnockoutRacer(this);
-                    }
-                    else if (manager._raceType == RaceManager.RaceType.Drift) FinishRace();
+                    knockedOut = true;
+                    manager.KnockoutRacer(this);
                 }
+                else if (manager._raceType == RaceManager.RaceType.Drift) FinishRace();
             }
-            totalTimeCounter += dt;
         }
+        totalTimeCounter += dt;
     }
 
-    private void Overturned(float dt)
+    private void WrongWay(float dt)
+    {
+        goingWrongway = wrongwayTimer >= 1f;
+        var speed = Vehicle != null && Vehicle.Body != null ? Vehicle.Body.Velocity.Length() : 0f;
+        if (target != null && speed >= WrongWaySpeed && HeadingAngle(target.Forward, Transform.Forward) >= WrongWayAngle) wrongwayTimer += dt;
+        else wrongwayTimer = 0f;
+    }
+
+    /// <summary>Angle in degrees, 0..180, between two headings on the ground plane (0 when either is vertical).</summary>
+    public static float HeadingAngle(Vector3 a, Vector3 b)
+    {
+        var u = new Vector2(a.X, a.Z);
+        var v = new Vector2(b.X, b.Z);
+        if (u.LengthSquared() < 1e-8f || v.LengthSquared() < 1e-8f) return 0f;
+        var cos = Math.Clamp(Vector2.Dot(Vector2.Normalize(u), Vector2.Normalize(v)), -1f, 1f);
+        return MathF.Acos(cos) * (180f / MathF.PI);
+    }
+
+    /// <summary>
+    /// True when the vehicle leans more than <see cref="OverturnedTilt"/> from upright: rolled onto
+    /// its side or roof, or stood on its nose or tail.
+    /// </summary>
+    public static bool IsOverturned(Quaternion rotation) =>
+        Vector3.Transform(Vector3.UnitY, rotation).Y < MathF.Cos(OverturnedTilt * (MathF.PI / 180f));
+
+    private void Revive(float dt)
     {
         if (finishedRace && knockedOut) return;
-        var roll = Transform.EulerAngles.Z;
-        if (roll > 80f && roll < 280f)
+        if (IsOverturned(Transform.Rotation) || manager!.forceWrongwayRespawn && goingWrongway)
         {
             reviveTimer += dt;
-            if (reviveTimer >= 5f && lastPassedNode != null)
-            {
-                manager!.RespawnRacer(Transform, lastPassedNode, 3f);
-                reviveTimer = 0f;
-            }
+            if (reviveTimer < ReviveTime) return;
+            reviveTimer = 0f;
+            if (lastPassedNode == null) return;
+            manager!.RespawnRacer(Transform, lastPassedNode, 3f);
+            wrongwayTimer = 0f;
         }
         else reviveTimer = 0f;
-    }
-
-    private float Completion()
-    {
-        if (finishedRace) return 100f;
-        if (knockedOut) return raceCompletion;
-        var count = path.Count;
-        if (count == 0) return 0f;
-        var passed = passedAllNodes && currentNodeNumber == 0 ? count : currentNodeNumber;
-        // The share of the way from the node behind to the next one.
-        var next = path[currentNodeNumber].Position;
-        var previous = path[(currentNodeNumber - 1 + count) % count].Position;
-        var span = Vector3.Distance(previous, next);
-        var part = span > 0.01f ? Math.Clamp(1f - Vector3.Distance(Transform.Position, next) / span, 0f, 1f) : 0f;
-        if (passed == count) part = 0f;
-        var laps = Math.Max(manager!.totalLaps, 1);
-        var done = (lapsClosed * (float)count + passed + part) / (count * (float)laps) * 100f;
-        return MathF.Round(Math.Clamp(done, 0f, 100f) * 100f, MidpointRounding.ToEven) / 100f;
     }
 
     /// <inheritdoc/>
@@ -260,87 +302,5 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         speedRecord += speed;
         if (isPlayer && manager.showRaceInfoMessages)
             RaceUI.Instance?.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " mph", 1f, Rgba.White);
-    }
-
-    /// <summary>Closes a lap: lap times, best time, the next lap, the finish or a lap knock-out.</summary>
-    public void NewLap()
-    {
-        if (finishedRace || knockedOut || manager == null) return;
-        prevLapTime = CurrentLapTime;
-        prevLapCounter = lapTimeCounter;
-        BestTime();
-        for (var i = 0; i < passednodes.Count; i++) passednodes[i] = false;
-        for (var i = 0; i < passedcheckpoints.Count; i++) passedcheckpoints[i] = false;
-        passedAllNodes = false;
-        lap++;
-        lapsClosed++;
-        var isPlayer = CompareTag(Tags.PlayerTag);
-        if (!infiniteLaps)
-        {
-            if (lap == manager.totalLaps && manager.showRaceInfoMessages && isPlayer) RaceUI.Instance?.ShowRaceInfo("Final Lap!", 2f, Rgba.White);
-            if (lap > manager.totalLaps)
-            {
-                FinishRace();
-                return;
-            }
-        }
-        if (manager.timerType != TimerType.CountDown) lapTimeCounter = 0f;
-        if (manager._raceType == RaceManager.RaceType.LapKnockout)
-        {
-            var ranks = RankManager.Instance;
-            if (ranks != null && ranks.currentRacers == rank + 1)
-            {
-                var last = manager.GetLastPlace();
-                if (last != null) manager.KnockoutRacer(last);
-            }
-        }
-    }
-
-    private void BestTime()
-    {
-        if (bestLapCounter == 0f || bestLapCounter > prevLapCounter)
-        {
-            bestLapCounter = prevLapCounter;
-            bestLapTime = RaceManager.FormatTime(bestLapCounter);
-        }
-        if (!CompareTag(Tags.PlayerTag)) return;
-        var scene = World?.GetService<Gridline.Platform.Scenes.SceneManager>()?.ActiveSceneName ?? string.Empty;
-        var floatKey = KitKeys.BestTimeFloat + scene;
-        if (!Prefs.HasKey(floatKey) || Prefs.GetFloat(floatKey, float.MaxValue) > lapTimeCounter)
-        {
-            Prefs.SetString(KitKeys.BestTime + scene, RaceManager.FormatTime(lapTimeCounter));
-            Prefs.SetFloat(floatKey, MathF.Abs(lapTimeCounter));
-            if (manager!.showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo("New best time!", 2f, Rgba.White);
-        }
-    }
-
-    /// <summary>The racer finishes (once): the player's finish ends the race; the AI drives it on, or it stops.</summary>
-    public void FinishRace()
-    {
-        if (finishedRace || manager == null) return;
-        finishedRace = true;
-        if (CompareTag(Tags.PlayerTag)) manager.EndRace(rank);
-        if (manager.continueAfterFinish) AIMode();
-        else RaceManager.DisableRacerInput(GameObject);
-    }
-
-    /// <summary>The AI takes over the player's vehicle.</summary>
-    public void AIMode()
-    {
-        var player = GetComponent<PlayerControl>();
-        if (player == null) return;
-        player.Enabled = false;
-        var ai = GetComponent<OpponentControl>() ?? GameObject.AddComponent<OpponentControl>();
-        ai.Enabled = true;
-    }
-
-    /// <summary>The player takes the vehicle back from the AI.</summary>
-    public void PlayerMode()
-    {
-        var ai = GetComponent<OpponentControl>();
-        if (ai == null) return;
-        ai.Enabled = false;
-        var player = GetComponent<PlayerControl>() ?? GameObject.AddComponent<PlayerControl>();
-        player.Enabled = true;
     }
 }

@@ -30,3 +30,22 @@ public interface IKitDriftPoints
     /// <summary>Total drift points of the race so far.</summary>
     float TotalDriftPoints { get; }
 }
+
+/// <summary>
+/// Records a racer's laps for the ghost car of time trials and keeps one cached lap; a copy of the
+/// racer replays the recording.
+/// </summary>
+public interface IKitGhostRecorder
+{
+    /// <summary>Keeps the lap just recorded as the cached (best) lap.</summary>
+    void CacheValues();
+
+    /// <summary>Puts the cached lap back into the recording.</summary>
+    void UseCachedValues();
+
+    /// <summary>Clears the recording for the next lap.</summary>
+    void ClearValues();
+
+    /// <summary>On the ghost copy: stops recording and plays the recording once.</summary>
+    void StartGhost();
+}
