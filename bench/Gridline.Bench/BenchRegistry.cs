@@ -32,6 +32,7 @@ internal static partial class BenchRegistry
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
         new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
+        new("kit.ai-race-8-cars", KitAiRaceBench.EightCars),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
     ];
 }
