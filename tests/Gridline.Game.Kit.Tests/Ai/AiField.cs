@@ -65,6 +65,14 @@ internal sealed class AiField : IDisposable
             foreach (var (r, w) in watches)
             {
                 var tracker = r.GetComponent<ProgressTracker>()!;
+                var respawns = r.GetComponent<OpponentControl>()?.Respawns ?? 0;
+                if (respawns != w.Respawns)
+                {
+                    // Put back behind where it got to: getting on counts from there.
+                    w.Respawns = respawns;
+                    w.Best = tracker.progressDistance;
+                    w.Stall = 0f;
+                }
                 if (r.finishedRace || r.knockedOut) w.Stall = 0f;
                 else if (tracker.progressDistance > w.Best + 1f)
                 {
@@ -120,5 +128,6 @@ internal sealed class AiField : IDisposable
         public float Stall;
         public int Lap = racer.lap;
         public int Rank;
+        public int Respawns;
     }
 }

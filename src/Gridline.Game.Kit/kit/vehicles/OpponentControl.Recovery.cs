@@ -22,7 +22,14 @@ public sealed partial class OpponentControl : ITriggerHandler
     /// <summary>Seconds a respawned racer passes through the others.</summary>
     public const float RespawnGhostTime = 3f;
 
+    /// <summary>Share of the race (per cent) a racer must gain to count as getting on.</summary>
+    public const float ProgressStep = 0.05f;
+
     private float nitroTimer;
+    private float bestCompletion = float.NegativeInfinity;
+
+    /// <summary>Time moving without getting on along the route (spinning round, pinned to a racer or a wall).</summary>
+    public float noProgressTimer;
 
     /// <summary>Nitro bursts fired so far.</summary>
     public int NitroBursts { get; private set; }
@@ -37,7 +44,14 @@ public sealed partial class OpponentControl : ITriggerHandler
             if (stuckTimer >= ReverseAfter && !reverse && somethingFront) reverse = true;
         }
         else stuckTimer = 0f;
-        if (stuckTimer >= respawnTime) RespawnRacer();
+        // Moving but getting nowhere (circling after a spin, pushed along a wall) is stuck too.
+        if (stats.raceCompletion >= bestCompletion + ProgressStep)
+        {
+            bestCompletion = stats.raceCompletion;
+            noProgressTimer = 0f;
+        }
+        else noProgressTimer += dt;
+        if (stuckTimer >= respawnTime || noProgressTimer >= respawnTime) RespawnRacer();
     }
 
     /// <summary>One reverse manoeuvre: about three seconds of full brake, which the vehicle turns into reverse drive.</summary>
@@ -56,6 +70,9 @@ public sealed partial class OpponentControl : ITriggerHandler
     private void RespawnRacer()
     {
         stuckTimer = 0f;
+        noProgressTimer = 0f;
+        // Put back behind where it got to: progress counts from there.
+        bestCompletion = float.NegativeInfinity;
         var manager = RaceManager.Instance;
         if (manager == null || stats?.lastPassedNode == null) return;
         Respawns++;

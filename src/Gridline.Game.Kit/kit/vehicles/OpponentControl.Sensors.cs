@@ -15,6 +15,9 @@ public sealed partial class OpponentControl : ICollisionHandler
     private static readonly float Cos30 = MathF.Cos(30f * MathX.Deg2Rad);
     private static readonly float Sin30 = MathF.Sin(30f * MathX.Deg2Rad);
 
+    /// <summary>A racer ahead slower than this (the vehicle's unit) does not hold the driver back.</summary>
+    public const float CrawlSpeed = 10f;
+
     private int ignoreCollisionLayer = -1;
     private float sensorClock = -1f;
     private bool racerClose;
@@ -57,9 +60,16 @@ public sealed partial class OpponentControl : ICollisionHandler
                 NoteAhead(racer, hit.Distance);
             }
         }
-        // The outer rays see racers beside our line: those are passed alongside, so they do not slow us.
-        if (Cast(centre + lateral, forward, forwardDistance, out _, out _)) somethingFront = true;
-        if (Cast(centre - lateral, forward, forwardDistance, out _, out _)) somethingFront = true;
+        if (Cast(centre + lateral, forward, forwardDistance, out hit, out racer))
+        {
+            somethingFront = true;
+            if (racer != null) NoteAhead(racer, hit.Distance);
+        }
+        if (Cast(centre - lateral, forward, forwardDistance, out hit, out racer))
+        {
+            somethingFront = true;
+            if (racer != null) NoteAhead(racer, hit.Distance);
+        }
         var frontRight = forward * Cos30 + right * Sin30;
         var frontLeft = forward * Cos30 - right * Sin30;
         if (Cast(centre, frontRight, angleDistance, out _, out racer))
@@ -99,15 +109,22 @@ public sealed partial class OpponentControl : ICollisionHandler
         return true;
     }
 
-    /// <summary>A racer straight ahead within <see cref="followDistance"/>: the steering closes on it at no more than <see cref="followClosingSpeed"/>.</summary>
+    /// <summary>A racer ahead in any forward ray within <see cref="followDistance"/>: the steering closes on it gently and holds a gap.</summary>
     private void NoteAhead(Transform other, float distance)
     {
         if (distance > followDistance) return;
         var v = other.GameObject.GetComponent<KitVehicle>();
         // Without a vehicle to read, half our speed leaves room to pull out.
         var speed = v != null && vehicle && v.SpeedFactor == vehicle!.SpeedFactor ? v.currentSpeed : currentSpeed * 0.5f;
+        // A racer at a crawl (stalled, spun, waiting on the grid) is driven round, not crawled behind.
+        if (speed < CrawlSpeed) return;
         racerClose = true;
-        if (speed < closeSpeed) closeSpeed = speed;
+        // Close at up to followClosingSpeed at the edge of the range, not at all at followHoldDistance,
+        // and drop back inside it: a gap that settles rather than a nudge in the back.
+        var room = followDistance - followHoldDistance;
+        var closing = room > 0f ? followClosingSpeed * Math.Clamp((distance - followHoldDistance) / room, -1f, 1f) : 0f;
+        var cap = MathF.Max(speed + closing, 0f);
+        if (cap < closeSpeed) closeSpeed = cap;
     }
 
     /// <summary>Starts an overtake of <see cref="overtakeTarget"/>.</summary>
@@ -150,6 +167,16 @@ public sealed partial class OpponentControl : ICollisionHandler
             overtakeNow = false;
             EndOvertake();
         }
+    }
+
+    /// <summary>The racer being overtaken is ahead within the forward rays' reach; gives its position.</summary>
+    private bool PassingClose(out Vector3 position)
+    {
+        position = default;
+        if (!EngineObject.Alive(overtakeTarget) || !overtakeTarget!.GameObject.IsAlive) return false;
+        position = overtakeTarget.Position;
+        var to = position - Transform.Position;
+        return Vector3.Dot(to, Transform.Forward) > 0f && to.LengthSquared() < forwardDistance * forwardDistance;
     }
 
     private void EndOvertake()

@@ -66,7 +66,7 @@ public sealed partial class OpponentControl : Behaviour
     public float brakeSensitivity = 1f;
 
     /// <summary>Steer per degree of angle to the aim point.</summary>
-    public float steerSensitivity = 0.01f;
+    public float steerSensitivity = 0.03f;
 
     /// <summary>Strength of the side-sensor avoidance steer.</summary>
     public float avoidanceSensitivity = 0.1f;
@@ -80,8 +80,11 @@ public sealed partial class OpponentControl : Behaviour
     /// <summary>Share of the top speed kept at full caution.</summary>
     public float cautionSpeed = 0.3f;
 
-    /// <summary>Sideways offset of the aim point while overtaking, metres.</summary>
-    public float overtakeStrength = 1.5f;
+    /// <summary>
+    /// Sideways offset of the aim point while overtaking, metres: a car's width and more, so the
+    /// outer forward rays clear the racer passed and the pass does not rub along its side.
+    /// </summary>
+    public float overtakeStrength = 3f;
 
     /// <summary>Chance of firing nitro at a nitro trigger (0..1).</summary>
     public float nitroProbability = 0.5f;
@@ -119,8 +122,14 @@ public sealed partial class OpponentControl : Behaviour
     /// <summary>Seconds stuck after which the racer is put back on the route.</summary>
     public float respawnTime = 10f;
 
-    /// <summary>A racer straight ahead (the centre ray) within this distance caps the required speed near its own speed.</summary>
+    /// <summary>A racer seen by a forward ray within this distance caps the required speed near its own speed.</summary>
     public float followDistance = 5f;
+
+    /// <summary>While passing a racer within the forward rays' reach, the aim point is this far past it, metres.</summary>
+    public float passLead = 5f;
+
+    /// <summary>Distance from the ray origins (the middle of the body) to a racer ahead at which the driver keeps its pace.</summary>
+    public float followHoldDistance = 3f;
 
     /// <summary>How much faster than a racer close ahead the driver may close on it (the vehicle's speed unit).</summary>
     public float followClosingSpeed = 5f;
@@ -317,11 +326,14 @@ public sealed partial class OpponentControl : Behaviour
         spinningAngle = (body != null ? body.AngularVelocity.Length() : 0f) * cautionAmount;
         cautionRequired = Math.Clamp(MathF.Max(spinningAngle, aproachingAngle) / cautionAngle, 0f, 1f);
         requiredSpeed = topSpeed + (topSpeed * cautionSpeed - topSpeed) * cautionRequired;
-        // A racer close ahead in line: close on it slowly until the overtake has taken us out of its
-        // way, rather than drive into its back; a stopped one is nudged, not rammed.
-        if (racerClose) requiredSpeed = MathF.Min(requiredSpeed, closeSpeed + followClosingSpeed);
+        // A racer close ahead: close on it slowly until the overtake has taken us out of its way,
+        // rather than drive into its back.
+        if (racerClose) requiredSpeed = MathF.Min(requiredSpeed, closeSpeed);
         var offset = aiState == AiState.Overtaking ? avoidOffset : maxWanderDistance * (2f * GradientNoise.Sample(t * wanderRate, randomValue) - 1f);
         offsetTargetPos = target.Position + target.Right * offset;
+        // Passing a racer just ahead: aim beside it and a little past it, so the pull-out starts
+        // now rather than where the far marker is.
+        if (aiState == AiState.Overtaking && PassingClose(out var other)) offsetTargetPos = other + target.Right * avoidOffset + target.Forward * passLead;
         throttleSensitvity = requiredSpeed < currentSpeed ? brakeSensitivity : accelerationSensitivity;
         throttle = Math.Clamp((requiredSpeed - currentSpeed) * throttleSensitvity, -1f, 1f);
         var m = GradientNoise.Sample(t * accelerationFluctationRate, randomValue);
