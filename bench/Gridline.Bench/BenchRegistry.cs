@@ -30,9 +30,13 @@ internal static partial class BenchRegistry
         new("openmap.frames", OpenMapBench.Frames),
         new("minimap.open-map-frames", MinimapBench.OpenMapFrames),
         new("openmap.race-6-rivals", OpenMapRaceBench.SixRivals),
+        new("openmap.race-8-racers", OpenMapEightRacersBench.Run),
+        new("openmap.simulate-jobs", SimulateJobsBench.Run),
+        new("physics.floor-8-cars", () => Console.WriteLine($"  raw Jitter2, 8 car-sized bodies, 32 suspension rays: {PhysicsFloor.Sample(8, 4, 3000).Median * 1e6:F1} µs a step (4 sub-steps), {PhysicsFloor.Sample(8, 1, 3000).Median * 1e6:F1} µs (1 sub-step)")),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
         new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
         new("kit.ai-race-8-cars", KitAiRaceBench.EightCars),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
+        new("tracks.traffic", TrafficBench.Cars),
     ];
 }

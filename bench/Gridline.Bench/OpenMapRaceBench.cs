@@ -63,6 +63,7 @@ internal static partial class OpenMapRaceBench
         var seconds = blocks[Blocks / 2];
         var gates = (GatesPassed(racers) - gatesBefore) / (double)Math.Max(1, racers.Count);
         if (report) Profile(host, physics, frames);
+        if (report) RaceSplit.Print(host, frames / 5);
         // The physics step's phases, timed in a pass of their own (the clock reads cost a little).
         Array.Clear(physics.PhaseTicks);
         physics.TimePhases = true;

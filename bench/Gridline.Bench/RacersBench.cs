@@ -38,6 +38,13 @@ internal static class RacersBench
         Console.WriteLine($"  the race layer costs {raceFrame / bareFrame:F2}× the bare cars ({hiddenFrame / bareFrame:F2}× with the HUD hidden); {gates:F1} gates passed per racer while measured");
     }
 
+    /// <summary>Seconds per frame of the oval race (after a warm-up run), for benchmarks that show it beside theirs.</summary>
+    public static double RaceFrame()
+    {
+        Run(race: true, frames: 1000);
+        return Run(race: true, frames: 3000).Seconds;
+    }
+
     private static (double Seconds, double Bytes, double Gates) Run(bool race, int frames, bool hud = true)
     {
         using var prefs = Prefs.Use(SettingsStore.CreateInMemory());

@@ -48,7 +48,7 @@ internal static class GameBootstrap
         GameLayers.Install(PhysicsSystem.Install(world));
         UiSystem.Install(world);
         AudioSystem.Install(world);
-        new AdSdk(AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null), HouseAdverts.All).AttachTo(world);
+        new AdSdk(AdSdkSettings.Parse(options.Ads), HouseAdverts.All).AttachTo(world);
         // The run's session holds the persistent advertising manager and rating timer, on the SDK just attached.
         GameSession.Of(world);
         AdsInstall.Start(world);

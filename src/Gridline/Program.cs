@@ -16,6 +16,9 @@ internal static class Program
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoWindow = 2;
 
+    /// <summary>Exit code for a command line with an unknown option or a missing or bad value.</summary>
+    public const int BadCommandLine = 2;
+
     /// <summary>Exit code when the screenshot tour could not take or save a picture.</summary>
     public const int TourFailed = 3;
 
@@ -24,8 +27,21 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The results-only mode runs races on worlds of its own, with no window, settings file or services.
+        if (Simulate.SimulateCommand.Wanted(args))
+        {
+            Log.ConsoleEnabled = false;
+            return Simulate.SimulateCommand.RunWithServerCollector(args, Console.Error) ?? Simulate.SimulateCommand.Run(args, Console.Out, Console.Error);
+        }
         var options = LaunchOptions.Parse(args);
-        foreach (var e in options.Errors) Log.Warning(e);
+        if (CommandLine.Answer(options) is { } code) return code;
+        // Asked before the window library is touched: without a display it ends the process. The
+        // tour checks its picture folder first, then opens its window through the same check.
+        if (!options.Headless && options.TourDir == null && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return NoWindow;
+        }
         // A logout or kill asks the game to close as from its menu, so the settings are saved.
         ShutdownSignals.Install();
         try
@@ -45,7 +61,8 @@ internal static class Program
 
     internal static int RunWindow(LaunchOptions options, PlatformServices services)
     {
-        using var host = new WindowHost();
+        var size = options.WindowSize ?? (1280, 720);
+        using var host = new WindowHost(new WindowSettings { Width = size.Width, Height = size.Height });
         if (!host.Open()) return NoWindow;
         host.ScreenshotFolder = DataFolder.Ensure(DataFolder.Resolve(options.DataDir));
         var world = new World();
@@ -54,6 +71,8 @@ internal static class Program
             GameBootstrap.Install(world, options, services);
             host.Attach(world);
             GameBootstrap.ApplySettings(world);
+            // Asked for on the command line: over the stored setting (the settings screen then shows it).
+            if (options.Fullscreen) host.Fullscreen = true;
             // Build the first scene before the first drawn frame.
             world.Step(0f);
             if (options.ScreenshotPath != null) return RunForScreenshot(host, world, options.ScreenshotPath, options.Frames ?? 3);

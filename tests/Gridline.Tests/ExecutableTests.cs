@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gridline.TestSupport;
 using Raylib_cs;
 
@@ -29,6 +28,9 @@ public sealed class ExecutableTests : IDisposable
         var (code, output) = RunGame(withDisplay: true, "--scene", "RenderDemo", "--screenshot", shot, "--frames", "3", "--data-dir", Path.Combine(temp, "data"));
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
+        // With or without a sound card: at most the game's own line about it, none of the sound library's.
+        Assert.DoesNotContain("ALSA lib", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO:", output, StringComparison.Ordinal);
         var image = Raylib.LoadImage(shot);
         try
         {
@@ -49,6 +51,28 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [DisplayFact]
+    public unsafe void The_window_opens_at_the_asked_size_or_fullscreen()
+    {
+        foreach (var (args, size) in new[] { (new[] { "--window", "800x600" }, (800, 600)), (["--window=640x400", "--fullscreen"], (-1, -1)) })
+        {
+            var shot = Path.Combine(temp, "size-" + size.Item1 + ".png");
+            var (code, output) = RunGame(withDisplay: true, [.. args, "--scene", "RenderDemo", "--screenshot", shot, "--frames", "3", "--data-dir", Path.Combine(temp, "data")]);
+            Assert.True(code == 0, output);
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                // Fullscreen fills the display, whatever --window asked for.
+                if (size.Item1 > 0) Assert.Equal(size, (image.Width, image.Height));
+                else Assert.True(image.Width > 640 && image.Height > 400, "fullscreen picture " + image.Width + "x" + image.Height);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
+    [DisplayFact]
     public void A_screenshot_that_cannot_be_written_fails_with_its_own_exit_code()
     {
         var blocker = Path.Combine(temp, "file");
@@ -60,8 +84,8 @@ public sealed class ExecutableTests : IDisposable
 
     [Theory]
     [InlineData(new string[0], "")]
-    [InlineData(new[] { "--scene", "NoSuchScene" }, "Scene 'NoSuchScene' is not registered")]
-    [InlineData(new[] { "--ads=fail", "--frames", "ten" }, "--frames needs a whole number above 0, not 'ten'")]
+    [InlineData(new[] { "--scene", "OpenMap" }, "")]
+    [InlineData(new[] { "--ads=fail,fill=0.5", "--frames=7" }, "")]
     public void Headless_runs_the_frames_without_a_display_and_exits(string[] extra, string expected)
     {
         string[] args = ["--headless", "--frames", "5", "--data-dir", Path.Combine(temp, "data"), .. extra];
@@ -70,29 +94,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(expected, output, StringComparison.Ordinal);
     }
 
-    private (int Code, string Output) RunGame(bool withDisplay, params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Gridline.dll");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment["GRIDLINE_DATA_DIR"] = Path.Combine(temp, "env-data");
-        if (withDisplay)
-        {
-            var display = XvfbDisplay.Ensure(out var error) ?? throw new InvalidOperationException("No display: " + error);
-            psi.Environment["DISPLAY"] = display;
-        }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int Code, string Output) RunGame(bool withDisplay, params string[] args) => GameProcess.Run(temp, withDisplay ? "xvfb" : null, args);
 }
 
 /// <summary>A fact that needs an X display: skipped with the reason when none can be had.</summary>

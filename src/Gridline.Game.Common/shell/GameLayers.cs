@@ -10,6 +10,9 @@ public static class GameLayers
     /// <summary>The layer "Racer".</summary>
     public static int Racer { get; } = Layers.Register("Racer");
 
+    /// <summary>The layer "Traffic": cars that drive the side roads on their paths.</summary>
+    public static int Traffic { get; } = Layers.Register("Traffic");
+
     /// <summary>Adds the game's layers to the collision rules of <paramref name="physics"/> (each world's physics, once it is installed).</summary>
     public static PhysicsSystem Install(PhysicsSystem physics)
     {

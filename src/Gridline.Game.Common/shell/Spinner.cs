@@ -10,6 +10,8 @@ public sealed class Spinner : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        // Only looks: nothing turns in a results-only world.
+        if (World is { ResultsOnly: true }) return;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * (MathF.PI / 180f) * Time.DeltaTime);
         Transform.LocalRotation = Quaternion.Normalize(turn * Transform.LocalRotation);
     }

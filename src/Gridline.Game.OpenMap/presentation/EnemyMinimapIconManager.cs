@@ -50,6 +50,8 @@ public sealed partial class EnemyMinimapIconManager : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
+        // The minimap is only looks.
+        if (World is { ResultsOnly: true }) return;
         if (!isInitialized) return;
         var cam = minimapCamera;
         var image = minimapRawImageRectTransform;

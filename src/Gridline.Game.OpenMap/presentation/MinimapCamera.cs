@@ -39,6 +39,8 @@ public sealed class MinimapCamera : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
+        // The minimap is only looks.
+        if (World is { ResultsOnly: true }) return;
         // A car that was replaced is picked up again from the game controller.
         if (!EngineObject.Alive(playerTransform)) FindPlayer();
         var player = playerTransform;

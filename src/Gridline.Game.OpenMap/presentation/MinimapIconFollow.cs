@@ -34,6 +34,8 @@ public sealed class MinimapIconFollow : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
+        // The minimap is only looks.
+        if (World is { ResultsOnly: true }) return;
         var player = playerTransform;
         var map = minimapRect;
         var icon = iconRect;

@@ -23,6 +23,8 @@ public sealed class MinimapPlayerArrow : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
+        // The minimap is only looks.
+        if (World is { ResultsOnly: true }) return;
         var f = follow;
         if (!EngineObject.Alive(f) || !EngineObject.Alive(arrow)) return;
         var car = f.playerTransform;

@@ -5,7 +5,8 @@ using Gridline.Platform.UI;
 
 /// <summary>
 /// A race site's mark on the minimap during free ride: an upright icon in the site's colour where
-/// the site is, or an arrow on the rim pointing towards it when it lies outside the circle. Hidden
+/// the site is, or an arrow on the rim pointing towards it when it lies outside the circle, with
+/// the site's name and its distance from the player's car just inside the arrow. Hidden
 /// while a race runs and while the site is switched off. Takes the minimap and the templates from
 /// the scene's <see cref="MinimapManager"/> on its first frame unless they are set.
 /// </summary>
@@ -29,7 +30,21 @@ public sealed class MinimapSiteIcon : Behaviour
     /// <summary>Distance of the arrow inside the rim, in UI units.</summary>
     public float edgeIndicatorOffsetPixels = 10f;
 
+    /// <summary>Distance of the name label inside the arrow, in UI units.</summary>
+    public float labelInset = 26f;
+
+    // Room a name and distance take on the minimap; two closer than this would overlap.
+    private static readonly System.Numerics.Vector2 LabelSize = new(150f, 44f);
+
+    /// <summary>The other sites' marks on the same minimap, whose names this one's must not cover (set by <see cref="MinimapSiteMarks"/>).</summary>
+    internal List<MinimapSiteIcon>? siblings;
+
     private RectTransform? iconRect;
+    private Label? label;
+    private float carDistance = float.PositiveInfinity;
+    private string siteName = string.Empty;
+    private readonly char[] textBuffer = new char[64];
+    private int shownMetres = -1;
     private RectTransform? arrowRect;
     private MinimapCamera? cameraFollow;
     private float radius;
@@ -37,6 +52,9 @@ public sealed class MinimapSiteIcon : Behaviour
 
     /// <summary>The icon inside the circle, or null before set-up.</summary>
     public GameObject? Icon => EngineObject.Alive(iconRect) ? iconRect.GameObject : null;
+
+    /// <summary>The name and distance shown beside the arrow, or null before set-up.</summary>
+    public Label? NameLabel => EngineObject.Alive(label) ? label : null;
 
     /// <summary>The arrow on the rim, or null before set-up.</summary>
     public GameObject? EdgeIndicator => EngineObject.Alive(arrowRect) ? arrowRect.GameObject : null;
@@ -70,12 +88,21 @@ public sealed class MinimapSiteIcon : Behaviour
         }
         radius = EnemyMinimapIconManager.WidthOf(minimapRawImage) * 0.5f;
         cameraFollow = minimapCamera.GetComponent<MinimapCamera>();
+        siteName = GetComponent<Racing>()?.RaceInformation.RaceName ?? string.Empty;
+        label = Ui.Label(minimapRawImage.Transform, string.Empty, 18f, TextAnchor.MiddleCenter, Rgba.White, "Site name");
+        label.Shadow = true;
+        label.WrapText = false;
+        label.RaycastTarget = false;
+        label.RectTransform.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, LabelSize);
+        label.GameObject.SetActive(false);
         ready = true;
     }
 
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
+        // The minimap is only looks.
+        if (World is { ResultsOnly: true }) return;
         if (!ready) return;
         var cam = minimapCamera;
         if (!EngineObject.Alive(cam) || !EngineObject.Alive(iconRect) || !EngineObject.Alive(arrowRect))
@@ -96,6 +123,57 @@ public sealed class MinimapSiteIcon : Behaviour
         var mark = MinimapPlacement.Place(Transform.Position, 0f, camTransform.Position, MinimapPlacement.Yaw(camTransform), turns,
             cam.orthographicSize, radius, edgeIndicatorOffsetPixels);
         MinimapPlacement.Show(mark, iconRect, arrowRect, turnIcon: false);
+        ShowName(mark);
+    }
+
+    // Beside the arrow only: inside the circle the site itself is on the map.
+    private void ShowName(in MinimapMark mark)
+    {
+        if (!EngineObject.Alive(label)) return;
+        var car = GameController.Instance?.PlayerCar;
+        var show = !mark.Inside && EngineObject.Alive(car);
+        if (label.GameObject.ActiveSelf != show) label.GameObject.SetActive(show);
+        if (!show) return;
+        var rim = mark.RimPosition.Length();
+        // Far enough in that the whole name stays on the map: wide text needs more room left and right.
+        var inset = rim > 1e-3f ? labelInset + MathF.Abs(mark.RimPosition.X / rim) * LabelSize.X * 0.3f : 0f;
+        var at = rim > 1e-3f ? mark.RimPosition * (MathF.Max(rim - inset, 0f) / rim) : System.Numerics.Vector2.Zero;
+        label.RectTransform.AnchoredPosition = at;
+        var d = car!.Transform.Position - Transform.Position;
+        carDistance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        // Where two names would overlap, the nearer site keeps its name; the other keeps its arrow.
+        if (siblings != null)
+        {
+            for (var i = 0; i < siblings.Count; i++)
+            {
+                var other = siblings[i];
+                if (other == this || other.NameLabel is not { } o || !o.GameObject.ActiveSelf || other.carDistance > carDistance) continue;
+                var gap = o.RectTransform.AnchoredPosition - at;
+                if (MathF.Abs(gap.X) < LabelSize.X && MathF.Abs(gap.Y) < LabelSize.Y)
+                {
+                    label.GameObject.SetActive(false);
+                    return;
+                }
+            }
+        }
+        var metres = (int)MathF.Round(carDistance / 10f) * 10;
+        if (metres == shownMetres) return;
+        shownMetres = metres;
+        label.SetText(NameAndDistance(metres));
+    }
+
+    // "Avenue Sprint\n240 m", written into a buffer: the distance changes every few frames while driving.
+    private ReadOnlySpan<char> NameAndDistance(int metres)
+    {
+        var n = Math.Min(siteName.Length, textBuffer.Length - 16);
+        siteName.AsSpan(0, n).CopyTo(textBuffer);
+        textBuffer[n++] = '\n';
+        var rest = textBuffer.AsSpan(n);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        var written = metres >= 1000
+            ? (rest.TryWrite(invariant, $"{metres / 1000f:0.0} km", out var w) ? w : 0)
+            : (rest.TryWrite(invariant, $"{metres} m", out var m) ? m : 0);
+        return textBuffer.AsSpan(0, n + written);
     }
 
     /// <inheritdoc/>
@@ -106,6 +184,7 @@ public sealed class MinimapSiteIcon : Behaviour
 
     private void Hide()
     {
+        if (EngineObject.Alive(label)) label.GameObject.SetActive(false);
         if (EngineObject.Alive(iconRect)) iconRect.GameObject.SetActive(false);
         if (EngineObject.Alive(arrowRect)) arrowRect.GameObject.SetActive(false);
     }
@@ -114,6 +193,8 @@ public sealed class MinimapSiteIcon : Behaviour
     {
         if (EngineObject.Alive(iconRect)) MinimapIconParts.Destroy(World, iconRect.GameObject);
         if (EngineObject.Alive(arrowRect)) MinimapIconParts.Destroy(World, arrowRect.GameObject);
+        if (EngineObject.Alive(label)) MinimapIconParts.Destroy(World, label.GameObject);
+        label = null;
         iconRect = null;
         arrowRect = null;
     }

@@ -6,6 +6,8 @@ using Gridline.Platform.Scene;
 /// </summary>
 public sealed class MinimapSiteMarks : Behaviour
 {
+    private readonly List<MinimapSiteIcon> icons = [];
+
     /// <inheritdoc/>
     protected override void Start()
     {
@@ -16,7 +18,10 @@ public sealed class MinimapSiteMarks : Behaviour
         foreach (var site in sites)
         {
             if (site.GetComponent<MinimapSiteIcon>() != null) continue;
-            site.GameObject.AddComponent<MinimapSiteIcon>().iconColor = MinimapStyle.SiteColour(site.RaceInformation.RaceType);
+            var icon = site.GameObject.AddComponent<MinimapSiteIcon>();
+            icon.iconColor = MinimapStyle.SiteColour(site.RaceInformation.RaceType);
+            icon.siblings = icons;
+            icons.Add(icon);
         }
     }
 }

@@ -85,7 +85,19 @@ public sealed partial class Racing : Behaviour
     /// <summary>Replaces the prize of the running event (modes that pay differently on an outcome).</summary>
     public void OverrideRaceReward(int newReward) => CurrentReward = newReward;
 
+    /// <summary>True while the marker is on (in free ride, and while the race is offered).</summary>
+    public bool MarkerOn => EngineObject.Alive(triggerPoint) && triggerPoint.ActiveInHierarchy;
+
+    /// <summary>Offers the race as the marker's enter event does (the site's reach: the car slowed near the marker).</summary>
+    internal void OfferFromNearby() => EnterRaceTrigger();
+
     private void EnterRaceTrigger() => RacingManager.Instance?.EnterRaceTrigger(raceInfo, this);
 
-    private void ExitRaceTrigger() => RacingManager.Instance?.ExitRaceTrigger();
+    // With a reach the offer stays while the car is near; the reach withdraws it once the car is away.
+    private void ExitRaceTrigger()
+    {
+        var reach = GetComponent<SiteReach>();
+        if (reach != null && reach.Enabled && reach.CarIsNear()) return;
+        RacingManager.Instance?.ExitRaceTrigger();
+    }
 }

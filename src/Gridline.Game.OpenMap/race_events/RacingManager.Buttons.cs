@@ -17,6 +17,15 @@ public sealed partial class RacingManager
         LeaveRace();
     }
 
+    /// <summary>What the player is told when a race is quit before its end.</summary>
+    public const string AbandonedText = "Race abandoned";
+
+    /// <summary>Real seconds the abandon notice shows; an advert between races waits this long.</summary>
+    public const float AbandonedSeconds = 2f;
+
+    /// <summary>True when the last race event was quit before it ended (not left from the finish or fail panel).</summary>
+    public bool LastRaceAbandoned { get; private set; }
+
     /// <summary>Quit the running race.</summary>
     public void OnBtnQuitRace() => LeaveRace();
 
@@ -35,6 +44,9 @@ public sealed partial class RacingManager
                 WithdrawOffer();
                 return;
             default:
+                // Quit while racing (not from the finish or fail panel): say so before any advert comes up.
+                LastRaceAbandoned = raceState is RaceState.Awake or RaceState.Process;
+                if (LastRaceAbandoned && World != null) Gridline.Game.Content.ScreenNotice.Of(World).Show(AbandonedText, AbandonedSeconds);
                 RaceState = RaceState.Exit;
                 return;
         }

@@ -7,6 +7,7 @@ using Gridline.Platform.Scene;
 public sealed class InterstitialBetweenRaces : Behaviour
 {
     private RaceState lastState;
+    private float askAt = float.NaN;
 
     /// <summary>Raised each time an interstitial is asked for (tests, diagnostics).</summary>
     internal event Action? Requested;
@@ -16,12 +17,24 @@ public sealed class InterstitialBetweenRaces : Behaviour
     {
         var manager = RacingManager.Instance;
         if (manager == null) return;
+        if (!float.IsNaN(askAt) && World!.Time.UnscaledTime >= askAt)
+        {
+            askAt = float.NaN;
+            Ask();
+        }
         var state = manager.RaceState;
         if (state == lastState) return;
         // An event that reached its start and came back to free ride; a declined offer asks nothing.
         var eventEnded = state == RaceState.None && lastState is not (RaceState.None or RaceState.Welcome);
         lastState = state;
         if (!eventEnded) return;
+        // A quit race first says so: the advert waits until the player has read it.
+        if (manager.LastRaceAbandoned) askAt = World!.Time.UnscaledTime + RacingManager.AbandonedSeconds;
+        else Ask();
+    }
+
+    private void Ask()
+    {
         Requested?.Invoke();
         AdsManager.Instance?.ShowAds();
     }

@@ -36,7 +36,7 @@ public static class TrackCars
     ];
 
     /// <summary>The track-garage cars' designs; index = car index ("SelectedCar").</summary>
-    public static CarSpec[] Designs() => CarSpecs.All();
+    public static CarSpec[] Designs() => TrackGarageCars.Designs();
 
     /// <summary>The player's car templates, one per car index.</summary>
     public static GameObject?[] PlayerTemplates()
@@ -63,7 +63,8 @@ public static class TrackCars
     /// <summary>Rival <paramref name="index"/>'s template: one of the designs in its own paint, driven at <paramref name="cruiseSpeed"/> km/h.</summary>
     public static GameObject RivalTemplate(int index, float cruiseSpeed, int seed)
     {
-        var designs = Designs();
+        // The rivals keep to the four base cars: the garage's dearest would make every race a chase.
+        var designs = CarSpecs.All();
         var design = designs[(index + 1) % designs.Length];
         design.bodyColor = RivalPaints[index % RivalPaints.Length];
         var root = Racer(design, "Rival " + (index + 1), isPlayer: false);
@@ -79,7 +80,13 @@ public static class TrackCars
         design.name = racerName == PlayerName ? design.name : racerName;
         var root = CarBuilder.BuildTemplate(design);
         root.Tag = CheckpointCollider.RacerTag;
-        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true)) collider.GameObject.Tag = CheckpointCollider.RacerTag;
+        root.Layer = GameLayers.Racer;
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            collider.GameObject.Tag = CheckpointCollider.RacerTag;
+            // Traffic hit by a racer crashes: it tells racers by their layer.
+            collider.GameObject.Layer = GameLayers.Racer;
+        }
         var tracker = root.AddComponent<RouteProgressTracker>();
         tracker.racerName = racerName;
         tracker.isPlayer = isPlayer;

@@ -77,4 +77,24 @@ public sealed class TrackDesign
 
     /// <summary>Seed of the scenery's scatter.</summary>
     public int Seed { get; init; } = 1;
+
+    /// <summary>The side road the traffic drives, or none.</summary>
+    public SideRoad? SideRoad { get; init; }
+
+    /// <summary>Traffic cars on the side road.</summary>
+    public int TrafficCars { get; init; } = 12;
+}
+
+/// <summary>
+/// A side road beside the circuit: a two-lane loop round a block, its centre line a rectangle from
+/// <see cref="NearX"/> (the leg along the circuit's main straight) to <see cref="FarX"/> and from
+/// <see cref="MinZ"/> to <see cref="MaxZ"/>, with rounded corners. It never meets the circuit.
+/// </summary>
+public sealed record SideRoad(float NearX, float FarX, float MinZ, float MaxZ)
+{
+    /// <summary>Width of the road, metres (two lanes).</summary>
+    public float Width { get; init; } = 10f;
+
+    /// <summary>Radius of the corners' centre line, metres.</summary>
+    public float CornerRadius { get; init; } = 14f;
 }

@@ -37,7 +37,7 @@ public static class TrackScene
         laps.lapsText = hud.Laps;
         var names = world.CreateObject("Racer names").AddComponent<RacerName>();
         names.Seed(design.Seed);
-        RivalCars(world, design, route, names, routeObject);
+        var rivals = RivalCars(world, design, route, names, routeObject);
 
         var cam = Camera(world, route, design.Theme == TrackTheme.NightCity, design.Sky);
         var spawnObject = world.CreateObject("Spawn points");
@@ -50,6 +50,7 @@ public static class TrackScene
         spawn.pointsList.Add(point.Transform);
         spawn.cam = cam;
         spawn.wrongWayText = hud.WrongWay;
+        TrackSideRoads.Build(world, design, res, materials, spawn, rivals);
 
         var leave = TrackSelectScene.Leaver(world);
         var results = TrackResults.Build(world, design, leave);
@@ -83,8 +84,9 @@ public static class TrackScene
         PauseMenu.Create(world, TrackSelectScene.Name, "TRACKS");
     }
 
-    private static void RivalCars(World world, TrackDesign design, Gridline.Platform.Routes.ClosedRoute route, RacerName names, Gridline.Platform.Routes.WaypointRoute path)
+    private static List<Transform?> RivalCars(World world, TrackDesign design, Gridline.Platform.Routes.ClosedRoute route, RacerName names, Gridline.Platform.Routes.WaypointRoute path)
     {
+        var cars = new List<Transform?>();
         var root = world.CreateObject("Rivals");
         for (var i = 0; i < Rivals; i++)
         {
@@ -104,7 +106,9 @@ public static class TrackScene
             var driver = car.GetComponent<CarAIDriver>();
             if (driver != null) driver.route = path;
             car.SetActive(true);
+            cars.Add(car.Transform);
         }
+        return cars;
     }
 
     private static void Light(World world, TrackDesign design)

@@ -47,7 +47,7 @@ internal static class TrackScenery
         for (var i = 0; i < count * 3 && count > 0; i++)
         {
             var p = new Vector3(min.X + (float)random.NextDouble() * (max.X - min.X), 0f, min.Y + (float)random.NextDouble() * (max.Y - min.Y));
-            if (TrackCircuit.DistanceToRoad(route, p) < keep) continue;
+            if (TrackCircuit.DistanceToRoad(route, p) < keep || TrackSideRoads.Blocks(design, p, clear)) continue;
             place(p);
             count--;
         }
@@ -73,7 +73,7 @@ internal static class TrackScenery
         for (var z = min.Y; z < max.Y; z += 22f)
         {
             var p = new Vector3(shore - 12f + (float)random.NextDouble() * 8f, 0f, z);
-            if (TrackCircuit.DistanceToRoad(route, p) < design.RoadWidth) continue;
+            if (TrackCircuit.DistanceToRoad(route, p) < design.RoadWidth || TrackSideRoads.Blocks(design, p, 3f)) continue;
             var c = random.Next(3) switch { 0 => new Color(0.95f, 0.3f, 0.25f), 1 => new Color(0.2f, 0.55f, 0.95f), _ => new Color(0.98f, 0.85f, 0.25f) };
             solid.Cylinder(p, 0.06f, 0.06f, 2.4f, 6, new Color(0.9f, 0.9f, 0.9f));
             solid.Cylinder(p + new Vector3(0f, 2.1f, 0f), 1.6f, 0.05f, 0.6f, 10, c);
@@ -142,6 +142,8 @@ internal static class TrackScenery
                 var p = new Vector3(x + block * 0.5f, 0f, z + block * 0.5f);
                 if (TrackCircuit.DistanceToRoad(route, p) < design.RoadWidth * 0.5f + 24f) continue;
                 var w = 16f + (float)random.NextDouble() * 12f;
+                // Towers stand back from the side road by their half width and a pavement.
+                if (TrackSideRoads.Blocks(design, p, 17f)) continue;
                 var d = 16f + (float)random.NextDouble() * 12f;
                 var h = 18f + (float)random.NextDouble() * 70f;
                 var shade = 0.08f + (float)random.NextDouble() * 0.08f;

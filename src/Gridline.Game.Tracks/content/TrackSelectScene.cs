@@ -1,13 +1,14 @@
 using System.Numerics;
 using Gridline.Game.Content;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
 /// <summary>
 /// The track selection (<see cref="LevelManager"/>): one card per classic track with its map, its
 /// best trophy, a "new" marker until it was first opened, and its race button, or its lock while
-/// the level is closed. Arrows, the D-pad or the mouse choose; Enter or A races; Escape or B goes
-/// back to the main menu.
+/// the level is closed. Arrows, the D-pad or the mouse choose; Enter or A races; G or Y opens the
+/// track garage; Escape or B goes back to the main menu.
 /// </summary>
 public static class TrackSelectScene
 {
@@ -59,7 +60,14 @@ public static class TrackSelectScene
         }
         var back = MenuButton.Create(canvas.Transform, "BACK", travel.ToMainMenu, new Vector2(300f, 72f), null, "Back");
         back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(112f, -70f), new Vector2(300f, 72f));
-        var keys = FrontEndStyle.Hint(canvas.Transform, "\u2190 \u2192  choose      Enter / A  race      Esc / B  back", 24f, TextAnchor.MiddleRight);
+        var garage = MenuButton.Create(canvas.Transform, "GARAGE", travel.ToGarage, new Vector2(300f, 72f), "G", "Garage");
+        garage.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(444f, -70f), new Vector2(300f, 72f));
+        var shortcut = garage.GameObject.AddComponent<ButtonShortcut>();
+        shortcut.button = garage;
+        shortcut.key = Key.G;
+        shortcut.gamepadButton = GamepadButton.Y;
+        shortcut.useGamepad = true;
+        var keys = FrontEndStyle.Hint(canvas.Transform, "\u2190 \u2192  choose      Enter / A  race      G / Y  garage      Esc / B  back", 24f, TextAnchor.MiddleRight);
         keys.RectTransform.Place(Vector2.One, new Vector2(-112f, -88f), new Vector2(1000f, 36f));
         canvas.FirstSelected = first;
         go.SetActive(true);

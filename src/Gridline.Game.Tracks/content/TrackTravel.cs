@@ -46,6 +46,9 @@ public sealed class TrackTravel : Behaviour
     /// <summary>Loads the track selection.</summary>
     public void ToSelection() => Go(TrackSelectScene.Name, "CLASSIC TRACKS", LoadingPictures.Flag);
 
+    /// <summary>Loads the track garage.</summary>
+    public void ToGarage() => Go(TrackGarageScene.Name, "TRACK GARAGE", LoadingPictures.Garage);
+
     /// <summary>Loads the main menu.</summary>
     public void ToMainMenu() => Go(SceneNames.MainMenu, "MAIN MENU", LoadingPictures.Flag);
 

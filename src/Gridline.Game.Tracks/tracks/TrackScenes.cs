@@ -1,7 +1,7 @@
 using Gridline.Game.Content;
 using Gridline.Platform.Scenes;
 
-/// <summary>The classic tracks' scenes (the selection and one per track) and their main menu entry.</summary>
+/// <summary>The classic tracks' scenes (the selection, the track garage and one per track) and their main menu entry.</summary>
 public static class TrackScenes
 {
     /// <summary>Registers the classic tracks' scenes, and their menu entry on <paramref name="menu"/> when given.</summary>
@@ -9,6 +9,7 @@ public static class TrackScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(TrackSelectScene.Name, world => TrackSelectScene.Build(world));
+        scenes.Register(TrackGarageScene.Name, world => TrackGarageScene.Build(world));
         for (var i = 0; i < TrackDesigns.All.Count; i++)
         {
             var design = TrackDesigns.All[i];

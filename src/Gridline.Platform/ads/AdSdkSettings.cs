@@ -106,6 +106,40 @@ public sealed class AdSdkSettings
         return settings;
     }
 
+    /// <summary>
+    /// Checks the value of a <c>--ads=</c> option strictly, as the command line must: null when every
+    /// part is known and every number is in range, else a message naming the first bad part.
+    /// </summary>
+    public static string? Check(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        foreach (var raw in value.Split(',', StringSplitOptions.TrimEntries))
+        {
+            var part = raw.ToLowerInvariant();
+            var eq = part.IndexOf('=');
+            var key = eq < 0 ? part : part[..eq];
+            var number = eq < 0 ? null : part[(eq + 1)..];
+            var range = key switch
+            {
+                "fill" => (Min: 0f, Max: 1f, What: "a share from 0 to 1"),
+                "delay" => (Min: 0f, Max: 60f, What: "seconds from 0 to 60"),
+                "seconds" => (Min: 0f, Max: 120f, What: "seconds from 0 to 120"),
+                _ => (Min: float.NaN, Max: float.NaN, What: string.Empty),
+            };
+            if (range.What.Length > 0)
+            {
+                if (!TryNumber(number, out var v) || v < range.Min || v > range.Max)
+                {
+                    return "--ads: " + key + "= needs " + range.What + ", not '" + Shorten(raw) + "'";
+                }
+                continue;
+            }
+            if (number == null && key is "ok" or "fail" or "nofill" or "slow" or "showfail") continue;
+            return "--ads: unknown setting '" + Shorten(raw) + "' (use ok, fail, nofill, slow, showfail, fill=R, delay=S, seconds=S)";
+        }
+        return null;
+    }
+
     /// <summary>Settings from the last <c>--ads=VALUE</c> among the program's arguments, or the defaults.</summary>
     public static AdSdkSettings FromCommandLine(IReadOnlyList<string>? args)
     {

@@ -26,10 +26,20 @@ internal sealed class AudioOutput : IDisposable
             {
                 if (users == 0)
                 {
-                    Raylib.InitAudioDevice();
+                    // Without a sound card the sound libraries write a page of errors; one line says it.
+                    AlsaErrors.Silence();
+                    Rendering.RaylibLog.Muted = true;
+                    try
+                    {
+                        Raylib.InitAudioDevice();
+                    }
+                    finally
+                    {
+                        Rendering.RaylibLog.Muted = false;
+                    }
                     if (!Raylib.IsAudioDeviceReady())
                     {
-                        Log.Warning("No audio device: sound is off (playback state still runs)");
+                        Log.Warning("No sound device: the game runs silent");
                         return null;
                     }
                 }

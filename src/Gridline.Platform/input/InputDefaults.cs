@@ -48,6 +48,18 @@ internal static class InputDefaults
             PadButtons("RightAnalogueClick", GamepadButton.RightStick),
             PadButtons("LeftAnalogClick", GamepadButton.LeftStick),
             PadButtons("RightAnalogClick", GamepadButton.RightStick),
+            PadButtons("DPadUp", GamepadButton.DPadUp),
+            PadButtons("DPadDown", GamepadButton.DPadDown),
+            PadButtons("DPadLeft", GamepadButton.DPadLeft),
+            PadButtons("DPadRight", GamepadButton.DPadRight),
+            // Driving commands on single keys, so the player's key map can move them.
+            Digital("Nitro", Key.LeftShift),
+            Digital("Respawn", Key.Return),
+            Digital("Pause", Key.Escape),
+            Digital("SwitchCamera", Key.V),
+            Digital("CameraLookLeft", Key.Q),
+            Digital("CameraLookRight", Key.E),
+            Digital("CameraLookBack", Key.C),
             // Device tilt on a desktop: the keypad or the right stick leans the virtual phone.
             new("Tilt X", AxisKind.Buttons) { PositiveKey = Key.Keypad6, NegativeKey = Key.Keypad4, Gravity = 2f, Sensitivity = 2f },
             Pad("Tilt X", GamepadAxis.RightX),
@@ -56,6 +68,19 @@ internal static class InputDefaults
         };
         return list;
     }
+
+    /// <summary>The named button each controller button reads as, indexed by <see cref="GamepadButton"/>.</summary>
+    public static readonly string[] PadButtonNames =
+    [
+        "A", "B", "X", "Y", "LB", "RB", "Back", "Start", "LeftAnalogueClick", "RightAnalogueClick",
+        "DPadUp", "DPadDown", "DPadLeft", "DPadRight", string.Empty,
+    ];
+
+    /// <summary>The named axis each controller axis reads as, indexed by <see cref="GamepadAxis"/>.</summary>
+    public static readonly string[] PadAxisNames =
+    [
+        "LeftAnalogHorizontal", "LeftAnalogVertical", "RightAnalogHorizontal", "RightAnalogVertical", "LT", "RT",
+    ];
 
     private static InputAxis Keys(string name, Key positive, Key negative, Key altPositive, Key altNegative) =>
         new(name) { PositiveKey = positive, NegativeKey = negative, AltPositiveKey = altPositive, AltNegativeKey = altNegative };

@@ -49,6 +49,37 @@ public sealed partial class InputSystem
         return best;
     }
 
+    /// <summary>
+    /// A named axis smoothed over <paramref name="dt"/> seconds of the caller's own clock, for code that
+    /// runs in physics steps: key bindings move <paramref name="smoothed"/> towards their raw value at
+    /// their sensitivity and gravity, as <see cref="GetAxis"/> does once per frame; sticks and other
+    /// analogue bindings pass through. Several steps in one frame then ramp as one step per frame
+    /// would at a higher frame rate, so the result depends on game time, not on the frame rate.
+    /// </summary>
+    public float StepAxis(string name, ref float smoothed, float dt)
+    {
+        var list = Lookup(name);
+        if (list == null) return smoothed = 0f;
+        InputAxis? keys = null;
+        var keyTarget = 0f;
+        var analog = 0f;
+        for (var i = 0; i < list.Length; i++)
+        {
+            var a = list[i];
+            if (a.Kind == AxisKind.Buttons)
+            {
+                keys ??= a;
+                if (MathF.Abs(a.raw) > MathF.Abs(keyTarget)) keyTarget = a.raw;
+            }
+            else if (MathF.Abs(a.value) > MathF.Abs(analog))
+            {
+                analog = a.value;
+            }
+        }
+        smoothed = keys == null || !float.IsFinite(smoothed) ? 0f : Smoothed(keys, smoothed, keyTarget, dt);
+        return MathF.Abs(analog) > MathF.Abs(smoothed) ? analog : smoothed;
+    }
+
     /// <summary>True while anything bound to the named button is held.</summary>
     public bool GetButton(string name)
     {
@@ -168,10 +199,11 @@ public sealed partial class InputSystem
         a.held = a.raw != 0f;
     }
 
-    private void Smooth(InputAxis a, float target)
+    private void Smooth(InputAxis a, float target) => a.value = Smoothed(a, a.value, target, frameDelta);
+
+    private static float Smoothed(InputAxis a, float v, float target, float dt)
     {
-        var dt = frameDelta;
-        var v = a.value;
+        dt = MathF.Max(dt, 0f);
         if (target != 0f)
         {
             if (a.Snap && v != 0f && MathF.Sign(v) != MathF.Sign(target)) v = 0f;
@@ -182,7 +214,7 @@ public sealed partial class InputSystem
             v = MoveTowards(v, 0f, MathF.Max(a.Gravity, 0f) * dt);
         }
         if (MathF.Abs(v) < a.Dead) v = target == 0f ? 0f : v;
-        a.value = v;
+        return v;
     }
 
     private static float MoveTowards(float from, float to, float maxStep)

@@ -36,7 +36,8 @@ public sealed partial class InputSystem : IWorldSystem
         var existing = world.GetService<InputSystem>();
         if (existing != null) return existing;
         var system = world.AddSystem(new InputSystem());
-        system.LoadBindings(world.GetService<IKeyMapStore>());
+        system.KeyMapStore = world.GetService<IKeyMapStore>() ?? new PrefsKeyMapStore();
+        system.LoadBindings(system.KeyMapStore);
         return system;
     }
 

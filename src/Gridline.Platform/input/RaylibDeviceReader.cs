@@ -34,6 +34,18 @@ internal static class RaylibDeviceReader
         s.MouseButtons[0] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         s.MouseButtons[1] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         s.MouseButtons[2] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        // As with keys: a click between two frames counts as held for this one.
+        var clicked = MouseButtonEvents.TakePressed();
+        for (var b = 0; b < 3; b++)
+        {
+            if ((clicked & (1 << b)) != 0) s.MouseButtons[b] = true;
+        }
+        // The window's press queue: a key pressed and released between two frames reads up here, yet
+        // it was pressed; it counts as held for this one frame (and reads released on the next).
+        for (var k = (int)Raylib.GetKeyPressed(); k != 0; k = (int)Raylib.GetKeyPressed())
+        {
+            if ((uint)k < (uint)s.Keys.Length && k != (int)Key.None) s.Keys[k] = true;
+        }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c is > 0 and < 0x10000) typed.Add((char)c);

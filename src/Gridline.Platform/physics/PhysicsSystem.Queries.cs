@@ -15,6 +15,7 @@ public sealed partial class PhysicsSystem
 
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre staticSweepPre;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
     private readonly DynamicTree.RayCastFilterPre wheelPre;
@@ -212,6 +213,175 @@ public sealed partial class PhysicsSystem
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// The nearest solid collider on a body other than <paramref name="inside"/> that a sphere swept
+    /// from <paramref name="origin"/> along the unit <paramref name="direction"/> touches within
+    /// <paramref name="maxDistance"/>, unless static scenery on the sweep's centre line comes
+    /// first. The general iterative sweep costs microseconds a shape: boxes that a closed-form test
+    /// shows out of reach skip it, and the scenery is swept only once a body is met, and only as
+    /// far as it.
+    /// </summary>
+    internal bool SweepForBody(Rigidbody inside, Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Rigidbody? body, out float distance)
+    {
+        body = null;
+        distance = 0f;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !(maxDistance > 0f) || !float.IsFinite(maxDistance)) return false;
+        if (!PrepareRay(origin, ref direction, ref maxDistance, layerMask, QueryTriggerInteraction.Ignore)) return false;
+        var end = origin + direction * maxDistance;
+        var grow = new Vector3(radius + 0.01f);
+        var box = new JBoundingBox((Vector3.Min(origin, end) - grow).ToJ(), (Vector3.Max(origin, end) + grow).ToJ());
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var best = maxDistance;
+        var reach = best + SweepSlack;
+        bodySweeps.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb == inside) continue;
+            var list = rb.colliders;
+            for (var c = 0; c < list.Count; c++)
+            {
+                var col = list[c];
+                if (!Accepts(col)) continue;
+                var shapes = col.shapes;
+                for (var k = 0; k < shapes.Count; k++)
+                {
+                    var shape = shapes[k];
+                    var bounds = shape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, bounds)) continue;
+                    if (!SegmentCrossesBox(origin, direction, best, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow)) continue;
+                    // Grown by the slack, the closed form is never later than the general sweep.
+                    var entry = EntryDistance(shape, o, d, radius + SweepSlack, reach);
+                    if (entry < reach) bodySweeps.Add(new BodySweep(rb, shape, entry));
+                }
+            }
+        }
+        // Nearest first: once a shape is met, those that cannot be touched before it need no sweep.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodySweeps);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            for (; j >= 0 && span[j].Entry > item.Entry; j--) span[j + 1] = span[j];
+            span[j + 1] = item;
+        }
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref readonly var candidate = ref span[i];
+            if (candidate.Entry >= best + SweepSlack) break;
+            // A sweep that starts in a shape does not hit it, as in the tree's casts.
+            if (!candidate.Shape.Sweep(sphere, JQuaternion.Identity, o, d, out _, out _, out _, out var lambda) || !(lambda > 0f) || lambda >= best) continue;
+            best = lambda;
+            body = candidate.Body;
+        }
+        bodySweeps.Clear();
+        if (body == null) return false;
+        // Scenery the sphere meets first (a wall, a crest) hides the other car.
+        sceneryOrigin = origin;
+        sceneryDirection = direction;
+        sceneryLength = best;
+        sceneryRadius = radius;
+        if (jitter.DynamicTree.SweepCastSphere(radius, o, d, best, staticSweepPre, sweepPost, out _, out _, out _, out _, out _))
+        {
+            body = null;
+            return false;
+        }
+        distance = best;
+        return true;
+    }
+
+    // What the closed-form test gives away to the general sweep's tolerance, metres: only a
+    // certain miss skips the general sweep, so the answers stay the general sweep's to the bit.
+    private const float SweepSlack = 0.01f;
+
+    private readonly List<BodySweep> bodySweeps = new(32);
+
+    private readonly record struct BodySweep(Rigidbody Body, RigidBodyShape Shape, float Entry);
+
+    /// <summary>
+    /// How far along a ray a sphere swept along it first touches a box shape, worked out in the
+    /// box's frame as the ray against the box rounded by the radius: the side faces, then the edge
+    /// cylinders and corner spheres of the corner the ray comes in by. Infinity when it does not
+    /// before <paramref name="best"/>; 0 (it may, at once) for other kinds of shape and for rays
+    /// starting inside.
+    /// </summary>
+    private static float EntryDistance(RigidBodyShape shape, JVector origin, JVector direction, float radius, float best)
+    {
+        if (shape is not ColliderShape { OriginalShape: BoxShape box } placed || placed.RigidBody is not { } body) return 0f;
+        var orientation = body.Orientation;
+        var o = JVector.TransposedTransform(JVector.ConjugatedTransform(origin - body.Position, orientation) - placed.Translation, placed.Transformation).ToV();
+        var d = JVector.TransposedTransform(JVector.ConjugatedTransform(direction, orientation), placed.Transformation).ToV();
+        var half = (box.Size * 0.5f).ToV();
+        // The box grown by the radius.
+        var enter = float.NegativeInfinity;
+        var exit = float.PositiveInfinity;
+        for (var a = 0; a < 3; a++)
+        {
+            var h = half[a] + radius;
+            if (MathF.Abs(d[a]) < 1e-8f)
+            {
+                if (MathF.Abs(o[a]) > h) return float.PositiveInfinity;
+                continue;
+            }
+            var t0 = (-h - o[a]) / d[a];
+            var t1 = (h - o[a]) / d[a];
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            exit = MathF.Min(exit, t1);
+        }
+        if (enter > exit || exit < 0f || enter >= best) return float.PositiveInfinity;
+        if (!(enter > 0f)) return 0f;
+        // Into the corner's octant the ray comes in by.
+        var p = o + d * enter;
+        var sign = new Vector3(p.X < 0f ? -1f : 1f, p.Y < 0f ? -1f : 1f, p.Z < 0f ? -1f : 1f);
+        o *= sign;
+        d *= sign;
+        var outside = (p * sign) - half;
+        var inside = 0;
+        if (outside.X < 0f) inside++;
+        if (outside.Y < 0f) inside++;
+        if (outside.Z < 0f) inside++;
+        if (inside >= 2) return enter;
+        var oc = o - half;
+        var r2 = radius * radius;
+        var t = float.PositiveInfinity;
+        // The corner sphere (the direction is a unit vector).
+        var b = Vector3.Dot(oc, d);
+        var disc = b * b - (oc.LengthSquared() - r2);
+        if (disc > 0f) t = -b - MathF.Sqrt(disc);
+        // The three edge cylinders, each along one axis.
+        for (var axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            var aa = d[u] * d[u] + d[v] * d[v];
+            if (aa < 1e-12f) continue;
+            var bb = oc[u] * d[u] + oc[v] * d[v];
+            var cc = oc[u] * oc[u] + oc[v] * oc[v] - r2;
+            var h = bb * bb - aa * cc;
+            if (h <= 0f) continue;
+            var hit = (-bb - MathF.Sqrt(h)) / aa;
+            if (hit > 0f && hit < t && MathF.Abs(o[axis] + d[axis] * hit) < half[axis]) t = hit;
+        }
+        return t < best && t > 0f ? t : float.PositiveInfinity;
+    }
+
+    private Vector3 sceneryOrigin;
+    private Vector3 sceneryDirection;
+    private float sceneryLength;
+    private float sceneryRadius;
+
+    /// <summary>Static scenery whose bounds, grown by the radius, the sweep's centre line crosses: no exact sweep for the rest.</summary>
+    private bool StaticSweepPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s || s.Owner.attachedBody != null || !Accepts(s.Owner) || proxy is not RigidBodyShape shape) return false;
+        var bounds = shape.WorldBoundingBox;
+        // A centimetre to spare against rounding at the bounds' faces.
+        var grow = new Vector3(sceneryRadius + 0.01f);
+        return SegmentCrossesBox(sceneryOrigin, sceneryDirection, sceneryLength, bounds.Min.ToV() - grow, bounds.Max.ToV() + grow);
     }
 
     /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for <paramref name="length"/> meets the box (slab test).</summary>

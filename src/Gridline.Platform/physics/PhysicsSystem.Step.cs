@@ -62,6 +62,15 @@ public sealed partial class PhysicsSystem
     /// <summary>Whether <see cref="PhaseTicks"/> are kept (benchmarks switch it on).</summary>
     internal bool TimePhases { get; set; }
 
+    /// <summary>Stopwatch ticks spent in the wheels' ground queries while <see cref="TimePhases"/> is on, for benchmarks.</summary>
+    internal long GroundQueryTicks { get; set; }
+
+    /// <summary>Wheel ground queries run so far.</summary>
+    internal long GroundQueries { get; set; }
+
+    /// <summary>Of those, the ones that asked the scenery's tree again.</summary>
+    internal long GroundRefreshes { get; set; }
+
     /// <summary>Stopwatch ticks spent per phase (before the solver, wheels, solver, transforms, contacts), for benchmarks.</summary>
     internal long[] PhaseTicks { get; } = new long[5];
 

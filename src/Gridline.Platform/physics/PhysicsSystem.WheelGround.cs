@@ -106,8 +106,10 @@ public sealed partial class PhysicsSystem
         RigidBodyShape? found = null;
         var foundNormal = JVector.Zero;
 
+        GroundQueries++;
         if (wheel.groundVersion != staticVersion || !JBoundingBox.Contains(wheel.groundRegion, segment))
         {
+            GroundRefreshes++;
             RefreshGround(wheel, segment);
         }
         if (wheel.groundOverflow)

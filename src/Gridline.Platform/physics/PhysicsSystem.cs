@@ -69,6 +69,7 @@ public sealed partial class PhysicsSystem : IWorldSystem, ILayerObserver, ITrans
         pairTrim = new PairSetTrim(jitter.DynamicTree);
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
+        staticSweepPre = StaticSweepPreFilter;
         sweepPre = SweepPreFilter;
         sweepPost = SweepPostFilter;
         wheelPre = WheelPreFilter;

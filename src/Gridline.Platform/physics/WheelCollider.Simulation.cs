@@ -123,7 +123,10 @@ public sealed partial class WheelCollider
         var up = frameUp;
         var mount = frameMount;
         var reach = Reach;
-        if (!physics.CastWheel(this, mount, -up, reach, out var ground, out var normal, out var distance))
+        var timed = physics.TimePhases ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        var cast = physics.CastWheel(this, mount, -up, reach, out var ground, out var normal, out var distance);
+        if (timed != 0) physics.GroundQueryTicks += System.Diagnostics.Stopwatch.GetTimestamp() - timed;
+        if (!cast)
         {
             grounded = false;
             hitDistance = reach;

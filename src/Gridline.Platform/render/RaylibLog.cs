@@ -10,6 +10,9 @@ internal static unsafe class RaylibLog
 {
     private static bool installed;
 
+    /// <summary>While set, raylib's lines are dropped (the caller says in one line what went wrong).</summary>
+    public static bool Muted { get; set; }
+
     public static void Install()
     {
         if (installed) return;
@@ -21,6 +24,7 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
+        if (Muted) return;
         try
         {
             var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);

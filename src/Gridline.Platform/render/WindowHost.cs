@@ -1,5 +1,6 @@
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 using Raylib_cs;
@@ -113,6 +114,11 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
             Log.Error("A window is already open in this process");
             return false;
         }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return false;
+        }
         RaylibLog.Install();
         var flags = (ConfigFlags)0;
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -120,6 +126,8 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Clamp(settings.Width, 64, 16384), Math.Clamp(settings.Height, 64, 16384), settings.Title);
+        // The window has its own connection now: the check's may go without leaving the server empty.
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is there a display?); run with --headless to play without one");
@@ -129,6 +137,7 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         GpuContext.Opened();
+        Input.MouseButtonEvents.Install();
         open = true;
         if (fullscreenWanted) Raylib.ToggleBorderlessWindowed();
         return true;
@@ -157,11 +166,12 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
     {
         ArgumentNullException.ThrowIfNull(world);
         if (!open) return null;
-        HandleWindowKeys(world, out var screenshotAsked);
         UpdateScreenSize(world);
         world.Headless = false;
         var dt = fixedDelta ?? Math.Min(Raylib.GetFrameTime(), settings.MaxFrameTime);
         world.Step(dt);
+        // After the step: the world's input has read this frame's keys, taps between frames included.
+        HandleWindowKeys(world, out var screenshotAsked);
         var scene = world.GetService<SceneRenderer>();
         if (scene != null)
         {
@@ -222,14 +232,20 @@ public sealed class WindowHost : IDisposable, IDisplayOptions
 
     private void HandleWindowKeys(World world, out bool screenshot)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        var input = world.GetService<InputSystem>();
+        var alt = Held(input, Key.LeftAlt) || Held(input, Key.RightAlt);
+        if (Pressed(input, Key.F11) || (alt && Pressed(input, Key.Return)))
         {
             Raylib.ToggleBorderlessWindowed();
             UpdateScreenSize(world);
         }
-        screenshot = ScreenshotFolder != null && Raylib.IsKeyPressed(KeyboardKey.F12);
+        screenshot = ScreenshotFolder != null && Pressed(input, Key.F12);
     }
+
+    // The world's input when it has one (a key tapped between two frames still counts), else the window's own state.
+    private static bool Pressed(InputSystem? input, Key key) => input != null ? input.GetKeyDown(key) : Raylib.IsKeyPressed((KeyboardKey)(int)key);
+
+    private static bool Held(InputSystem? input, Key key) => input != null ? input.GetKey(key) : Raylib.IsKeyDown((KeyboardKey)(int)key);
 
     private void SaveF12(FrameImage image)
     {

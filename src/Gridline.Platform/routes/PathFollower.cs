@@ -8,7 +8,8 @@ namespace Gridline.Platform.Routes;
 /// Moves its object along a <see cref="BezierPath"/> at <see cref="speed"/> units per second,
 /// looping, going there and back, or stopping at the end. When the path changes (or
 /// <see cref="OnPathChanged"/> is called after the object was moved off the path) it picks up at
-/// the path point nearest to the object.
+/// the path point nearest to the object. With <see cref="sideOffset"/> it drives a lane beside the
+/// path (traffic in two lanes of one road path).
 /// </summary>
 public sealed class PathFollower : Behaviour
 {
@@ -30,12 +31,44 @@ public sealed class PathFollower : Behaviour
     /// <summary>True to move in physics steps (for kinematic bodies) instead of once a frame.</summary>
     public bool moveInFixedStep;
 
+    /// <summary>Metres to the right of the path (seen along the direction of travel); negative is to the left.</summary>
+    public float sideOffset;
+
     private BezierPath? subscribed;
     private bool missingLogged;
 
-    /// <summary>The path point at <see cref="distanceTravelled"/>, or the object's position without a path.</summary>
-    public Vector3 CurrentPoint =>
-        EngineObject.Alive(path) ? path.GetPointAtDistance(distanceTravelled, endOfPathInstruction) : Transform.Position;
+    /// <summary>The lane point at <see cref="distanceTravelled"/> (the path point moved by <see cref="sideOffset"/>), or the object's position without a path.</summary>
+    public Vector3 CurrentPoint => EngineObject.Alive(path) ? LanePoint(distanceTravelled).Position : Transform.Position;
+
+    /// <summary>The direction of travel at <see cref="distanceTravelled"/> (world forward without a path).</summary>
+    public Vector3 CurrentDirection => EngineObject.Alive(path) ? path.Spline.GetPoint(distanceTravelled, endOfPathInstruction).Direction : Transform.Forward;
+
+    /// <summary>The velocity the follower gives its object: <see cref="speed"/> along the path (zero while disabled).</summary>
+    public Vector3 Velocity => IsActiveAndEnabled ? CurrentDirection * speed : Vector3.Zero;
+
+    /// <summary>The lane point and direction of travel at <paramref name="distance"/> along the path.</summary>
+    public RoutePoint LanePoint(float distance)
+    {
+        if (!EngineObject.Alive(path)) return new RoutePoint(Transform.Position, Transform.Forward);
+        var point = path.Spline.GetPoint(distance, endOfPathInstruction);
+        if (sideOffset == 0f) return point;
+        var flat = new Vector3(point.Direction.X, 0f, point.Direction.Z);
+        if (flat.LengthSquared() < 1e-8f) return point;
+        var right = Vector3.Cross(Vector3.UnitY, Vector3.Normalize(flat));
+        return new RoutePoint(point.Position + right * sideOffset, point.Direction);
+    }
+
+    /// <summary><paramref name="distance"/> brought onto the path as its end says (looped, there and back, or clamped); non-finite reads as 0.</summary>
+    public float Wrap(float distance)
+    {
+        if (!EngineObject.Alive(path)) return distance;
+        var length = path.Length;
+        if (!(length > 0f) || !float.IsFinite(distance)) return 0f;
+        if (endOfPathInstruction == EndOfPath.Stop) return Math.Clamp(distance, 0f, length);
+        var period = endOfPathInstruction == EndOfPath.Reverse ? 2f * length : length;
+        var d = distance % period;
+        return d < 0f ? d + period : d;
+    }
 
     /// <summary>Puts the object back on the path at the point nearest to it and goes on from there.</summary>
     public void OnPathChanged()
@@ -80,28 +113,15 @@ public sealed class PathFollower : Behaviour
         if (subscribed != path) Subscribe();
         var length = path.Length;
         var d = distanceTravelled + speed * dt;
-        if (length > 0f && float.IsFinite(d))
-        {
-            // Keep the number small so precision lasts however long the object drives.
-            if (endOfPathInstruction == EndOfPath.Stop) d = Math.Clamp(d, 0f, length);
-            else
-            {
-                var period = endOfPathInstruction == EndOfPath.Reverse ? 2f * length : length;
-                d %= period;
-                if (d < 0f) d += period;
-            }
-        }
-        else if (!float.IsFinite(d))
-        {
-            d = 0f;
-        }
+        // Keep the number small so precision lasts however long the object drives.
+        if (length > 0f || !float.IsFinite(d)) d = Wrap(d);
         distanceTravelled = d;
         Place();
     }
 
     private void Place()
     {
-        var point = path!.Spline.GetPoint(distanceTravelled, endOfPathInstruction);
+        var point = LanePoint(distanceTravelled);
         if (alignToPath)
         {
             Transform.SetPositionAndRotation(point.Position, MathX.LookRotation(point.Direction));

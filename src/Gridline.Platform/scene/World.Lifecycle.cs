@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gridline.Platform.Diagnostics;
 
 namespace Gridline.Platform.Scene;
@@ -166,15 +167,23 @@ internal sealed class BehaviourList(BehaviourList.SlotAccessor slot)
         holes++;
     }
 
-    /// <summary>Calls <paramref name="phase"/> on every behaviour present when the pass began.</summary>
-    public void Run(World.Phase phase)
+    /// <summary>Calls <paramref name="phase"/> on every behaviour present when the pass began, timing each into <paramref name="profile"/> when given.</summary>
+    public void Run(World.Phase phase, FrameProfile? profile = null)
     {
         var n = count;
         iterating++;
         for (var i = 0; i < n; i++)
         {
             var b = items[i];
-            if (b != null) World.Call(b, phase);
+            if (b == null) continue;
+            if (profile == null)
+            {
+                World.Call(b, phase);
+                continue;
+            }
+            var t = Stopwatch.GetTimestamp();
+            World.Call(b, phase);
+            profile.AddBehaviour(b.callbacks, Stopwatch.GetTimestamp() - t);
         }
         iterating--;
         if (iterating == 0 && holes > 0) Compact();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gridline.Platform.Diagnostics;
 
 namespace Gridline.Platform.Scene;
@@ -29,14 +30,16 @@ public sealed partial class World
         {
             Time.InFixedStep = true;
             Time.AdvanceFixed();
-            fixedUpdates.Run(Phase.FixedUpdate);
+            fixedUpdates.Run(Phase.FixedUpdate, Profile);
             for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPhase.FixedStep);
             Time.InFixedStep = false;
             Routines.ResumeFixed();
         }
-        updates.Run(Phase.Update);
+        updates.Run(Phase.Update, Profile);
+        var routines = Profile != null ? Stopwatch.GetTimestamp() : 0;
         Routines.ResumeFrame();
-        lateUpdates.Run(Phase.LateUpdate);
+        Profile?.AddRoutines(Stopwatch.GetTimestamp() - routines);
+        lateUpdates.Run(Phase.LateUpdate, Profile);
         for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPhase.LateFrame);
         ProcessDestroyQueue();
         for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPhase.FrameEnd);
@@ -50,7 +53,18 @@ public sealed partial class World
         FrameEnd,
     }
 
+    /// <summary>When set, every frame's behaviours, routines and systems are timed into it (benchmarks; the clock reads cost a little).</summary>
+    public FrameProfile? Profile { get; set; }
+
     private void RunSystem(IWorldSystem system, SystemPhase phase)
+    {
+        var profile = Profile;
+        var t = profile != null ? Stopwatch.GetTimestamp() : 0;
+        RunSystemUntimed(system, phase);
+        profile?.AddSystem(system, Stopwatch.GetTimestamp() - t);
+    }
+
+    private void RunSystemUntimed(IWorldSystem system, SystemPhase phase)
     {
         try
         {

@@ -57,6 +57,14 @@ public sealed partial class World : IDisposable
     /// <summary>True when no window draws this world (renderers, audio devices and the like do nothing).</summary>
     public bool Headless { get; set; } = true;
 
+    /// <summary>
+    /// True when nothing will ever draw this world (a results-only simulation, a benchmark): parts
+    /// that only move looks (wheel meshes, spinning pick-ups, lamps, cameras, the minimap) skip
+    /// their work, and the UI lays nothing out and takes no pointer or navigation input (code can
+    /// still press its buttons). Off by default, so a headless test still sees the looks move.
+    /// </summary>
+    public bool ResultsOnly { get; set; }
+
     /// <summary>The root objects, in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;
 

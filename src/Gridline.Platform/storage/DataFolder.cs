@@ -58,7 +58,8 @@ public static class DataFolder
             var a = args[i];
             if (a == CommandLineOption)
             {
-                if (i + 1 < args.Count) found = args[++i];
+                // "--data-dir --headless" names no folder: the next option is not a value.
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-h") found = args[++i];
             }
             else if (a.StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
             {

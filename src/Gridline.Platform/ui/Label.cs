@@ -29,6 +29,9 @@ public sealed class Label : Graphic
     private TextAnchor builtAlign;
     private bool builtWrap;
     private float builtSpacing;
+    // The box of the last layout pass; the text is laid out in it only when drawn or read.
+    private Vector2 laidBox;
+    private bool laidOut;
 
     /// <summary>Creates a label (it lets the pointer through).</summary>
     public Label() => RaycastTarget = false;
@@ -148,7 +151,14 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Number of lines after the last layout.</summary>
-    public int LineCount => layout.LineCount;
+    public int LineCount
+    {
+        get
+        {
+            if (laidOut) Relayout(laidBox);
+            return layout.LineCount;
+        }
+    }
 
     /// <summary>Width of the text on one line, without wrapping, in canvas units.</summary>
     public float PreferredWidth
@@ -242,7 +252,12 @@ public sealed class Label : Graphic
         }
     }
 
-    internal override void Prepare(UiSystem ui, RectTransform rect) => Relayout(rect.Size);
+    // Only the box is noted: a headless world (or a label that is never drawn) pays for no text layout.
+    internal override void Prepare(UiSystem ui, RectTransform rect)
+    {
+        laidBox = rect.Size;
+        laidOut = true;
+    }
 
     private void Relayout(Vector2 box)
     {
@@ -261,6 +276,7 @@ public sealed class Label : Graphic
 
     internal override void Draw(UiRenderer r, RectTransform rect, float alpha)
     {
+        Relayout(rect.Size);
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0) return;
         var m = rect.toScreen;

@@ -80,6 +80,8 @@ public sealed partial class UiSystem : IWorldSystem, IDrawLayer, IDisposable
     void IWorldSystem.OnFrameStart(World w)
     {
         world = w;
+        // Nothing is drawn and no one points or navigates: no layout, no events.
+        if (w.ResultsOnly) return;
         UpdateLayout();
         try
         {

@@ -9,8 +9,10 @@ public sealed partial class CarAIDriver
 {
     // Spacing of the speed plan's samples along the route, in metres.
     private const float PlanStep = 4f;
-    // Physics steps between two speed plans.
+    // Physics steps between two looks at the traffic ahead; the decisions hold in between.
     private const int PlanInterval = 4;
+    // Traffic looks per speed plan: the bends ahead change slowly, a car ahead may not.
+    private const int BendPlanEvery = 2;
     // Samples a speed plan keeps on the stack (a 1 km horizon); a longer one is unusual enough to allocate.
     private const int MaxPlanSamples = 256;
     private const float Gravity = 9.81f;
@@ -19,8 +21,10 @@ public sealed partial class CarAIDriver
     private const float TrafficProbeRadius = 0.7f;
 
     private int planCountdown;
+    private int bendCountdown;
     private bool blockedByTraffic;
     private float plannedSpeed;
+    private float bendSpeed;
 
     /// <summary>One physics step: progress, speed plan, steering and pedals, and the jam checks.</summary>
     private void Drive(CarController c, WaypointRoute r, float dt)
@@ -32,7 +36,12 @@ public sealed partial class CarAIDriver
         if (--planCountdown <= 0)
         {
             planCountdown = PlanInterval;
-            plannedSpeed = PlanSpeed(c, r, MathF.Max(speed, 0f));
+            if (--bendCountdown <= 0)
+            {
+                bendCountdown = BendPlanEvery;
+                bendSpeed = PlanSpeed(c, r, MathF.Max(speed, 0f));
+            }
+            plannedSpeed = bendSpeed;
             Rigidbody? blocker = null;
             var traffic = avoidTraffic ? TrafficSpeed(c, tf, MathF.Max(speed, 0f), out blocker) : float.MaxValue;
             blockedByTraffic = traffic < 1f;
@@ -161,16 +170,12 @@ public sealed partial class CarAIDriver
         if (forward.LengthSquared() < 1e-6f) return float.MaxValue;
         forward = Vector3.Normalize(forward);
         var reach = TrafficMinimumGap + speed * MathF.Max(trafficLookAhead, 0f);
-        // Cast from inside the car: the casts skip what they start in, so only others are found.
+        // From inside the car: only other bodies count, and scenery between hides them.
         var origin = tf.Position + Vector3.UnitY * 0.8f;
-        // Mostly the road ahead is clear of cars: then the cast through the scenery is skipped.
-        if (!physics.SweepMayMeetBody(origin, TrafficProbeRadius, forward, reach, c.Body)) return float.MaxValue;
-        if (!physics.SphereCast(origin, TrafficProbeRadius, forward, out var hit, reach, triggers: QueryTriggerInteraction.Ignore)) return float.MaxValue;
-        var other = hit.Rigidbody;
-        if (other == null || other == c.Body) return float.MaxValue;
+        if (c.Body == null || !physics.SweepForBody(c.Body, origin, TrafficProbeRadius, forward, reach, PhysicsSystem.DefaultRaycastLayers, out var other, out var gap)) return float.MaxValue;
         blocker = other;
         var otherSpeed = MathF.Max(Vector3.Dot(other.Velocity, forward), 0f);
-        var room = MathF.Max(hit.Distance - TrafficMinimumGap, 0f);
+        var room = MathF.Max(gap - TrafficMinimumGap, 0f);
         return MathF.Sqrt(otherSpeed * otherSpeed + 2f * MathF.Max(brakeDeceleration, 1f) * 0.5f * room);
     }
 

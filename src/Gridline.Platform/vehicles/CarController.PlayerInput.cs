@@ -7,13 +7,16 @@ public sealed partial class CarController
 {
     private InputSystem? input;
     private bool inputMissingReported;
+    // The keys' ramp, kept per physics step so the car answers in game time whatever the frame rate.
+    private float verticalKeys;
+    private float steerKeys;
 
     /// <summary>
     /// Reads the player's devices: "Vertical" up or the right trigger "RT" for throttle, down or the
     /// left trigger "LT" for brake and reverse, "Horizontal" to steer, "Jump" (Space) or the pad's
     /// "A" for the handbrake.
     /// </summary>
-    private void ReadPlayerInput()
+    private void ReadPlayerInput(float dt)
     {
         input ??= World?.GetService<InputSystem>();
         if (input == null)
@@ -26,10 +29,10 @@ public sealed partial class CarController
             throttle = brake = steer = handbrake = 0f;
             return;
         }
-        var vertical = input.GetAxis("Vertical");
+        var vertical = input.StepAxis("Vertical", ref verticalKeys, dt);
         Throttle = MathF.Max(MathF.Max(vertical, 0f), input.GetAxis("RT"));
         Brake = MathF.Max(MathF.Max(-vertical, 0f), input.GetAxis("LT"));
-        Steer = input.GetAxis("Horizontal");
+        Steer = input.StepAxis("Horizontal", ref steerKeys, dt);
         Handbrake = input.GetButton("Jump") || input.GetButton("A") ? 1f : 0f;
     }
 }

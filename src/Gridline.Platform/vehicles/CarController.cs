@@ -277,7 +277,7 @@ public sealed partial class CarController : Behaviour
             return;
         }
         var dt = World!.Time.FixedDeltaTime;
-        if (inputSource == CarInputSource.Player) ReadPlayerInput();
+        if (inputSource == CarInputSource.Player) ReadPlayerInput(dt);
         Simulate(dt);
     }
 

@@ -37,6 +37,12 @@ public sealed class CarLights : Behaviour
     /// <summary>Headlights (and dim tail lights) on.</summary>
     public bool HeadlightsOn { get; set; }
 
+    /// <summary>Brake lamps lit whatever the car does: for cars that no controller drives (traffic on a path).</summary>
+    public bool BrakeSignal { get; set; }
+
+    /// <summary>Reversing lamps lit whatever the car does (see <see cref="BrakeSignal"/>).</summary>
+    public bool ReverseSignal { get; set; }
+
     /// <summary>True during the "on" half of the indicator blink.</summary>
     public bool BlinkPhaseOn => blinkClock < MathF.Max(blinkInterval, 0.01f);
 
@@ -64,12 +70,12 @@ public sealed class CarLights : Behaviour
     /// <summary>Lights the lamps for the car's state now (done every frame; call it to see a change at once).</summary>
     public void Refresh()
     {
-        var braking = false;
-        var reversing = false;
+        var braking = BrakeSignal;
+        var reversing = ReverseSignal;
         if (EngineObject.Alive(car))
         {
-            braking = car.IsBraking;
-            reversing = car.IsReversing && car.EngineRunning;
+            braking |= car.IsBraking;
+            reversing |= car.IsReversing && car.EngineRunning;
         }
         var blink = BlinkPhaseOn;
         var left = (IndicatorLeft || Hazard) && blink;
@@ -107,6 +113,8 @@ public sealed class CarLights : Behaviour
     /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
+        // Only looks.
+        if (World is { ResultsOnly: true }) return;
         var interval = MathF.Max(blinkInterval, 0.01f);
         if (IndicatorLeft || IndicatorRight || Hazard)
         {

@@ -142,6 +142,8 @@ public sealed class FollowCamera : Behaviour
     /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
+        // Nobody looks through it.
+        if (World is { ResultsOnly: true }) return;
         var followed = Followed(out var body, out var topSpeed);
         if (followed == null) return;
         if (!placed)

@@ -37,7 +37,7 @@ internal static class AutoPlay
         using var host = new HeadlessHost(frameTime: 1f / 30f);
         GameBootstrap.Install(host.World, options, services);
         var game = new Session(host);
-        using var adverts = new FrameClockAdverts(game, host.World, AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null));
+        using var adverts = new FrameClockAdverts(game, host.World, AdSdkSettings.Parse(options.Ads));
         GameBootstrap.ApplySettings(host.World);
         host.World.Step(0f);
         var limit = options.Frames ?? int.MaxValue;

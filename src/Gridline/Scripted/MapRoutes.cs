@@ -10,7 +10,11 @@ namespace Gridline.Scripted;
 internal static class MapRoutes
 {
     // Avenue Sprint: east–west street z = -50, marker on its southern lane, passed well south of the car park's marker.
-    public static Route TimeTrial() => new("to the avenue sprint", At(50f, -72f), At(42f, -56f), At(-60f, -56f), At(-112f, -54f));
+    // The turn is eased in over two points: a heavy car swinging wide would run into the car park.
+    public static Route TimeTrial() => new("to the avenue sprint", At(50f, -70f), At(45f, -61f), At(32f, -57f), At(-60f, -57f), At(-112f, -54f));
+
+    // A newcomer's first race: the avenue sprint's marker driven over at street speed, on along the street beyond it.
+    public static Route ThroughTheSprintMarker() => new("over the avenue sprint's marker", At(50f, -72f), At(42f, -54f), At(-60f, -54f), At(-112f, -53f), At(-190f, -53f));
 
     // Airfield Drift: up the avenue to the apron, then west across it.
     public static Route Drift() => new("to the airfield", At(50f, 150f), At(50f, 225f), At(30f, 238f), At(-42f, 238f));

@@ -22,12 +22,15 @@ internal static class ScreenshotTour
     /// <summary>The pictures the tour takes, in order (file names without ".png").</summary>
     public static readonly string[] Shots =
     [
-        "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "05-open-map",
-        "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
+        "01-logo", "02-main-menu", "03-settings", "04-loading-screen", "freeride-controls", "05-open-map",
+        "freeride-speedometer", "06-race-offer", "07-race-countdown", "08-race-hud", "09-race-finish", "10-advert",
         "11-race-fail", "12-race-standings", "13-pause-menu", "14-garage", "15-garage-paint",
         "16-save-notice",
-        "track-select", "track-race-seaside", "track-results", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
+        "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
+        "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-touch", "kit-controls",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -70,7 +73,7 @@ internal static class ScreenshotTour
             GameBootstrap.Install(world, options, services);
             var tour = new TourSession(host, world);
             // The tour runs faster than real time: adverts (as --ads= sets them) keep to the game's clock.
-            using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.TryGetOption("ads", out var ads) ? ads : null));
+            using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.Ads));
             host.Attach(world);
             GameBootstrap.ApplySettings(world);
             world.Step(0f);
@@ -108,47 +111,56 @@ internal static class ScreenshotTour
         var player = new ScriptedPlayer(game, line => Log.Info("Tour: " + line));
         game.Until(() => game.Scene == SceneNames.Logo, 1f, "the logo");
         game.RunFor(1.6f);
-        yield return (Shots[0], game.Shot());
+        yield return ("01-logo", game.Shot());
 
         player.SkipLogo();
         game.RunFor(1f);
-        yield return (Shots[1], game.Shot());
+        yield return ("02-main-menu", game.Shot());
 
         player.ChooseMenuEntry("SETTINGS");
         game.RunFor(0.5f);
-        yield return (Shots[2], game.Shot());
+        yield return ("03-settings", game.Shot());
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
 
         player.ChooseMenuEntry("FREE RIDE");
         game.Until(() => LoadingShown(game.World), 2f, "the loading screen");
-        yield return (Shots[3], game.Shot());
+        yield return ("04-loading-screen", game.Shot());
 
         player.ArriveOnTheOpenMap();
-        yield return (Shots[4], game.Shot());
+        // A first drive: the card of controls shows until H hides it.
+        ScriptedSession.Check(game.World.FindObjectOfType<ControlsCard>() is { IsShown: true }, "the controls card on the first drive");
+        yield return ("freeride-controls", game.Shot());
+        game.Tap(Key.H);
+        game.RunFor(0.3f);
+        yield return ("05-open-map", game.Shot());
 
         player.ResetCar();
-        player.DriveIntoMarker(MapRoutes.TimeTrial(), RaceType.TimeTrial);
-        yield return (Shots[5], game.Shot());
+        var sprint = MapRoutes.TimeTrial();
+        var until = game.Time + 3f;
+        player.Drive(sprint, () => game.Time >= until, 5f, "a few seconds of driving");
+        yield return ("freeride-speedometer", game.Shot());
+        player.DriveIntoMarker(sprint, RaceType.TimeTrial);
+        yield return ("06-race-offer", game.Shot());
 
         player.PressAgree();
         game.RunFor(0.4f);
-        yield return (Shots[6], game.Shot());
+        yield return ("07-race-countdown", game.Shot());
         player.WaitForTheStart();
 
         using (var driver = player.RaceDriver())
         {
             game.RunFor(3f);
-            yield return (Shots[7], game.Shot());
+            yield return ("08-race-hud", game.Shot());
             game.Until(() => ScriptedPlayer.State is RaceState.Finish or RaceState.Fail, 120f, "the race ends");
         }
         ScriptedSession.Check(ScriptedPlayer.State == RaceState.Finish, "the sprint to be won");
         game.RunFor(0.6f);
-        yield return (Shots[8], game.Shot());
+        yield return ("09-race-finish", game.Shot());
 
         player.OpenDoublePrizeAdvert();
         game.RunFor(0.6f);
-        yield return (Shots[9], game.Shot());
+        yield return ("10-advert", game.Shot());
         player.WatchAdvertAndClose();
         player.WaitForTheDoubledPrize();
         player.Continue();
@@ -160,7 +172,7 @@ internal static class ScreenshotTour
         player.Agree();
         player.WaitToFail(120f);
         game.RunFor(0.6f);
-        yield return (Shots[10], game.Shot());
+        yield return ("11-race-fail", game.Shot());
         player.Continue();
         game.RunFor(0.5f);
 
@@ -171,7 +183,7 @@ internal static class ScreenshotTour
         using (var driver = player.RaceDriver())
         {
             game.RunFor(6f);
-            yield return (Shots[11], game.Shot());
+            yield return ("12-race-standings", game.Shot());
         }
         game.Tap(Key.Q);
         ScriptedSession.Check(ScriptedPlayer.State == RaceState.None, "Q to quit the running race");
@@ -180,17 +192,17 @@ internal static class ScreenshotTour
 
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
-        yield return (Shots[12], game.Shot());
+        yield return ("13-pause-menu", game.Shot());
 
         game.Tap(Key.DownArrow);
         game.Tap(Key.Return);
         game.Until(() => game.Scene == SceneNames.Garage && GarageController.Instance?.CurrentCar != null, 15f, "the garage");
         game.RunFor(1.5f);
-        yield return (Shots[13], game.Shot());
+        yield return ("14-garage", game.Shot());
 
         game.Tap(Key.Alpha6);
         game.RunFor(0.5f);
-        yield return (Shots[14], game.Shot());
+        yield return ("15-garage-paint", game.Shot());
 
         // Another program holds the settings file: the next save fails and the notice says so.
         var store = game.World.GetService<SettingsSystem>()!.Store;
@@ -199,22 +211,76 @@ internal static class ScreenshotTour
             store.SetInt(PlayerMoney.PrefsKeyBase, store.GetInt(PlayerMoney.PrefsKeyBase));
             game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == true, 2f, "the save notice");
             game.RunFor(0.3f);
-            yield return (Shots[15], game.Shot());
+            yield return ("16-save-notice", game.Shot());
         }
         ScriptedSession.Check(store.Flush(), "the settings saved again once the file is free");
         game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == false, 2f, "the save notice goes");
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
+        foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitControls(game, player)) yield return shot;
     }
 
-    /// <summary>The racing kit's test drive from the main menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
+    /// <summary>
+    /// The on-screen controls turned on in the settings' controls screen, a kit race driven with the
+    /// on-screen throttle, then the race's pause menu and its controls screen with a key swapped.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitControls(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.TurnOnTouchControlsInTheSettings();
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        game.RunFor(0.5f);
+        player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
+        yield return ("kit-touch", game.Shot());
+        player.LetGoOfTheMouse();
+        var screen = player.OpenTheControlsFromThePause(RaceManager.Instance!);
+        player.RebindKey(screen, "Nitro", Key.Return);
+        yield return ("kit-controls", game.Shot());
+        player.Click(screen.reset!);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.2f);
+        game.Tap(Key.Escape);
+        game.RunFor(0.3f);
+        ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
+    }
+
+    /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitRaces(TourSession game, ScriptedPlayer player)
+    {
+        for (var i = 0; i < KitTrackDesigns.All.Length; i++)
+        {
+            var slug = KitTrackDesigns.All[i].Scenery.ToString().ToLowerInvariant();
+            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+            player.ArriveAtTheQuickRace();
+            player.ChooseQuickRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+            player.StartTheQuickRace();
+            game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
+            game.RunFor(0.3f);
+            yield return ("kit-grid-" + slug, game.Shot());
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver()) game.RunFor(7f);
+            yield return ("kit-race-" + slug, game.Shot());
+        }
+    }
+
+    /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitTestDrive(TourSession game, ScriptedPlayer player)
     {
         Utils.LoadScene(game.World, SceneNames.MainMenu);
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheQuickRace();
+        player.ChooseMenuEntry("TEST DRIVE");
         player.ArriveAtTheTestDrive();
         for (var car = 0; car < KitCars.Names.Length; car++)
         {
@@ -228,8 +294,8 @@ internal static class ScreenshotTour
     }
 
     /// <summary>
-    /// The classic tracks: the selection, the seaside race driven to its results, the forest (open
-    /// after that finish) raced for a while. The desert and the night city are still locked then;
+    /// The classic tracks: the selection, the seaside race driven to its results, the track garage,
+    /// the forest (open after that finish) raced for a while. The desert and the night city are still locked then;
     /// opening them by play takes two more races, so the tour loads them directly for their pictures.
     /// </summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> ClassicTracks(TourSession game, ScriptedPlayer player)
@@ -253,6 +319,14 @@ internal static class ScreenshotTour
         yield return ("track-results", game.Shot());
         player.ContinueToTheTrackSelection();
 
+        // The track garage, on the roadster the prize is meant for.
+        player.OpenTheTrackGarage();
+        game.Tap(Key.E);
+        game.Tap(Key.E);
+        game.RunFor(1.5f);
+        yield return ("track-garage", game.Shot());
+        player.LeaveTheTrackGarage();
+
         player.ChooseTrack(TrackDesigns.All[1]);
         yield return ("track-race-forest", RaceShot(game, player));
         for (var i = 2; i < TrackDesigns.All.Count; i++)
@@ -262,6 +336,25 @@ internal static class ScreenshotTour
             game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar != null, 20f, "the " + design.Title + " track loads");
             yield return ("track-race-" + design.Slug, RaceShot(game, player));
         }
+        yield return ("track-traffic", TrafficShot(game, player, TrackDesigns.All[^1]));
+    }
+
+    /// <summary>
+    /// The night city afresh: off the grid onto the side road's verge, then a picture once oncoming
+    /// traffic, lights on, is a few car lengths ahead.
+    /// </summary>
+    private static FrameImage? TrafficShot(TourSession game, ScriptedPlayer player, TrackDesign design)
+    {
+        var before = ScriptedPlayer.TrackCar;
+        Utils.LoadScene(game.World, design.SceneName);
+        game.Until(() => game.Scene == design.SceneName && ScriptedPlayer.TrackCar is { } car && car != before, 20f, "the " + design.Title + " track loads again");
+        player.WaitForTheTrackStart();
+        using (var driver = player.SideRoadDriver(design))
+        {
+            game.Until(() => player.OnTheVerge(design) && driver.Speed < 0.5f, 25f, () => "the car stops on the side road's verge (" + driver.Distance + " m off)");
+            game.Until(() => player.TrafficAhead().Distance is > 9f and < 17f, 40f, () => "traffic comes by (nearest ahead " + player.TrafficAhead().Distance + " m)");
+        }
+        return game.Shot();
     }
 
     private static FrameImage? RaceShot(TourSession game, ScriptedPlayer player)

@@ -13,11 +13,10 @@ namespace Gridline.Scripted;
 /// </summary>
 internal sealed class ScriptedDriver : IDisposable
 {
-    private const float SteerDeadZoneDegrees = 3f;
-
     private readonly ScriptedSession game;
     private float stuckFor;
     private float reverseFor;
+    private Vector3 lastRight;
     private bool attached;
 
     private readonly Func<GameObject?> findCar;
@@ -42,6 +41,18 @@ internal sealed class ScriptedDriver : IDisposable
 
     /// <summary>When true the driver backs straight up (S held, wheels straight), whatever the target.</summary>
     public bool Reverse { get; set; }
+
+    /// <summary>When true the driver brakes to a standstill with the wheels straight, whatever the target (a player who saw something).</summary>
+    public bool Halt { get; set; }
+
+    /// <summary>Degrees either side of the target within which the wheels stay straight.</summary>
+    public float SteerDeadZone { get; set; } = 3f;
+
+    /// <summary>
+    /// Seconds ahead the driver judges the aim by the car's turning (0: by where it points now).
+    /// Full-lock keys on a quick car overshoot; leading by the turn rate damps the weave.
+    /// </summary>
+    public float SteerLead { get; set; }
 
     /// <summary>Speed of the car at the last frame, m/s.</summary>
     public float Speed { get; private set; }
@@ -79,6 +90,12 @@ internal sealed class ScriptedDriver : IDisposable
         var forwardSpeed = Vector3.Dot(velocity, forward);
         Speed = forwardSpeed;
         var dt = game.FrameTime;
+        if (Halt)
+        {
+            stuckFor = reverseFor = 0f;
+            Hold(throttle: false, brake: forwardSpeed > 0.3f, steer: 0);
+            return;
+        }
         if (Reverse)
         {
             stuckFor = reverseFor = 0f;
@@ -86,6 +103,10 @@ internal sealed class ScriptedDriver : IDisposable
             return;
         }
         var angle = Distance > 0.01f ? MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward)) * 180f / MathF.PI : 0f;
+        // Turn rate, degrees a second to the right, from the heading a frame ago.
+        var turnRate = lastRight.LengthSquared() > 0f && dt > 0f ? MathF.Asin(Math.Clamp(Vector3.Dot(forward, lastRight), -1f, 1f)) * 180f / MathF.PI / dt : 0f;
+        lastRight = right;
+        var aim = angle - turnRate * SteerLead;
 
         // Held against a wall or a tree: back out, steering the other way, then try again.
         if (reverseFor > 0f)
@@ -109,7 +130,7 @@ internal sealed class ScriptedDriver : IDisposable
         var behind = MathF.Abs(angle) > 100f && Distance < 12f;
         var throttle = !behind && forwardSpeed < desired - 0.5f;
         var brake = behind || forwardSpeed > desired + 1.5f;
-        var steer = MathF.Abs(angle) < SteerDeadZoneDegrees ? 0 : angle > 0f ? 1 : -1;
+        var steer = MathF.Abs(aim) < SteerDeadZone ? 0 : aim > 0f ? 1 : -1;
         Hold(throttle, brake, steer);
     }
 

@@ -83,4 +83,46 @@ internal sealed partial class ScriptedPlayer
         game.Tap(Key.Return);
         ArriveOnTheTrackSelection();
     }
+
+    /// <summary>
+    /// Drives off the circuit onto the verge of the track's side road, halfway along the leg beside
+    /// the main straight and clear of its lanes, and stops there; dispose it to let go.
+    /// </summary>
+    public ScriptedDriver SideRoadDriver(TrackDesign design)
+    {
+        var stop = VergeStop(design);
+        var driver = new ScriptedDriver(game, () => TrackCar) { CruiseSpeed = 14f, StopAtTarget = true };
+        driver.Target = () => stop;
+        return driver;
+    }
+
+    /// <summary>True when the player's car is within a few metres of where <see cref="SideRoadDriver"/> stops.</summary>
+    public bool OnTheVerge(TrackDesign design) =>
+        TrackCar is { } car && VergeStop(design) is { } stop && System.Numerics.Vector3.Distance(car.Transform.Position with { Y = 0f }, stop) < 4f;
+
+    // Halfway along the side road's leg beside the main straight, 5 m off its edge towards the circuit.
+    private static System.Numerics.Vector3? VergeStop(TrackDesign design)
+    {
+        if (design.SideRoad is not { } road) return null;
+        var towardTrack = road.NearX < road.FarX ? -1f : 1f;
+        return new System.Numerics.Vector3(road.NearX + towardTrack * (road.Width * 0.5f + 5f), 0f, (road.MinZ + road.MaxZ) * 0.5f);
+    }
+
+    /// <summary>The traffic car nearest to the player's car in front of it, and how far it is (infinity when none).</summary>
+    public (TrafficCar? Car, float Distance) TrafficAhead()
+    {
+        var car = TrackCar;
+        var manager = game.World.FindObjectOfType<TrafficManager>();
+        if (car == null || manager == null) return (null, float.PositiveInfinity);
+        TrafficCar? best = null;
+        var nearest = float.PositiveInfinity;
+        foreach (var t in manager.cars)
+        {
+            var d = t.Transform.Position - car.Transform.Position;
+            if (System.Numerics.Vector3.Dot(d, car.Transform.Forward) <= 0f || d.Length() >= nearest) continue;
+            best = t;
+            nearest = d.Length();
+        }
+        return (best, nearest);
+    }
 }

@@ -74,7 +74,7 @@ internal sealed partial class ScriptedPlayer(ScriptedSession game, Action<string
     {
         Drive(route, () => State == RaceState.Welcome, 60f, "the offer of the " + type + " race");
         var site = Manager.CurrentRacing!;
-        ScriptedSession.Check(type == site.RaceInformation.RaceType, "the offer of a " + type + " race, not " + site.RaceInformation.RaceType);
+        ScriptedSession.Check(type == site.RaceInformation.RaceType, "the offer of a " + type + " race, not " + site.RaceInformation.RaceType + " (car at " + CarPosition() + ")");
         ScriptedSession.Check(Hud.welcomeRacePanel!.ActiveInHierarchy, "the welcome panel shows");
         ScriptedSession.Check(site.RaceInformation.RaceName == Hud.racingNameText!.Text, "the race's name on the welcome panel");
         Say("offered " + site.RaceInformation.RaceName);

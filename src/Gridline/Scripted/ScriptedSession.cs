@@ -82,6 +82,14 @@ internal abstract class ScriptedSession
         Step(2);
     }
 
+    /// <summary>Moves the mouse to <paramref name="position"/> (window pixels) and holds its left button down.</summary>
+    public void HoldMouse(Vector2 position)
+    {
+        MoveMouse(position);
+        Step();
+        Input.SetMouseButton(MouseButton.Left, true);
+    }
+
     /// <summary>Clicks the left mouse button at <paramref name="x"/>, <paramref name="y"/> (window pixels).</summary>
     public void Click(float x, float y)
     {

@@ -163,6 +163,34 @@ public sealed class FrontEndWindowTests(RenderWindowFixture window) : IDisposabl
     }
 
     [WindowFact]
+    public void The_settings_lead_to_the_controls_screen_which_lists_every_binding()
+    {
+        rig.Load(SceneNames.MainMenu, extraFrames: 2);
+        rig.Find<MainMenu>().OpenSettings();
+        var settingsFrame = Capture(12, "frontend-settings-controls-button.png");
+        var settings = rig.Find<SettingsScreen>();
+        var button = RectOf(settings.controlsButton!);
+        var back = RectOf(settings.back!);
+        Assert.True(button.X >= back.XMax, "Controls sits right of Back");
+        Assert.True(Count(settingsFrame, button, Bright) > 150, "the Controls caption is drawn");
+        settings.controlsButton!.Click();
+        var frame = Capture(6, "frontend-controls.png");
+        var screen = rig.Find<ControlsScreen>();
+        Assert.True(screen.IsOpen && !settings.IsOpen);
+        // Every cell is inside the window and has its binding written.
+        for (var r = 0; r < screen.cells.GetLength(0); r++)
+        {
+            for (var c = 0; c < 3; c++)
+            {
+                var cell = RectOf(screen.cells[r, c]!);
+                Assert.True(cell.X >= 0 && cell.XMax <= frame.Width && cell.Y >= 0 && cell.YMax <= frame.Height, "cell " + r + "," + c + " at " + cell);
+                Assert.True(Count(frame, cell, p => p.R + p.G + p.B > 300) > 3, "cell " + r + "," + c + " has its text");
+            }
+        }
+        Assert.True(Count(frame, RectOf(screen.reset!), Bright) > 150, "Reset to defaults is drawn");
+    }
+
+    [WindowFact]
     public void The_pause_menu_dims_the_game_behind_it()
     {
         rig.Load(SceneNames.MainMenu, extraFrames: 2);

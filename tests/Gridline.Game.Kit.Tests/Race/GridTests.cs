@@ -127,6 +127,37 @@ public sealed class GridTests
         Assert.True(other.Said(LogLevel.Warning, "race type 42 is unknown"), other.Lines);
     }
 
+    [Theory]
+    [InlineData(-4, 2, 1, 3, "DataLoader: a stored lap count of -4 is not a race; 1 lap is raced")]
+    [InlineData(5000, 2, 1000, 3, "RaceManager: 5000 laps is out of 1..1000; 1000 are raced")]
+    [InlineData(2, -3, 2, 1, "DataLoader: -3 opponents is not a number of racers; no opponents race")]
+    [InlineData(2, int.MaxValue, 2, 8, "RaceManager: 2147483647 racers asked for but the grid has 8 slots; 8 race")]
+    public void Stored_numbers_out_of_range_race_with_the_nearest_sound_value_and_say_so(int laps, int opponents, int raced, int racers, string warning)
+    {
+        using var rig = new KitRaceRig();
+        rig.Prefer(RaceManager.RaceType.Circuit, laps: laps, opponents: opponents);
+        var manager = rig.Build();
+        rig.Host.Step();
+        Assert.Equal(raced, manager.totalLaps);
+        Assert.Equal(racers, manager.Racers().Count);
+        Assert.True(rig.Log.Contains(LogLevel.Warning, warning), rig.Lines);
+        Assert.True(rig.RunUntil(() => manager.raceStarted, 10f));
+    }
+
+    [Fact]
+    public void A_race_without_its_screen_or_standings_still_runs_to_the_finish()
+    {
+        using var rig = new KitRaceRig();
+        rig.Prefer(RaceManager.RaceType.Circuit, laps: 1, opponents: 1);
+        var manager = rig.Build();
+        rig.World.DestroyNow(RaceUI.Instance!.GameObject);
+        rig.World.DestroyNow(rig.World.FindObjectOfType<RankManager>());
+        rig.Host.Step();
+        rig.AutoDrivePlayer();
+        Assert.True(rig.RunUntil(() => manager._raceState == RaceManager.RaceState.Complete, 240f), QuickRaceRunTests.Dump(manager));
+        Assert.Equal(0, rig.Log.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void Without_any_player_vehicle_the_grid_stays_empty_and_no_countdown_runs()
     {

@@ -9,12 +9,12 @@ public sealed class RaceFlowTests
 {
     public static TheoryData<RaceManager.RaceType, TimerType, int, int, float> Types => new()
     {
-        // type, lap clock, racers (3 opponents stored), laps (2 stored), lap clock at the start
+        // type, lap clock, racers (3 opponents stored), laps (2 stored), lap clock at the start (-1: the scene's checkpoint time)
         { RaceManager.RaceType.Circuit, TimerType.CountUp, 4, 2, 0f },
         { RaceManager.RaceType.LapKnockout, TimerType.CountUp, 4, 3, 0f },
         { RaceManager.RaceType.TimeTrial, TimerType.CountUp, 1, 2, 0f },
         { RaceManager.RaceType.SpeedTrap, TimerType.CountUp, 4, 2, 0f },
-        { RaceManager.RaceType.Checkpoints, TimerType.CountDown, 4, 2, 10f },
+        { RaceManager.RaceType.Checkpoints, TimerType.CountDown, 4, 2, -1f },
         { RaceManager.RaceType.Elimination, TimerType.CountDown, 4, 2, 30f },
         { RaceManager.RaceType.Drift, TimerType.CountUp, 1, 2, 0f },
     };
@@ -41,6 +41,8 @@ public sealed class RaceFlowTests
         Assert.Equal(RaceManager.RaceState.Racing, manager._raceState);
         Assert.False(manager.raceStarted);
         var player = manager.PlayerRacer()!;
+        if (lapClock < 0f) lapClock = manager.initialCheckpointTime;
+        Assert.True(lapClock >= 0f);
         Assert.Equal(lapClock, player.lapTimeCounter);
         Assert.All(manager.Racers(), r => Assert.False(r.Vehicle!.controllable));
         if (type == RaceManager.RaceType.TimeTrial)

@@ -77,6 +77,33 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_shows_which_button_Enter_presses_and_the_arrows_move_between_them()
+    {
+        Prefs.Active.SetInt(PlayerMoney.PrefsKeyBase, 30000);
+        rig.Open();
+        rig.Front.Tap(Key.E);
+        rig.Front.Tap(Key.Return);
+        var purchase = rig.Keys.OpenDialog!;
+        rig.Front.Step();
+        Assert.Same(purchase.Confirm, rig.Front.Ui.Selected);
+        Assert.Equal(SelectionState.Selected, purchase.Confirm!.State);
+        rig.Front.Tap(Key.RightArrow);
+        Assert.Same(purchase.Dismiss, rig.Front.Ui.Selected);
+        Assert.NotEqual(SelectionState.Selected, purchase.Confirm.State);
+        // Enter presses the button with the focus: cancel, so nothing is bought.
+        rig.Front.Tap(Key.Return);
+        Assert.Null(rig.Keys.OpenDialog);
+        Assert.False(CarLock.IsUnlocked(1));
+        Assert.Equal(30000, PlayerMoney.Value);
+        Assert.Null(rig.Front.Ui.Selected);
+
+        // Opened again, the focus starts on the purchase.
+        rig.Front.Tap(Key.Return);
+        rig.Front.Step();
+        Assert.Same(rig.Keys.OpenDialog!.Confirm, rig.Front.Ui.Selected);
+    }
+
+    [Fact]
     public void Buying_without_the_money_opens_the_no_money_dialog_and_Escape_closes_it_then_leaves_for_the_main_menu()
     {
         Prefs.Active.SetInt(PlayerMoney.PrefsKeyBase, 1000);

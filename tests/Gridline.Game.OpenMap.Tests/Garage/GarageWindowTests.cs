@@ -139,6 +139,8 @@ public sealed class GarageWindowTests(RenderWindowFixture window) : IDisposable
         var watch = RectOf(dialog.Confirm!);
         var cancel = RectOf(dialog.Dismiss!);
         Assert.True(watch.XMax < cancel.X && watch.Width > 150f, watch + " then " + cancel);
-        Assert.True(Count(after, watch, Bright) > 100 && Count(after, cancel, Bright) > 100, "both captions are drawn");
+        // Enter takes the offer, and it shows: lit in the accent with its caption dark on it; cancel waits in white.
+        Assert.True(Count(after, watch, Orange) > 2000 && Count(after, watch, p => p.R < 70 && p.G < 70 && p.B < 70) > 100, "the focused WATCH is lit with its caption");
+        Assert.True(Count(after, cancel, Bright) > 100, "the CANCEL caption is drawn");
     }
 }

@@ -163,6 +163,42 @@ public sealed class OpenMapSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_car_that_slows_near_a_site_is_offered_its_race_until_it_drives_away()
+    {
+        var manager = RacingManager.Instance!;
+        var site = manager.Racings.First(r => r.RaceInformation.RaceType == RaceType.TimeTrial);
+        var marker = site.GameObject.Transform.Position;
+        host.RunFor(1f);
+        // Passing near at speed, along the street away from the marker, offers nothing.
+        Car.GetComponent<Rigidbody>()!.Teleport(marker + new Vector3(15f, 0.2f, 0f), MathX.Euler(0f, 90f, 0f));
+        Car.GetComponent<Rigidbody>()!.Velocity = new Vector3(14f, 0f, 0f);
+        host.RunFor(0.5f);
+        Assert.Equal(RaceState.None, manager.RaceState);
+
+        // Slowing 25 m off offers nothing; standing 12 m off the marker, outside its ring, does.
+        Teleport(marker + new Vector3(0f, 0.1f, -25f));
+        host.RunFor(0.5f);
+        Assert.Equal(RaceState.None, manager.RaceState);
+        Teleport(marker + new Vector3(0f, 0.1f, -12f));
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Welcome, 1f), "offered near the site");
+        Assert.Same(site, manager.CurrentRacing);
+        Assert.True(manager.RaceGui!.welcomeRacePanel!.ActiveInHierarchy);
+
+        // Declined: not offered again while the car stays about, but on the next approach.
+        manager.QuitRace();
+        host.RunFor(1f);
+        Assert.Equal(RaceState.None, manager.RaceState);
+        Teleport(marker + new Vector3(0f, 0.1f, -60f));
+        host.RunFor(0.3f);
+        Teleport(marker + new Vector3(8f, 0.1f, -9f));
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.Welcome, 1f), "offered again on coming back");
+
+        // Farther than the reach: withdrawn.
+        Teleport(marker + new Vector3(0f, 0.1f, -60f));
+        Assert.True(host.RunUntil(() => manager.RaceState == RaceState.None, 1f), "withdrawn once away");
+    }
+
+    [Fact]
     public void The_reset_key_puts_the_car_back_where_it_started()
     {
         host.RunFor(1f);
@@ -184,11 +220,11 @@ public sealed class OpenMapSceneTests : IDisposable
         Assert.True(Vector3.Distance(start, Car.Transform.Position) < 0.5f, "car at " + Car.Transform.Position);
     }
 
-    private void Teleport(Vector3 to)
+    private void Teleport(Vector3 to, Vector3 velocity = default)
     {
         var body = Car.GetComponent<Rigidbody>()!;
         body.Teleport(to, Car.Transform.Rotation);
-        body.Velocity = Vector3.Zero;
+        body.Velocity = velocity;
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gridline.Platform.Scene;
 
 namespace Gridline.Game.Tests.Racers;
@@ -16,11 +15,10 @@ public sealed class FullRaceTests(Xunit.Abstractions.ITestOutputHelper output) :
         rig.Race.waitForField = true;
         rig.Agree();
         rig.AddBot(cruiseSpeed: 92f);
-        var watch = Stopwatch.StartNew();
+        // How fast races run is the benchmarks' business (openmap.race-8-racers); the game-time limit only catches a race that never ends.
         Assert.True(rig.Map.Host.RunUntil(() => rig.Manager.RaceState is RaceState.Finish or RaceState.Fail, 90f),
             "the race ends; laps driven: " + Describe());
-        watch.Stop();
-        output.WriteLine("wall " + watch.Elapsed.TotalSeconds + " sim " + rig.World.Time.Time + " " + Describe() + " times " + string.Join(",", rig.Positions.Racers.Select(r => r.Progress!.Time + "/" + r.Progress!.FinalPosition)));
+        output.WriteLine("sim " + rig.World.Time.Time + " " + Describe() + " times " + string.Join(",", rig.Positions.Racers.Select(r => r.Progress!.Time + "/" + r.Progress!.FinalPosition)));
 
         var field = rig.Positions.Racers;
         Assert.Equal(4, field.Count);

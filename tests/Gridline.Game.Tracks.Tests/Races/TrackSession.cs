@@ -57,6 +57,27 @@ internal sealed class TrackSession : IDisposable
         return scenes;
     }
 
+    /// <summary>Presses and releases a controller button (with <c>devices</c> only).</summary>
+    public void Tap(Platform.Input.GamepadButton button)
+    {
+        Input!.Virtual.SetGamepadButton(button, true);
+        Host.Step();
+        Input.Virtual.SetGamepadButton(button, false);
+        Host.Step();
+    }
+
+    /// <summary>Clicks the middle of <paramref name="target"/>'s rectangle with the mouse (with <c>devices</c> only).</summary>
+    public void Click(Platform.Scene.GameObject target)
+    {
+        var rect = target.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+        Input!.Virtual.MousePosition = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        Host.Step();
+        Input.Virtual.SetMouseButton(Platform.Input.MouseButton.Left, true);
+        Host.Step();
+        Input.Virtual.SetMouseButton(Platform.Input.MouseButton.Left, false);
+        Host.Step();
+    }
+
     public Rank Rank => World.FindObjectOfType<Rank>()!;
 
     public GameOver Results => World.FindObjectOfType<GameOver>()!;

@@ -8,13 +8,7 @@ namespace Gridline.Game.Tracks.Tests.Selection;
 /// <summary>The selection answers the game controller, the keyboard and the mouse alike.</summary>
 public sealed class SelectionControlsTests
 {
-    private static void Tap(TrackSession s, GamepadButton button)
-    {
-        s.Input!.Virtual.SetGamepadButton(button, true);
-        s.Host.Step();
-        s.Input.Virtual.SetGamepadButton(button, false);
-        s.Host.Step();
-    }
+    private static void Tap(TrackSession s, GamepadButton button) => s.Tap(button);
 
     private static TrackSession Selection()
     {
@@ -63,14 +57,7 @@ public sealed class SelectionControlsTests
         using var s = Selection();
         var cards = new List<TrackCard>();
         s.World.FindObjectsOfType(cards);
-        var forest = cards.Single(c => c.trackNumber == 1).raceButton!;
-        var rect = forest.GetComponent<RectTransform>()!.ScreenRect;
-        s.Input!.Virtual.MousePosition = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        s.Host.Step();
-        s.Input.Virtual.SetMouseButton(MouseButton.Left, true);
-        s.Host.Step();
-        s.Input.Virtual.SetMouseButton(MouseButton.Left, false);
-        s.Host.Step();
+        s.Click(cards.Single(c => c.trackNumber == 1).raceButton!.GameObject);
         Assert.True(s.Host.RunUntil(() => s.Scenes.ActiveSceneName == "TrackForest", 10f), "the click races the forest");
     }
 }

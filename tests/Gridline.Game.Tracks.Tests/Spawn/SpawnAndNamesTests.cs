@@ -13,7 +13,8 @@ public sealed class SpawnAndNamesTests
     [Theory]
     [InlineData(2, 2, false)]
     [InlineData(3, 3, false)]
-    [InlineData(9, 0, true)]
+    [InlineData(9, 9, false)]
+    [InlineData(10, 0, true)]
     [InlineData(-1, 0, true)]
     public void The_chosen_car_starts_behind_the_rivals_in_its_stored_paint(int selected, int driven, bool warned)
     {
@@ -26,7 +27,7 @@ public sealed class SpawnAndNamesTests
         Assert.Equal(driven, paint.carNum);
         Assert.Equal(TrackCars.Paints[3], car.GetComponent<Platform.Vehicles.CarModel>()!.body!.Materials[0]!.Color);
         Assert.Equal(TrackCars.Designs()[driven].name, car.Name.Replace("(Clone)", string.Empty).Trim());
-        Assert.Equal(warned, s.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("is not one of the 4 track cars")));
+        Assert.Equal(warned, s.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("is not one of the 10 track cars")));
         // A choice this build cannot drive is kept for a garage that may offer it.
         Assert.Equal(selected, s.Store.GetInt("SelectedCar"));
         Assert.True(s.Player.Tracker.isPlayer);

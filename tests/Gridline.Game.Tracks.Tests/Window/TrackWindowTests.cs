@@ -31,7 +31,7 @@ public sealed class TrackWindowTests(RenderWindowFixture window) : IDisposable
         session.Dispose();
     }
 
-    private Frame Capture(string name)
+    private Frame Capture(string? name)
     {
         SceneRenderer.Install(session.World);
         return window.Capture(session.World, 3, name, session.Store, Raylib_cs.Color.Black);
@@ -40,6 +40,9 @@ public sealed class TrackWindowTests(RenderWindowFixture window) : IDisposable
     private static UiRect RectOf(Component c) => c.GetComponent<RectTransform>()!.ScreenRect;
 
     private static UiRect RectOf(GameObject g) => g.GetComponent<RectTransform>()!.ScreenRect;
+
+    // The middle of a swatch, where its padlock sits (clear of its outline and number).
+    private static UiRect Inner(UiRect r) => new(r.X + r.Width * 0.25f, r.Y + r.Height * 0.2f, r.Width * 0.5f, r.Height * 0.55f);
 
     private static int Count(Frame f, UiRect r, Func<(byte R, byte G, byte B), bool> test)
     {
@@ -100,5 +103,48 @@ public sealed class TrackWindowTests(RenderWindowFixture window) : IDisposable
         Assert.Equal(0, Count(frame, cup, Gold));
         Assert.True(Count(frame, RectOf(results.playerRewardedText!), Gold) > 300, "the prize is written in gold");
         Assert.True(Count(frame, RectOf(results.playerRankGameOver!), Bright) > 500, "the place is written big");
+    }
+
+    [WindowFact]
+    public void The_track_garage_shows_the_car_in_its_paint_the_padlocks_and_the_money()
+    {
+        session.Store.SetInt("PlayerMoney", 12345);
+        session.Store.SetInt("CarColor0", 3);
+        session.Load(TrackGarageScene.Name);
+        var garage = session.World.FindObjectOfType<GarageControllerNew>()!;
+        var frame = Capture("track-garage.png");
+        // The hatch stands on the turntable in the middle, in its stored blue.
+        var middle = new UiRect(frame.Width * 0.35f, frame.Height * 0.3f, frame.Width * 0.3f, frame.Height * 0.4f);
+        Assert.True(Count(frame, middle, p => p.B > 110 && p.B > p.R + 50 && p.B > p.G + 30) > middle.Width * middle.Height * 0.05f, "the blue car shows in the middle");
+        // Its colour is open (no padlock); the others are locked (a white padlock each).
+        var keys = session.World.FindObjectOfType<TrackGarageKeys>()!;
+        Assert.Equal(0, Count(frame, Inner(RectOf(keys.colorButtons[3]!)), Bright));
+        Assert.True(Count(frame, Inner(RectOf(keys.colorButtons[0]!)), Bright) > 100, "a padlock on the red swatch");
+        Assert.True(Count(frame, RectOf(garage.moneyTxt!), Bright) > 300, "the money is written");
+        Assert.Equal("Money :   12345", garage.moneyTxt!.Text);
+        Assert.True(garage.selectTxt!.ActiveInHierarchy);
+    }
+
+    [WindowFact]
+    public void A_car_waiting_for_finished_races_shows_a_grey_buy_button_and_a_car_for_sale_a_bright_one()
+    {
+        session.Store.SetInt("TracksFinished", 3);
+        session.Load(TrackGarageScene.Name);
+        var garage = session.World.FindObjectOfType<GarageControllerNew>()!;
+        var style = garage.buyBtn!.GetComponent<Gridline.Game.Content.MenuButton>()!;
+
+        garage.currentCarIndex = 8;
+        garage.ShowCar();
+        var gated = Capture("track-garage-gated.png");
+        garage.currentCarIndex = 7;
+        garage.ShowCar();
+        var open = Capture(null);
+        var caption = RectOf(style.caption!);
+        var edge = RectOf(style.edge!);
+
+        Assert.True(Count(open, caption, Bright) > 150, "BUY is written in white on a car for sale");
+        Assert.True(Count(open, edge, Orange) > edge.Height * 2, "a car for sale has the orange edge");
+        Assert.True(Count(gated, caption, Bright) < 10, "BUY is greyed on a car that waits for races");
+        Assert.True(Count(gated, edge, Orange) < 10, "the edge is greyed too");
     }
 }

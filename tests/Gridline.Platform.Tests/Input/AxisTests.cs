@@ -42,6 +42,24 @@ public class AxisTests
     }
 
     [Fact]
+    public void Stepping_an_axis_ramps_keys_in_the_callers_time_and_passes_sticks_through()
+    {
+        using var rig = new InputRig();
+        rig.Virtual.Press(Key.D);
+        rig.Step();
+        var keys = 0f;
+        // Five steps of 0.02 s inside one frame ramp as five frames would.
+        for (var i = 0; i < 5; i++) rig.System.StepAxis("Horizontal", ref keys, 0.02f);
+        Assert.Equal(0.3f, keys, 4);
+        rig.Virtual.Release(Key.D);
+        rig.Virtual.SetGamepadAxis(GamepadAxis.LeftX, -0.8f);
+        rig.Step();
+        var value = rig.System.StepAxis("Horizontal", ref keys, 0.02f);
+        Assert.True(value < -0.75f, "the stick reads as it is pushed, not ramped: " + value);
+        Assert.Equal(0.24f, keys, 4);
+    }
+
+    [Fact]
     public void Key_edges_are_seen_on_one_frame_each()
     {
         using var rig = new InputRig();

@@ -9,17 +9,18 @@ namespace Gridline.Platform.Tests.Rendering;
 public sealed class HostingOptionsTests
 {
     [Fact]
-    public void The_command_line_gives_known_options_and_keeps_the_rest()
+    public void The_command_line_gives_every_known_option_in_either_form()
     {
-        var o = LaunchOptions.Parse(["--scene", "Garage", "--screenshot=shot.png", "--frames", "12", "--data-dir", "/tmp/g", "--tour", "shots", "--ads=fail", "--verbose"]);
+        var o = LaunchOptions.Parse(["--scene", "Garage", "--screenshot=shot.png", "--frames", "12", "--data-dir", "/tmp/g", "--tour", "shots", "--ads=fail,fill=0.5", "--window=1600x900", "--fullscreen"]);
         Assert.Equal("Garage", o.Scene);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(12, o.Frames);
         Assert.Equal("/tmp/g", o.DataDir);
         Assert.Equal("shots", o.TourDir);
-        Assert.False(o.Headless);
-        Assert.True(o.TryGetOption("ads", out var ads) && ads == "fail");
-        Assert.True(o.Has("verbose"));
+        Assert.Equal("fail,fill=0.5", o.Ads);
+        Assert.Equal((1600, 900), o.WindowSize);
+        Assert.True(o.Fullscreen);
+        Assert.False(o.Headless || o.ShowHelp || o.ShowVersion);
         Assert.Empty(o.Errors);
     }
 
@@ -27,18 +28,53 @@ public sealed class HostingOptionsTests
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number above 0, not '0'")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number above 0, not '-3'")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number above 0, not 'ten'")]
-    [InlineData(new[] { "--scene" }, "--scene needs a value")]
-    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a value")]
-    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; ignored with --headless")]
-    [InlineData(new[] { "--headless", "--tour", "shots" }, "--tour needs a window; ignored with --headless")]
-    [InlineData(new[] { "--tour" }, "--tour needs a value")]
-    public void Bad_values_are_reported_and_ignored(string[] args, string error)
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number above 0, not '99999999999'")]
+    [InlineData(new[] { "--scene" }, "--scene needs a scene name")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a scene name before --headless")]
+    [InlineData(new[] { "--scene=" }, "--scene needs a scene name")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window; it cannot be used with --headless")]
+    [InlineData(new[] { "--headless", "--tour", "shots" }, "--tour needs a window; it cannot be used with --headless")]
+    [InlineData(new[] { "--tour" }, "--tour needs a folder")]
+    [InlineData(new[] { "--window", "0x0" }, "--window needs WIDTHxHEIGHT in pixels, from 320x180 to 16384x16384 (for example 1280x720), not '0x0'")]
+    [InlineData(new[] { "--window", "1280x" }, "--window needs WIDTHxHEIGHT in pixels, from 320x180 to 16384x16384 (for example 1280x720), not '1280x'")]
+    [InlineData(new[] { "--ads=fill=1.5" }, "--ads: fill= needs a share from 0 to 1, not 'fill=1.5'")]
+    [InlineData(new[] { "--ads=ok,,fail" }, "--ads: unknown setting '' (use ok, fail, nofill, slow, showfail, fill=R, delay=S, seconds=S)")]
+    [InlineData(new[] { "--ads=fail=1" }, "--ads: unknown setting 'fail=1' (use ok, fail, nofill, slow, showfail, fill=R, delay=S, seconds=S)")]
+    [InlineData(new[] { "--verbose" }, "Unknown option --verbose (see --help)")]
+    [InlineData(new[] { "--Scene", "x" }, "Unknown option --Scene; did you mean --scene?")]
+    [InlineData(new[] { "--dat-dir", "x" }, "Unknown option --dat-dir; did you mean --data-dir?")]
+    [InlineData(new[] { "--screnshot", "x" }, "Unknown option --screnshot; did you mean --screenshot?")]
+    [InlineData(new[] { "--" }, "Unexpected argument '--': options start with -- (see --help)")]
+    public void Bad_values_are_reported_and_keep_their_defaults(string[] args, string error)
     {
         var o = LaunchOptions.Parse(args);
         Assert.Contains(error, o.Errors);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.TourDir);
+        Assert.Null(o.WindowSize);
+        Assert.Null(o.Ads);
+    }
+
+    [Fact]
+    public void A_scene_the_game_does_not_have_is_an_error_naming_the_ones_it_has()
+    {
+        var o = LaunchOptions.Parse(["--scene", "Garag"]);
+        o.CheckScene(["Logo", "Garage"]);
+        Assert.Equal(["Unknown scene 'Garag' for --scene; use one of Logo, Garage"], o.Errors);
+        Assert.Null(o.Scene);
+        var fine = LaunchOptions.Parse(["--scene", "Garage", "-h", "--version"]);
+        fine.CheckScene(["Logo", "Garage"]);
+        Assert.Empty(fine.Errors);
+        Assert.True(fine.ShowHelp && fine.ShowVersion);
+    }
+
+    [Fact]
+    public void The_data_folder_is_never_taken_from_the_next_option()
+    {
+        Assert.Null(DataFolder.FromCommandLine(["--data-dir", "--headless"]));
+        Assert.Equal("d", DataFolder.FromCommandLine(["--data-dir", "d", "--headless"]));
+        Assert.Equal("e", DataFolder.FromCommandLine(["--data-dir=e"]));
     }
 
     [Theory]

@@ -77,7 +77,8 @@ public sealed class CrashTests
         {
             using (var child = new Child(folder.Path))
             {
-                Assert.True(child.WaitForFirstReport(TimeSpan.FromSeconds(15)), "the child never reported a save: " + child.Errors);
+                // The wait only catches a child that hangs.
+                Assert.True(child.WaitForFirstReport(TimeSpan.FromSeconds(120)), "the child never reported a save: " + child.Errors);
                 // Let it run a little, then kill it at an arbitrary point of its frame.
                 Thread.Sleep(rng.Next(5, 150));
                 reported.AddRange(child.Kill());

@@ -58,9 +58,14 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         {
             using (var game = new GameProcess("--headless", "--autoplay", "--data-dir", data))
             {
-                Assert.True(game.WaitForLine(l => l.StartsWith("[info] Data folder:", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), game.Output);
-                // Every third run dies early (while the store opens, folds its journal, copies itself), the others mid-race.
-                Thread.Sleep(kill % 3 == 0 ? rng.Next(0, 60) : rng.Next(300, 4000));
+                // Every third run dies early (while the store opens, folds its journal, copies itself), the others mid-race:
+                // timed from the first race offered, as loading the map takes a machine-dependent while.
+                var early = kill % 3 == 0;
+                var ready = early ? "[info] Data folder:" : "[info] autoplay: ";
+                Assert.True(game.WaitForLine(l => l.StartsWith(ready, StringComparison.Ordinal), TimeSpan.FromSeconds(90)), game.Output);
+                // The last run dies only after a prize of its own, however slow the machine: some progress is always at stake.
+                if (kill == Kills - 1) Assert.True(game.WaitForLine(l => ReportedMoney(l) > money, TimeSpan.FromSeconds(120)), game.Output);
+                Thread.Sleep(early ? rng.Next(0, 60) : rng.Next(300, 4000));
                 game.Kill();
                 var lines = game.Lines;
                 foreach (var line in lines)

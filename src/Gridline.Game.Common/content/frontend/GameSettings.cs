@@ -29,6 +29,9 @@ public sealed class GameSettings
     /// <summary>3D resolution scale, <see cref="MinResolutionScale"/>..1.</summary>
     public const string ResolutionScaleKey = "ResolutionScale";
 
+    /// <summary>Speeds shown in miles per hour rather than kilometres per hour, a boolean.</summary>
+    public const string SpeedInMphKey = "SpeedInMph";
+
     /// <summary>Lowest resolution scale the settings offer.</summary>
     public const float MinResolutionScale = 0.5f;
 
@@ -88,6 +91,23 @@ public sealed class GameSettings
         set => Write(ResolutionScaleKey, Math.Clamp(Finite(value, 1f), MinResolutionScale, 1f));
     }
 
+    /// <summary>Speeds in miles per hour (default off: kilometres per hour).</summary>
+    public bool SpeedInMph
+    {
+        get => Prefs.GetBool(SpeedInMphKey, false);
+        set => Write(SpeedInMphKey, value);
+    }
+
+    /// <summary>The unit speeds are shown in: "mph" or "km/h".</summary>
+    public string SpeedUnit => SpeedInMph ? "mph" : "km/h";
+
+    /// <summary>A speed in metres per second as a whole number of the chosen unit (mph = m/s × 2.237, km/h = m/s × 3.6).</summary>
+    public int SpeedInUnit(float metresPerSecond)
+    {
+        if (!float.IsFinite(metresPerSecond)) return 0;
+        return (int)MathF.Round(MathF.Abs(metresPerSecond) * (SpeedInMph ? 2.237f : 3.6f));
+    }
+
     /// <summary>
     /// Graphics quality (default <see cref="GraphicsQualitySetting.Default"/>), stored by the engine's
     /// <see cref="GraphicsQualitySetting"/> and shown from the next frame.
@@ -140,7 +160,7 @@ public sealed class GameSettings
     private void Applied(string key)
     {
         if (key == MasterVolumeKey) ApplyAudio();
-        else if (key != MusicVolumeKey) ApplyDisplay();
+        else if (key is not (MusicVolumeKey or SpeedInMphKey)) ApplyDisplay();
         Changed?.Invoke();
     }
 

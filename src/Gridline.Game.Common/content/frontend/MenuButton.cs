@@ -31,6 +31,9 @@ public sealed class MenuButton : Behaviour
     /// <summary>The arrow shown while lit.</summary>
     public Label? arrow;
 
+    /// <summary>Multiplies the colours of the whole button (grey for an action that is not open yet but still answers).</summary>
+    public Rgba tint = Rgba.White;
+
     /// <summary>How lit the button is now, 0..1.</summary>
     public float Lit => lit;
 
@@ -42,7 +45,7 @@ public sealed class MenuButton : Behaviour
         b.NormalColor = b.HighlightedColor = b.PressedColor = b.SelectedColor = b.DisabledColor = Rgba.White;
         b.DisabledAlpha = 0.7f;
         var face = (Image)b.TargetGraphic!;
-        var label = b.GetComponentInChildren<Label>()!;
+        var label = b.GetComponentInChildren<Label>(includeInactive: true)!;
         label.Alignment = TextAnchor.MiddleLeft;
         label.FontStyle = FontStyle.Bold;
         label.FontSize = size.Y * 0.42f;
@@ -83,17 +86,19 @@ public sealed class MenuButton : Behaviour
         var target = state is SelectionState.Selected or SelectionState.Highlighted or SelectionState.Pressed ? 1f : 0f;
         lit = dt <= 0f ? target : MoveTowards(lit, target, dt * 9f);
         var lift = state == SelectionState.Pressed ? FrontEndStyle.AccentDeep : FrontEndStyle.Accent;
-        if (face) face!.Color = Rgba.Lerp(FrontEndStyle.ButtonFace, lift, lit);
-        if (edge) edge!.Color = disabled ? FrontEndStyle.Muted.WithAlpha(0.5f) : FrontEndStyle.Accent;
+        if (face) face!.Color = Tinted(Rgba.Lerp(FrontEndStyle.ButtonFace, lift, lit));
+        if (edge) edge!.Color = Tinted(disabled ? FrontEndStyle.Muted.WithAlpha(0.5f) : FrontEndStyle.Accent);
         if (caption)
         {
-            caption!.Color = disabled ? FrontEndStyle.Muted : Rgba.Lerp(FrontEndStyle.Text, FrontEndStyle.Ink, lit);
+            caption!.Color = Tinted(disabled ? FrontEndStyle.Muted : Rgba.Lerp(FrontEndStyle.Text, FrontEndStyle.Ink, lit));
             // The caption slides right a little as the button lights.
             caption.RectTransform.Stretch(40f + 14f * lit, 0f, 40f, 0f);
         }
-        if (arrow) arrow!.Color = FrontEndStyle.Ink.WithAlpha(lit);
-        if (note) note!.Color = (disabled ? FrontEndStyle.Muted : Rgba.Lerp(FrontEndStyle.Muted, FrontEndStyle.Ink, lit)).WithAlpha(1f - lit * 0.999f);
+        if (arrow) arrow!.Color = Tinted(FrontEndStyle.Ink.WithAlpha(lit));
+        if (note) note!.Color = Tinted((disabled ? FrontEndStyle.Muted : Rgba.Lerp(FrontEndStyle.Muted, FrontEndStyle.Ink, lit)).WithAlpha(1f - lit * 0.999f));
     }
+
+    private Rgba Tinted(Rgba c) => new(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
 
     private static float MoveTowards(float from, float to, float step) =>
         from < to ? MathF.Min(from + step, to) : MathF.Max(from - step, to);

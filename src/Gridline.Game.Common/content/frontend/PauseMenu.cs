@@ -50,8 +50,30 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Called when the game resumes.</summary>
     public readonly UiEvent onResumed = new();
 
+    /// <summary>The column the entries sit in.</summary>
+    public RectTransform? column;
+
     /// <summary>True while paused by this menu.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>Panels opened over the menu (the controls screen): while one shows, the pause keys are theirs.</summary>
+    public readonly List<GameObject> overlays = [];
+
+    /// <summary>True while a panel over the menu takes the keys.</summary>
+    public bool KeysHeldBack
+    {
+        get
+        {
+            foreach (var o in overlays) if (EngineObject.Alive(o) && o.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// True when the menu paused or resumed during this frame: a second pause command in the same
+    /// frame (the same key read by the race's own driver) must not undo it.
+    /// </summary>
+    public bool ToggledThisFrame => World != null && toggledFrame == World.Time.FrameCount;
 
     private string sideScene = SceneNames.Garage;
     private string sideCaption = "GARAGE";
@@ -91,6 +113,7 @@ public sealed class PauseMenu : Behaviour
         menu.loader = loader;
         menu.loadingScreen = loading;
         menu.panel = shade.GameObject;
+        menu.column = column;
         var size = new Vector2(0f, 84f);
         menu.resumeButton = MenuButton.Create(column.Transform, "RESUME", menu.Resume, size);
         var garageThere = HasScene(world, scene);
@@ -104,11 +127,29 @@ public sealed class PauseMenu : Behaviour
         return menu;
     }
 
+    /// <summary>
+    /// Adds an entry of the scene's own above Main menu (the open map's Controls); a click runs
+    /// <paramref name="onClick"/> with the game still paused. Gives the entry's button.
+    /// </summary>
+    public Button? AddEntry(string caption, Action onClick)
+    {
+        if (!column || !mainMenuButton) return null;
+        var button = MenuButton.Create(column!.Transform, caption, onClick, new Vector2(0f, 84f));
+        // Main menu stays last: moved out and back in, it goes to the end of the column.
+        var main = mainMenuButton!.Transform;
+        main.SetParent(column.Transform.Parent, false);
+        main.SetParent(column.Transform, false);
+        column.SizeDelta += new Vector2(0f, 84f + 16f);
+        column.AnchoredPosition += new Vector2(0f, 50f);
+        return button;
+    }
+
     /// <summary>Pauses the game and shows the menu (nothing while leaving or already paused).</summary>
     public void Pause()
     {
         if (IsPaused || leaving || !allowPause) return;
         IsPaused = true;
+        toggledFrame = World!.Time.FrameCount;
         scaleBefore = World!.Time.TimeScale > 0f ? World.Time.TimeScale : 1f;
         Utils.SetTimeScale(World, 0f);
         if (panel) panel!.SetActive(true);
@@ -127,6 +168,7 @@ public sealed class PauseMenu : Behaviour
     {
         if (!IsPaused || leaving) return;
         IsPaused = false;
+        toggledFrame = World!.Time.FrameCount;
         Utils.SetTimeScale(World, scaleBefore);
         if (panel) panel!.SetActive(false);
         if (ui != null)
@@ -146,10 +188,13 @@ public sealed class PauseMenu : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (leaving || toggledFrame == World!.Time.FrameCount) return;
+        if (leaving || toggledFrame == World!.Time.FrameCount || KeysHeldBack) return;
         var input = World.GetService<InputSystem>();
         if (input == null) return;
-        var toggle = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start);
+        // Escape and Start always work; the player's own pause binding as well.
+        var pad = input.GetControllerBinding(DrivingControls.PauseAction, "Start");
+        var toggle = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.Start)
+            || (input.HasAxis("Pause") && input.GetButtonDown("Pause")) || (input.HasAxis(pad) && input.GetButtonDown(pad));
         var back = IsPaused && input.GetGamepadButtonDown(GamepadButton.B);
         if (!toggle && !back) return;
         toggledFrame = World.Time.FrameCount;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
@@ -7,7 +8,10 @@ namespace Gridline.Game.Content;
 
 /// <summary>
 /// The settings panel: master and music volume, fullscreen, vertical sync, the 3D resolution
-/// scale and the graphics quality (low, medium, high). Every change is stored and applied at once. Back, Escape or the controller's B close it.
+/// scale, the graphics quality (low, medium, high) and the speed unit. Every change is stored and
+/// applied at once. Back, Escape or the controller's B close it. One row is lit, the one with the
+/// focus; the mouse moving over a row moves the focus there, so the keyboard and the mouse never
+/// light two rows.
 /// </summary>
 public sealed class SettingsScreen : Behaviour, ICancelHandler
 {
@@ -23,7 +27,7 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     /// <summary>The panel's size in canvas units.</summary>
     public static readonly Vector2 Size = new(1040f, 700f);
 
-    private const float RowHeight = 74f;
+    private const float RowHeight = 63f;
     private Action? cancel;
 
     /// <summary>Master volume slider.</summary>
@@ -44,8 +48,17 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     /// <summary>Graphics quality slider: 0 low, 1 medium, 2 high.</summary>
     public Slider? quality;
 
+    /// <summary>Speed unit toggle: ticked for miles per hour.</summary>
+    public Toggle? speedUnit;
+
     /// <summary>Closes the panel.</summary>
     public Button? back;
+
+    /// <summary>Opens the controls panel in place of this one.</summary>
+    public Button? controlsButton;
+
+    /// <summary>The controls panel the Controls button opens.</summary>
+    public ControlsScreen? controlsScreen;
 
     /// <summary>Value labels beside the controls, in row order.</summary>
     public Label?[] values = [];
@@ -74,8 +87,8 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         title.RectTransform.Place(Vector2.Zero, new Vector2(52f, 30f), new Vector2(800f, 70f));
         FrontEndStyle.Bar(root.Transform, Vector2.Zero, new Vector2(56f, 104f), new Vector2(120f, 6f));
 
-        var values = new Label?[6];
-        var rows = new Image?[6];
+        var values = new Label?[7];
+        var rows = new Image?[7];
         var y = 136f;
         var screen = root.GameObject.AddComponent<SettingsScreen>();
         screen.master = SliderRow(root.Transform, "Master volume", 0, VolumeSteps, ref y, out rows[0], out values[0]);
@@ -84,19 +97,28 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         screen.vsync = ToggleRow(root.Transform, "Vertical sync", ref y, out rows[3], out values[3]);
         screen.resolution = SliderRow(root.Transform, "Resolution scale", ScaleStepsMin, ScaleStepsMax, ref y, out rows[4], out values[4]);
         screen.quality = SliderRow(root.Transform, "Graphics quality", (int)GraphicsQuality.Low, (int)GraphicsQuality.High, ref y, out rows[5], out values[5]);
+        screen.speedUnit = ToggleRow(root.Transform, "Speed in miles per hour", ref y, out rows[6], out values[6]);
         screen.values = values;
         screen.rows = rows;
-        screen.controls = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.quality];
+        screen.controls = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.quality, screen.speedUnit];
         screen.back = MenuButton.Create(root.Transform, "BACK", screen.Close, new Vector2(320f, 76f), name: "Back");
         screen.back.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(56f, -36f), new Vector2(320f, 76f));
         // Rows are laid out in a column but their controls sit at different x: link them explicitly.
-        Selectable[] order = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.quality, screen.back];
+        Selectable[] order = [screen.master, screen.music, screen.fullscreen, screen.vsync, screen.resolution, screen.quality, screen.speedUnit, screen.back];
         for (var i = 0; i < order.Length; i++)
         {
             order[i].Navigation = NavigationMode.Explicit;
             order[i].SelectOnUp = i > 0 ? order[i - 1] : null;
             order[i].SelectOnDown = i < order.Length - 1 ? order[i + 1] : null;
         }
+        screen.controlsButton = MenuButton.Create(root.Transform, "CONTROLS", screen.OpenControls, new Vector2(320f, 76f), name: "Controls");
+        screen.controlsButton.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(400f, -36f), new Vector2(320f, 76f));
+        screen.controlsButton.Navigation = NavigationMode.Explicit;
+        screen.controlsButton.SelectOnLeft = screen.back;
+        screen.controlsButton.SelectOnUp = screen.back.SelectOnUp;
+        screen.back.SelectOnRight = screen.controlsButton;
+        screen.controlsScreen = ControlsScreen.Create(parent);
+        screen.controlsScreen.onClosed.AddListener(screen.ControlsClosed);
         var hint = FrontEndStyle.Hint(root.Transform, "\u2190 \u2192  change      Esc / B  back", 24f, TextAnchor.MiddleRight);
         hint.RectTransform.Place(Vector2.One, new Vector2(-56f, -56f), new Vector2(600f, 36f));
 
@@ -130,6 +152,11 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
             settings.Quality = (GraphicsQuality)(int)MathF.Round(v);
             screen.ShowValues(settings);
         });
+        screen.speedUnit.OnValueChanged.AddListener(on =>
+        {
+            settings.SpeedInMph = on;
+            screen.ShowValues(settings);
+        });
         root.GameObject.SetActive(false);
         return screen;
     }
@@ -147,9 +174,24 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         vsync?.SetIsOnWithoutNotify(settings.VSync);
         resolution?.SetValueWithoutNotify(MathF.Round(settings.ResolutionScale * ScaleStepsMax));
         quality?.SetValueWithoutNotify((int)settings.Quality);
+        speedUnit?.SetIsOnWithoutNotify(settings.SpeedInMph);
         ShowValues(settings);
         GameObject.SetActive(true);
         World!.GetService<UiSystem>()?.Select(master);
+    }
+
+    /// <summary>Shows the controls panel in place of this one; closing it comes back here.</summary>
+    public void OpenControls()
+    {
+        if (!controlsScreen || !IsOpen) return;
+        GameObject.SetActive(false);
+        controlsScreen!.Open();
+    }
+
+    private void ControlsClosed()
+    {
+        Open();
+        World?.GetService<UiSystem>()?.Select(controlsButton);
     }
 
     /// <summary>Hides the panel and calls <see cref="onClosed"/>.</summary>
@@ -180,11 +222,29 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
     /// <inheritdoc/>
     protected override void Update()
     {
+        var ui = World?.GetService<UiSystem>();
+        FollowMouse(ui);
         for (var i = 0; i < rows.Length && i < controls.Length; i++)
         {
             var c = controls[i];
-            var lit = c && (c!.State is SelectionState.Selected or SelectionState.Highlighted or SelectionState.Pressed);
+            // The focus alone lights a row: a hover elsewhere would make two rows look chosen.
+            var lit = c && (c == ui?.Selected || c!.State == SelectionState.Pressed);
             if (rows[i]) rows[i]!.Color = lit ? FrontEndStyle.Accent.WithAlpha(0.16f) : new Rgba(1f, 1f, 1f, 0.03f);
+        }
+    }
+
+    // The mouse moved over a row: that row's control takes the focus (the keyboard goes on from there).
+    private void FollowMouse(UiSystem? ui)
+    {
+        var input = World?.GetService<InputSystem>();
+        if (ui == null || input == null || input.MouseDelta == Vector2.Zero) return;
+        var mouse = input.MousePosition;
+        for (var i = 0; i < rows.Length && i < controls.Length; i++)
+        {
+            var row = rows[i];
+            var c = controls[i];
+            if (!row || !c || !c!.Interactable || ui.Selected == c) continue;
+            if (row!.RectTransform.ScreenRect.Contains(mouse)) ui.Select(c);
         }
     }
 
@@ -196,6 +256,7 @@ public sealed class SettingsScreen : Behaviour, ICancelHandler
         SetValue(3, settings.VSync ? "ON" : "OFF");
         SetValue(4, FrontEndStyle.Percent((int)MathF.Round(settings.ResolutionScale * 100f)));
         SetValue(5, QualityName(settings.Quality));
+        SetValue(6, settings.SpeedInMph ? "MPH" : "KM/H");
     }
 
     /// <summary>How a quality level reads on the panel.</summary>

@@ -36,6 +36,8 @@ public sealed class QuickRaceChoices
         var c = new QuickRaceChoices();
         var car = Array.IndexOf(KitCars.Names, Prefs.GetString(KitKeys.PlayerVehicle, KitCars.Names[0]));
         c.Car = car >= 0 ? car : 0;
+        var track = Array.IndexOf(KitTrackDesigns.All, KitTrackDesigns.Of(Prefs.GetString(KitKeys.QuickRaceTrack, KitTracks.CityCircuit)));
+        c.Track = track >= 0 ? track : 0;
         if (DataLoader.TryParseRaceType(Prefs.GetString(KitKeys.RaceType, "Circuit"), out var type)) c.RaceType = type;
         var laps = Prefs.GetInt(KitKeys.Laps, 3);
         c.Laps = laps is >= 1 and <= MaxLaps ? laps : 3;
@@ -49,6 +51,7 @@ public sealed class QuickRaceChoices
     {
         Prefs.SetString(KitKeys.PlayerVehicle, KitCars.Names[Math.Clamp(Car, 0, KitCars.Names.Length - 1)]);
         Prefs.SetString(KitKeys.RaceType, RaceType.ToString());
+        Prefs.SetString(KitKeys.QuickRaceTrack, TrackDesign.SceneName);
         Prefs.SetInt(KitKeys.Laps, Math.Clamp(Laps, 1, MaxLaps));
         Prefs.SetInt(KitKeys.Opponents, Math.Clamp(Opponents, 0, MaxOpponents));
         if (!Prefs.HasKey(KitKeys.AiDifficulty)) Prefs.SetString(KitKeys.AiDifficulty, "Medium");

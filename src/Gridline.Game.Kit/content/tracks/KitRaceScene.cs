@@ -64,6 +64,7 @@ public static class KitRaceScene
         follow.Transform.SetPositionAndRotation(cameraPose.Position + new Vector3(0f, 5f, 0f), Upright(cameraPose.Direction));
         var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
         var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
+        KitPlayerInput.Build(world, pause);
         // Driving takes the arrow keys; the menus turn navigation on while they are open.
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;
@@ -75,6 +76,8 @@ public static class KitRaceScene
         var manager = managerObject.AddComponent<RaceManager>();
         manager.loadRacePreferences = true;
         manager.totalLaps = design.DefaultLaps;
+        // A checkpoint race starts with the time to the first checkpoint, as each checkpoint adds the time to the next.
+        manager.initialCheckpointTime = MathF.Round(layout.LapLength / 4f / 16f) + 5f;
         manager.pathContainer = path.Transform;
         manager.checkpointContainer = checkpoints;
         manager.spawnpointContainer = grid.Transform;

@@ -30,6 +30,9 @@ public static class KitKeys
     /// <summary>The kit's master volume.</summary>
     public const string MasterVolume = "MasterVolume";
 
+    /// <summary>Scene name of the track the quick race chose last.</summary>
+    public const string QuickRaceTrack = "QuickRaceTrack";
+
     /// <summary>The race preferences and the balance.</summary>
-    public static readonly string[] Preferences = [PlayerVehicle, PlayerName, Laps, Opponents, AiDifficulty, RaceType, PlayerData.CurrencyKey, MasterVolume];
+    public static readonly string[] Preferences = [PlayerVehicle, PlayerName, Laps, Opponents, AiDifficulty, RaceType, PlayerData.CurrencyKey, MasterVolume, QuickRaceTrack];
 }

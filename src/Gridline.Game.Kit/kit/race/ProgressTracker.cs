@@ -75,6 +75,11 @@ public sealed class ProgressTracker : Behaviour
             if (marker) marker!.Name = _statistics.racerDetails.racerName + " Progress Tracker";
         }
         if (!EngineObject.Alive(circuit)) circuit = SceneRoute();
+        // Where the racer was put between its creation and now is no distance driven.
+        lastPosition = Transform.Position;
+        progress.Reset(lastPosition, progressDistance);
+        // The marker stands on the route before anyone reads it.
+        Step(0f);
     }
 
     /// <inheritdoc/>
@@ -85,7 +90,9 @@ public sealed class ProgressTracker : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    protected override void Update() => Step(World!.Time.DeltaTime);
+
+    private void Step(float dt)
     {
         var manager = RaceManager.Instance;
         if (manager == null) return;
@@ -99,7 +106,6 @@ public sealed class ProgressTracker : Behaviour
             Mirror();
             return;
         }
-        var dt = World!.Time.DeltaTime;
         progress.LookAheadForTargetOffset = lookAheadForTargetOffset;
         progress.LookAheadForTargetFactor = lookAheadForTargetFactor;
         progress.LookAheadForSpeedOffset = lookAheadForSpeedOffset;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Gridline.Game.Content;
+using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
@@ -24,20 +25,21 @@ public sealed partial class RaceUI
         var race = Ui.Element(canvas.Transform, "Race panel");
         race.Stretch();
         ui.racePanel = race.GameObject;
-        var box = Ui.Image(race.Transform, Panel, new Vector2(420f, 200f), "Read-outs");
+        // Wide enough for both clocks on one line ("LAP 00:00:00   RACE 00:00:00").
+        var box = Ui.Image(race.Transform, Panel, new Vector2(540f, 214f), "Read-outs");
         box.CornerRadius = 20f;
-        box.RectTransform.Place(new Vector2(0f, 0f), new Vector2(32f, 28f), new Vector2(420f, 200f));
-        ui.positionText = Line(box.Transform, 12f, 64f, FrontEndStyle.Text, bold: true);
-        ui.lapText = Line(box.Transform, 76f, 40f, FrontEndStyle.Accent, bold: true);
-        ui.timeText = Line(box.Transform, 116f, 32f, FrontEndStyle.Text, bold: false);
-        ui.extraText = Line(box.Transform, 152f, 28f, FrontEndStyle.Muted, bold: false);
+        box.RectTransform.Place(new Vector2(0f, 0f), new Vector2(32f, 28f), new Vector2(540f, 214f));
+        ui.positionText = Line(box.Transform, 10f, 60f, FrontEndStyle.Text, bold: true);
+        ui.lapText = Line(box.Transform, 80f, 36f, FrontEndStyle.Accent, bold: true);
+        ui.timeText = Line(box.Transform, 126f, 28f, FrontEndStyle.Text, bold: false);
+        ui.extraText = Line(box.Transform, 166f, 26f, FrontEndStyle.Muted, bold: false);
         var dial = Ui.Image(race.Transform, Panel, new Vector2(260f, 120f), "Speed dial");
         dial.CornerRadius = 20f;
         dial.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-32f, -28f), new Vector2(260f, 120f));
         ui.speedText = Ui.Label(dial.Transform, "0 km/h", 54f, TextAnchor.MiddleCenter, Rgba.White, "Speed");
         ui.speedText.FontStyle = FontStyle.Bold;
         ui.speedText.RectTransform.Stretch();
-        var keys = FrontEndStyle.Hint(race.Transform, "Shift / X  nitro     Space / A  handbrake     R / Y  back on track     Esc / Start  pause", 22f, TextAnchor.LowerCenter);
+        var keys = FrontEndStyle.Hint(race.Transform, DrivingControls.HintLine(world.GetService<InputSystem>(), "Nitro", "Handbrake", "Back on track", "Pause"), 22f, TextAnchor.LowerCenter);
         keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 34f));
         keys.Color = FrontEndStyle.Text;
         keys.Shadow = true;
@@ -93,7 +95,7 @@ public sealed partial class RaceUI
     {
         var label = Ui.Label(parent, string.Empty, size, TextAnchor.MiddleLeft, colour, "Line");
         if (bold) label.FontStyle = FontStyle.Bold;
-        label.RectTransform.Place(new Vector2(0f, 0f), new Vector2(24f, y), new Vector2(380f, size + 6f));
+        label.RectTransform.Place(new Vector2(0f, 0f), new Vector2(24f, y), new Vector2(500f, size + 6f));
         return label;
     }
 

@@ -2,14 +2,15 @@ using System.Numerics;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
-using Gridline.Platform.Storage;
 using Gridline.Platform.UI;
 
 namespace Korvex;
 
 /// <summary>
-/// A racer's progress: route nodes passed in order, laps closed at the finish line, checkpoints,
-/// the lap and race clocks, the speed-trap score and the finish. On the root of every kit racer.
+/// A racer's progress: route nodes passed in order by the route marker, laps closed at the finish
+/// line, checkpoints, the lap and race clocks, wrong-way driving, overturned vehicles put back on
+/// the route, lap and best-lap times, the speed-trap score, the track's stored best time and the
+/// finish. On the root of every kit racer, beside its <see cref="ProgressTracker"/>.
 /// </summary>
 public sealed partial class Statistics : Behaviour, ITriggerHandler
 {
@@ -128,8 +129,11 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     internal bool outHandled;
     private RaceManager? manager;
     private ProgressTracker? tracker;
+    private Rigidbody? body;
     private bool noTrackerLogged;
     private float lapStartedAt;
+    private Vector3 lastMarker;
+    private bool markerSeen;
 
     /// <summary>The racer's vehicle, or null.</summary>
     public KitVehicle? Vehicle { get; private set; }
@@ -145,6 +149,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     {
         manager = RaceManager.Instance;
         Vehicle = GetComponent<KitVehicle>();
+        body = Vehicle != null && Vehicle.Body != null ? Vehicle.Body : GetComponent<Rigidbody>();
         if (manager == null)
         {
             Enabled = false;
@@ -170,6 +175,9 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             _ => 0f,
         };
         infiniteLaps = manager._raceType == RaceManager.RaceType.TimeTrial;
+        // The marker's first step sweeps from the racer to its place ahead: nodes in between are passed.
+        lastMarker = Transform.Position;
+        markerSeen = true;
         var t = Tracker;
         if (t != null) target ??= t.target;
         else
@@ -201,16 +209,31 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             noTrackerLogged = true;
             Log.Warning("Statistics " + GameObject.Name + ": the route marker is gone; route nodes are passed at the racer itself");
         }
-        var n = currentNodeNumber;
-        var node = path[n];
-        if (node != null && Vector3.Distance(at, node.Position) <= registerDistance)
+        var from = markerSeen ? lastMarker : at;
+        lastMarker = at;
+        markerSeen = true;
+        // Measured to the marker's whole step this frame, so a long step (the first frame, a slow
+        // frame, a respawn) skips no node; still strictly in order.
+        for (var k = 0; k < count; k++)
         {
+            var n = currentNodeNumber;
+            var node = path[n];
+            if (node == null || DistanceToSegment(node.Position, from, at) > registerDistance) break;
             passednodes[n] = true;
             currentNodeNumber = n + 1;
             lastPassedNode = path[n == 0 ? count - 1 : n - 1];
             if (currentNodeNumber >= count) currentNodeNumber = 0;
+            if (n == count - 1) break;
         }
         passedAllNodes = passednodes[count - 1];
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var len = ab.LengthSquared();
+        var t = len > 1e-8f ? Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f) : 0f;
+        return Vector3.Distance(p, a + ab * t);
     }
 
     private void Clocks(float dt)
@@ -236,7 +259,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     private void WrongWay(float dt)
     {
         goingWrongway = wrongwayTimer >= 1f;
-        var speed = Vehicle != null && Vehicle.Body != null ? Vehicle.Body.Velocity.Length() : 0f;
+        var speed = body != null ? body.Velocity.Length() : 0f;
         if (target != null && speed >= WrongWaySpeed && HeadingAngle(target.Forward, Transform.Forward) >= WrongWayAngle) wrongwayTimer += dt;
         else wrongwayTimer = 0f;
     }

@@ -32,8 +32,8 @@ public interface IKitDriftPoints
 }
 
 /// <summary>
-/// Records a racer's laps for the ghost car of time trials and keeps one cached lap; a copy of the
-/// racer replays the recording.
+/// Records a racer's laps for the ghost car of time trials and keeps one cached lap; the copy of
+/// the racer replays the recording (its <see cref="IKitGhost"/>).
 /// </summary>
 public interface IKitGhostRecorder
 {
@@ -45,7 +45,4 @@ public interface IKitGhostRecorder
 
     /// <summary>Clears the recording for the next lap.</summary>
     void ClearValues();
-
-    /// <summary>On the ghost copy: stops recording and plays the recording once.</summary>
-    void StartGhost();
 }

@@ -65,21 +65,7 @@ internal static partial class GarageHud
         number.Shadow = true;
         number.RectTransform.Stretch(0f, 0f, 14f, 10f);
 
-        // The padlock: a dark veil, a shackle drawn as an outline and a solid body.
-        var locker = Ui.Image(frame.Transform, new Rgba(0f, 0f, 0f, 0.55f), Vector2.Zero, "Lock");
-        locker.CornerRadius = 8f;
-        locker.RaycastTarget = false;
-        locker.RectTransform.Stretch(8f, 8f, 8f, 8f);
-        var shackle = Ui.Image(locker.Transform, Rgba.Clear, Vector2.Zero, "Shackle");
-        shackle.RaycastTarget = false;
-        shackle.CornerRadius = 12f;
-        shackle.OutlineColor = FrontEndStyle.Text;
-        shackle.OutlineWidth = 5f;
-        shackle.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), new Vector2(30f, 36f));
-        var body = Ui.Image(locker.Transform, FrontEndStyle.Text, Vector2.Zero, "Body");
-        body.RaycastTarget = false;
-        body.CornerRadius = 4f;
-        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(44f, 32f));
-        return new CarColorButtons { button = button, image = swatch, locker = locker.GameObject };
+        var locker = GarageHudParts.Padlock(frame.Transform, 8f, 8f);
+        return new CarColorButtons { button = button, image = swatch, locker = locker };
     }
 }

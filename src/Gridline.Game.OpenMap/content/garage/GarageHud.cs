@@ -41,38 +41,16 @@ internal static partial class GarageHud
 
     private static void TopLeft(Transform parent, GarageInfo info, GarageGui gui)
     {
-        var kicker = FrontEndStyle.Kicker(parent, "GARAGE", 30f);
-        kicker.RectTransform.Place(Vector2.Zero, new Vector2(86f, 54f), new Vector2(600f, 40f));
-        info.nameLabel = FrontEndStyle.Title(parent, string.Empty, 104f);
-        info.nameLabel.RectTransform.Place(Vector2.Zero, new Vector2(78f, 88f), new Vector2(900f, 120f));
-        FrontEndStyle.Bar(parent, Vector2.Zero, new Vector2(86f, 212f), new Vector2(150f, 7f));
-        info.countLabel = FrontEndStyle.Hint(parent, string.Empty, 26f);
-        info.countLabel.RectTransform.Place(Vector2.Zero, new Vector2(86f, 232f), new Vector2(600f, 36f));
-
-        var price = Ui.Label(parent, string.Empty, 46f, TextAnchor.MiddleLeft, FrontEndStyle.Accent, "Price");
-        price.FontStyle = FontStyle.Bold;
-        price.WrapText = false;
-        price.Shadow = true;
-        price.RectTransform.Place(Vector2.Zero, new Vector2(86f, 300f), new Vector2(700f, 60f));
-        gui.priceLabelText = price;
-        info.statusLabel = Ui.Label(parent, string.Empty, 30f, TextAnchor.MiddleLeft, FrontEndStyle.Text, "Status");
-        info.statusLabel.FontStyle = FontStyle.Bold;
-        info.statusLabel.WrapText = false;
-        info.statusLabel.RectTransform.Place(Vector2.Zero, new Vector2(86f, 364f), new Vector2(700f, 44f));
+        var heading = GarageHudParts.CarHeading(parent, "GARAGE");
+        info.nameLabel = heading.Name;
+        info.countLabel = heading.Count;
+        gui.priceLabelText = heading.Price;
+        info.statusLabel = heading.Status;
     }
 
     private static void TopRight(Transform parent, GarageGui gui, GarageKeys keys, GameObject controller)
     {
-        var back = Ui.Image(parent, FrontEndStyle.PanelFace, Vector2.Zero, "Money panel");
-        back.CornerRadius = 8f;
-        back.RaycastTarget = false;
-        back.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-70f, 50f), new Vector2(520f, 76f));
-        var money = Ui.Label(back.Transform, string.Empty, 40f, TextAnchor.MiddleRight, FrontEndStyle.Text, "Money");
-        money.FontStyle = FontStyle.Bold;
-        money.WrapText = false;
-        money.RectTransform.Stretch(24f, 0f, 28f, 0f);
-        gui.moneyLabelText = money;
-        FrontEndStyle.Bar(back.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 76f));
+        gui.moneyLabelText = GarageHudParts.MoneyPanel(parent);
 
         var garage = controller.GetComponent<GarageController>()!;
         keys.freeMoneyButton = MenuButton.Create(parent, "FREE +" + garage.rewardedMoneyAmount, garage.OnFreeMoneyButtonClicked, SmallButton, "F", "Free money");
@@ -109,13 +87,7 @@ internal static partial class GarageHud
         keys.selectButton.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), ButtonSize);
         gui.selectButton = keys.selectButton.GameObject;
 
-        var selected = Ui.Image(parent, FrontEndStyle.Accent, Vector2.Zero, "Selected");
-        selected.CornerRadius = 6f;
-        selected.RaycastTarget = false;
-        selected.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), ButtonSize);
-        var tick = Ui.Label(selected.Transform, "\u2713  SELECTED", 36f, TextAnchor.MiddleCenter, FrontEndStyle.Ink, "Caption");
-        tick.FontStyle = FontStyle.Bold;
-        gui.selectedLabel = selected.GameObject;
+        gui.selectedLabel = GarageHudParts.ChosenMarker(parent, "\u2713  SELECTED", new Vector2(0f, y), ButtonSize);
 
         keys.backButton = MenuButton.Create(parent, "BACK", keys.Back, SmallButton, "Esc", "Back");
         keys.backButton.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(70f, y), SmallButton);

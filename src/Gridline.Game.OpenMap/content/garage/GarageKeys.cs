@@ -19,6 +19,8 @@ public sealed class GarageKeys : Behaviour
 
     private InputSystem? input;
     private bool leaving;
+    private GarageDialog? focusedDialog;
+    private Button? dialogFocus;
 
     /// <summary>The dialogs, in the order they are checked.</summary>
     public readonly List<GarageDialog> dialogs = [];
@@ -63,17 +65,7 @@ public sealed class GarageKeys : Behaviour
     public LoadingScreen? loadingScreen;
 
     /// <summary>The dialog shown now, or null.</summary>
-    public GarageDialog? OpenDialog
-    {
-        get
-        {
-            for (var i = 0; i < dialogs.Count; i++)
-            {
-                if (dialogs[i].IsOpen) return dialogs[i];
-            }
-            return null;
-        }
-    }
+    public GarageDialog? OpenDialog => GarageDialogs.Open(dialogs);
 
     /// <summary>Goes back to the main menu.</summary>
     public void Back() => Leave(SceneNames.MainMenu, "MAIN MENU", LoadingPictures.Flag);
@@ -99,13 +91,19 @@ public sealed class GarageKeys : Behaviour
         if (page) page!.Interactable = open == null;
         input ??= World!.GetService<InputSystem>();
         if (input == null) return;
-        var confirm = input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.A);
-        var cancel = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
+        var (confirm, cancel) = GarageDialogs.ReadKeys(input);
         if (open != null)
         {
-            if (confirm) Press(open.Confirm);
+            FocusDialog(open);
+            if (confirm) Press(dialogFocus ?? open.Confirm);
             else if (cancel) Press(open.Dismiss ?? open.Confirm);
             return;
+        }
+        if (focusedDialog != null)
+        {
+            focusedDialog = null;
+            dialogFocus = null;
+            World!.GetService<UiSystem>()?.Select(null);
         }
         if (cancel) Press(backButton);
         else if (confirm)
@@ -136,6 +134,26 @@ public sealed class GarageKeys : Behaviour
         if (ui != null) ui.KeyboardNavigation = true;
     }
 
+    // An open dialog shows which button Enter presses (its confirm button first); left and right, or
+    // the D-pad, move between its buttons.
+    private void FocusDialog(GarageDialog open)
+    {
+        var ui = World!.GetService<UiSystem>();
+        if (focusedDialog != open)
+        {
+            focusedDialog = open;
+            dialogFocus = open.Confirm;
+        }
+        else if (open.Dismiss != null && input != null)
+        {
+            var left = input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A) || input.GetGamepadButtonDown(GamepadButton.DPadLeft);
+            var right = input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.D) || input.GetGamepadButtonDown(GamepadButton.DPadRight);
+            if (left) dialogFocus = open.Confirm;
+            else if (right) dialogFocus = open.Dismiss;
+        }
+        if (ui != null && ui.Selected != dialogFocus) ui.Select(dialogFocus);
+    }
+
     // The controller walks through the swatches from the colour the car wears.
     private void StepColour(int step)
     {
@@ -146,11 +164,7 @@ public sealed class GarageKeys : Behaviour
         Press(colorButtons[next]);
     }
 
-    private static bool Press(Button? button)
-    {
-        if (!button || !button!.IsInteractable()) return false;
-        return button.Click();
-    }
+    private static bool Press(Button? button) => GarageDialogs.Press(button);
 
     private void Leave(string scene, string caption, int picture)
     {

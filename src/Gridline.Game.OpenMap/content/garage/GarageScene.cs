@@ -50,38 +50,7 @@ public static class GarageScene
         go.AddComponent<TurntableCar>().deck = spawnPoint.Parent;
         go.SetActive(true);
 
-        Camera(world);
+        GarageShowroom.Camera(world);
         world.CreateObject("Music").AddComponent<MenuMusic>();
-    }
-
-    private static void Camera(World world)
-    {
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.SetActive(false);
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.farClipPlane = 120f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.03f, 0.03f, 0.05f);
-        cam.Transform.EulerAngles = new Vector3(14f, 215f, 0f);
-        var orbit = cam.AddComponent<GarageCamera>();
-        var target = world.CreateObject("Camera target");
-        target.Transform.Position = GarageShowroom.Centre;
-        orbit.target = target.Transform;
-        orbit.targetOffset = new Vector3(0f, 0.75f, 0f);
-        orbit.distance = 8.2f;
-        orbit.minDistance = 5.5f;
-        orbit.maxDistance = 13f;
-        orbit.yMinLimit = 4;
-        orbit.yMaxLimit = 55;
-        orbit.spinSpeed = 4f;
-        // Window pixels: a quarter of a degree per pixel dragged.
-        orbit.xSpeed = 12f;
-        orbit.ySpeed = 8f;
-        // Spreading two fingers brings the car closer.
-        orbit.pinchSpeed = -0.2f;
-        cam.AddComponent<AudioListener>();
-        cam.SetActive(true);
     }
 }

@@ -26,6 +26,9 @@ internal static class Courses
         ("Kato", CarSpecs.Coupe, new Color(0.15f, 0.35f, 0.9f), 120f),
         ("Ash", CarSpecs.Hatch, new Color(0.95f, 0.75f, 0.1f), 116f),
         ("Rook", CarSpecs.Coupe, new Color(0.2f, 0.75f, 0.35f), 118f),
+        // A full grid of eight needs seven rivals, each with a name of its own: the standings key on it.
+        ("Juno", CarSpecs.Rally, new Color(0.55f, 0.2f, 0.8f), 122f),
+        ("Mako", CarSpecs.Muscle, new Color(0.1f, 0.7f, 0.75f), 126f),
     ];
 
     /// <summary>

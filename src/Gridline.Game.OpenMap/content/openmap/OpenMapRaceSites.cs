@@ -23,6 +23,9 @@ internal static class OpenMapRaceSites
         new(RaceType.TimeRush, "Beach Rush", new Vector3(-222f, 0f, OpenMapLayout.PromenadeZ - 3f), 90f, new Vector3(262f, 0f, OpenMapLayout.PromenadeZ - 3f), 1800, 1, 0),
     ];
 
+    /// <summary>Radius of a site's glowing marker ring: wide enough to drive over at street speed.</summary>
+    public const float MarkerRadius = 8f;
+
     private static readonly Color[] SiteColours =
     [
         new(0.2f, 0.8f, 1f), new(1f, 0.45f, 0.1f), new(0.3f, 1f, 0.4f), new(1f, 0.2f, 0.3f), new(1f, 0.85f, 0.2f), new(0.75f, 0.35f, 1f),
@@ -63,8 +66,8 @@ internal static class OpenMapRaceSites
         marker.Transform.LocalPosition = Vector3.Zero;
         var volume = world.CreateObject("Volume", marker.Transform);
         volume.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        MarkerRelay.Add(volume, 5.5f, 3f);
-        Beacon(world, assets, marker.Transform, "Beacon", colour, 5.5f, 3.2f);
+        MarkerRelay.Add(volume, MarkerRadius, 3f);
+        Beacon(world, assets, marker.Transform, "Beacon", colour, MarkerRadius, 3.2f);
 
         var sign = world.CreateObject("Sign", marker.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
@@ -83,6 +86,10 @@ internal static class OpenMapRaceSites
         label.Text = string.Empty;
         var nearby = sign.AddComponent<NearbyOnly>();
         nearby.target = canvas.GameObject;
+        // Readable from 100 m and more: the name grows with the distance.
+        var readable = canvas.GameObject.AddComponent<ReadableSign>();
+        readable.canvas = canvas;
+        readable.textUnits = 54f;
 
         var start = world.CreateObject("Start point", site.Transform);
         start.Transform.SetPositionAndRotation(design.Marker + forward * 16f + new Vector3(0f, 0.05f, 0f), heading);
@@ -90,6 +97,7 @@ internal static class OpenMapRaceSites
         SiteModes.Add(site, design);
 
         var racing = site.AddComponent<Racing>();
+        site.AddComponent<SiteReach>();
         racing.raceInfo = new RaceInfo
         {
             RaceType = design.Type,

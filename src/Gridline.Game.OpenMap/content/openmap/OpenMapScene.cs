@@ -34,7 +34,7 @@ public static class OpenMapScene
         OpenMapPhysics.Build(world, solids);
         OpenMapPickups.Build(world);
 
-        var moneyLabel = OpenMapHud.Build(world);
+        var (moneyLabel, controlsCard) = OpenMapHud.Build(world);
         var vehicles = OpenMapCars.Build(assets);
         var controller = Controller(world, vehicles, moneyLabel);
         MinimapBuilder.Build(world, controller);
@@ -45,7 +45,12 @@ public static class OpenMapScene
         adverts.AddComponent<AdsRunAtStart>();
         adverts.AddComponent<InterstitialBetweenRaces>();
         FollowCamera(world, controller.PlayerCar);
-        PauseMenu.Create(world);
+        var pause = PauseMenu.Create(world);
+        pause.AddEntry("CONTROLS", () =>
+        {
+            pause.Resume();
+            controlsCard.Show();
+        });
     }
 
     private static void Sky(World world)

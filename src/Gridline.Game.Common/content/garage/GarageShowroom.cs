@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Audio;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 
@@ -8,7 +9,7 @@ namespace Gridline.Game.Content;
 /// The garage's 3D room: a dark polished floor, panelled walls with light strips, a turntable with
 /// a glowing ring in the middle under warm and cool showroom lights. Cars are spawned on the deck.
 /// </summary>
-internal static class GarageShowroom
+public static class GarageShowroom
 {
     /// <summary>Where the turntable stands.</summary>
     public static readonly Vector3 Centre = Vector3.Zero;
@@ -44,6 +45,39 @@ internal static class GarageShowroom
         var spawn = world.CreateObject("Car spawn point", deck.Transform);
         spawn.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         return spawn.Transform;
+    }
+
+    /// <summary>The showroom's camera: it orbits the turntable, turning slowly by itself (<see cref="GarageCamera"/>).</summary>
+    public static GarageCamera Camera(World world)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.SetActive(false);
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.farClipPlane = 120f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.03f, 0.03f, 0.05f);
+        cam.Transform.EulerAngles = new Vector3(14f, 215f, 0f);
+        var orbit = cam.AddComponent<GarageCamera>();
+        var target = world.CreateObject("Camera target");
+        target.Transform.Position = Centre;
+        orbit.target = target.Transform;
+        orbit.targetOffset = new Vector3(0f, 0.75f, 0f);
+        orbit.distance = 8.2f;
+        orbit.minDistance = 5.5f;
+        orbit.maxDistance = 13f;
+        orbit.yMinLimit = 4;
+        orbit.yMaxLimit = 55;
+        orbit.spinSpeed = 4f;
+        // Window pixels: a quarter of a degree per pixel dragged.
+        orbit.xSpeed = 12f;
+        orbit.ySpeed = 8f;
+        // Spreading two fingers brings the car closer.
+        orbit.pinchSpeed = -0.2f;
+        cam.AddComponent<AudioListener>();
+        cam.SetActive(true);
+        return orbit;
     }
 
     private static void Lighting(World world)
