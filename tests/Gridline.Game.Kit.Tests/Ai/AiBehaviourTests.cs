@@ -9,7 +9,7 @@ namespace Gridline.Game.Kit.Tests.Ai;
 public sealed class AiBehaviourTests
 {
     // On the long straight, well clear of the grid.
-    private const float Clear = 120f;
+    private const float Clear = AiRig.Clear;
 
     [Theory]
     [InlineData("Easy", OpponentControl.AiDifficulty.Easy, 0.5f, 0.5f, 0.75f, 0f, 0.25f)]
@@ -55,10 +55,7 @@ public sealed class AiBehaviourTests
     public void A_racer_stuck_with_nothing_ahead_never_reverses_and_is_put_back_after_ten_seconds()
     {
         using var rig = new AiRig();
-        var racer = rig.Opponents[0];
-        var ai = AiRig.Ai(racer);
-        rig.Place(racer, Clear);
-        rig.Freeze(racer);
+        var (racer, ai) = rig.Parked(Clear);
         rig.Run(9.8f);
         Assert.False(ai.reverse);
         Assert.False(ai.somethingFront);
@@ -78,10 +75,7 @@ public sealed class AiBehaviourTests
     public void A_racer_stuck_against_a_wall_reverses_for_three_seconds_and_still_respawns_ten_seconds_after_it_stopped()
     {
         using var rig = new AiRig();
-        var racer = rig.Opponents[0];
-        var ai = AiRig.Ai(racer);
-        rig.Place(racer, Clear);
-        rig.Freeze(racer);
+        var (racer, ai) = rig.Parked(Clear);
         rig.Box(racer.Transform.Position + racer.Transform.Forward * 4f);
         rig.Run(2.8f);
         Assert.True(ai.somethingFront);
@@ -113,10 +107,7 @@ public sealed class AiBehaviourTests
     public void The_later_ray_sets_the_avoidance_steer_and_a_racer_dead_ahead_is_overtaken_on_the_left()
     {
         using var rig = new AiRig();
-        var racer = rig.Opponents[0];
-        var ai = AiRig.Ai(racer);
-        rig.Place(racer, Clear);
-        rig.Freeze(racer);
+        var (racer, ai) = rig.Parked(Clear);
         rig.Run(0.1f);
         var tf = racer.Transform;
         var p = tf.Position;
@@ -159,10 +150,7 @@ public sealed class AiBehaviourTests
     public void Walls_are_seen_but_not_overtaken_and_triggers_and_ghosts_are_not_seen()
     {
         using var rig = new AiRig();
-        var racer = rig.Opponents[0];
-        var ai = AiRig.Ai(racer);
-        rig.Place(racer, Clear);
-        rig.Freeze(racer);
+        var (racer, ai) = rig.Parked(Clear);
         rig.Run(1.2f);
         var p = racer.Transform.Position;
         var f = racer.Transform.Forward;
@@ -186,10 +174,7 @@ public sealed class AiBehaviourTests
     public void Nitro_fires_at_a_trigger_only_with_nothing_ahead_and_burns_five_seconds()
     {
         using var rig = new AiRig();
-        var racer = rig.Opponents[0];
-        var ai = AiRig.Ai(racer);
-        rig.Place(racer, Clear);
-        rig.Freeze(racer);
+        var (racer, ai) = rig.Parked(Clear);
         rig.Run(1.2f);
         ai.nitroProbability = 1f;
         var trigger = rig.Box(racer.Transform.Position + new Vector3(0f, 0f, -30f), trigger: true);

@@ -35,7 +35,19 @@ internal sealed class AiRig : IDisposable
     public List<Statistics> Opponents { get; } = [];
     public CityCircuitLayout Layout { get; } = KitTrackDesigns.City.Layout();
 
+    /// <summary>Metres round the lap of a spot on the long straight, well clear of the grid.</summary>
+    public const float Clear = 120f;
+
     public static OpponentControl Ai(Statistics racer) => racer.GetComponent<OpponentControl>()!;
+
+    /// <summary>The first opponent, put at <paramref name="distance"/> and held there, with its driver.</summary>
+    public (Statistics Racer, OpponentControl Ai) Parked(float distance = Clear)
+    {
+        var racer = Opponents[0];
+        Place(racer, distance);
+        Freeze(racer);
+        return (racer, Ai(racer));
+    }
 
     public void Run(float seconds) => rig.Host.RunFor(seconds);
 
