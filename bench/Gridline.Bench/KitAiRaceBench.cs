@@ -84,18 +84,27 @@ internal static class KitAiRaceBench
         long steps = 0;
         for (var b = 0; b < Blocks; b++)
         {
-            Array.Clear(physics.PhaseTicks);
-            var before = physics.StepCount;
             var (s, a) = Block(host, BlockFrames);
             frame = Math.Min(frame, s);
             bytes += a;
             frames += BlockFrames;
-            // The physics phases in a timed pass of their own (reading the clock costs a little).
+            // The physics phases in a timed pass of their own (reading the clock costs a little);
+            // the quietest pass is kept, as for the frame.
+            Array.Clear(physics.PhaseTicks);
+            var stepsBefore = physics.StepCount;
             physics.TimePhases = true;
             Block(host, BlockFrames / 5);
             physics.TimePhases = false;
-            for (var i = 0; i < phases.Length; i++) phases[i] += physics.PhaseTicks[i];
-            steps += physics.StepCount - before - BlockFrames;
+            var passSteps = physics.StepCount - stepsBefore;
+            long passTotal = 0;
+            foreach (var t in physics.PhaseTicks) passTotal += t;
+            long keptTotal = 0;
+            foreach (var t in phases) keptTotal += t;
+            if (steps == 0 || passTotal * steps < keptTotal * passSteps)
+            {
+                Array.Copy(physics.PhaseTicks, phases, phases.Length);
+                steps = passSteps;
+            }
             // Race logic: a short stretch with the statistics, trackers, ranking and race manager
             // switched off (short, so the race does not notice).
             foreach (var c in logic) c.Enabled = false;
