@@ -137,6 +137,24 @@ public static class ClipSynth
         return AudioClip.Wrap("music loop", s, 1, Rate);
     }
 
+    /// <summary>A tone gliding from <paramref name="from"/> to <paramref name="to"/> Hz over a hiss that fades: a car rushing past.</summary>
+    public static AudioClip Sweep(string name, float from, float to, float seconds, float volume = 0.45f)
+    {
+        var s = new float[Frames(seconds)];
+        var rng = new Noise(0x5A3E);
+        var phase = 0f;
+        var low = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var u = i / (float)s.Length;
+            phase += MathF.Tau * (from + (to - from) * u) / Rate;
+            low += (rng.Next() - low) * 0.3f;
+            var env = MathF.Sin(MathF.PI * u);
+            s[i] = Math.Clamp((0.7f * MathF.Sin(phase) + 0.3f * low) * volume * env, -1f, 1f);
+        }
+        return AudioClip.Wrap(name ?? "sweep", s, 1, Rate);
+    }
+
     /// <summary>A plain sine beep with a soft start and end.</summary>
     public static AudioClip Beep(string name, float frequency, float seconds, float volume = 0.5f)
     {

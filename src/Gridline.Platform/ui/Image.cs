@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Scene;
 
 namespace Gridline.Platform.UI;
 
@@ -39,7 +40,7 @@ public enum ImageShape
 /// </summary>
 public sealed class Image : Graphic
 {
-    private float fillAmount = 1f;
+    [SerializeField] private float fillAmount = 1f;
 
     /// <summary>The picture, or null for a plain colour.</summary>
     public Sprite? Sprite;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Scene;
 using Raylib_cs;
 
 namespace Gridline.Platform.UI;
@@ -11,7 +12,8 @@ namespace Gridline.Platform.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string text = string.Empty;
+    // Copied with a template, so a copied label keeps its text (it is parsed again on first use).
+    [SerializeField] private string text = string.Empty;
     private string visible = string.Empty;
     // Text given as characters (SetText) lives here; the string forms are made only when read.
     private char[] chars = [];
@@ -20,7 +22,7 @@ public sealed class Label : Graphic
     private bool visibleIsChars;
     private readonly List<TextRun> runs = [];
     private readonly TextLayout layout = new();
-    private bool parsed = true;
+    private bool parsed;
     private int version;
     private int builtVersion = -1;
     private Vector2 builtBox;
@@ -109,7 +111,7 @@ public sealed class Label : Graphic
         }
     }
 
-    private bool richText = true;
+    [SerializeField] private bool richText = true;
 
     /// <summary>Line height multiplier.</summary>
     public float LineSpacing = 1f;

@@ -30,6 +30,7 @@ internal static class ScreenshotTour
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-labels-race", "kit-labels-pointers",
         "kit-touch", "kit-controls",
     ];
 
@@ -219,7 +220,42 @@ internal static class ScreenshotTour
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitLabels(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
+    }
+
+    /// <summary>
+    /// A kit circuit race driven through the keyboard: the label over the racer just ahead, then a
+    /// pointer on the window's edge for a racer out of view.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        using var driver = player.KitRaceDriver();
+        // Past the "GO!" text.
+        game.RunFor(1.5f);
+        var labels = new List<Korvex.RacerName>();
+        game.Until(() =>
+        {
+            labels.Clear();
+            game.World.FindObjectsOfType(labels);
+            return labels.Exists(l => l.IsShown && l.Transform.GetChild(0)?.GameObject.GetComponent<Gridline.Platform.UI.Canvas>()?.IsVisible == true);
+        }, 90f, "a racer's label in view");
+        yield return ("kit-labels-race", game.Shot());
+        // Further on, the field has spread out of view.
+        game.RunFor(10f);
+        var pointers = new List<RacerPointer>();
+        game.Until(() =>
+        {
+            pointers.Clear();
+            game.World.FindObjectsOfType(pointers);
+            return pointers.Exists(p => p.EdgeShown);
+        }, 90f, "a racer's pointer on the window's edge");
+        yield return ("kit-labels-pointers", game.Shot());
     }
 
     /// <summary>

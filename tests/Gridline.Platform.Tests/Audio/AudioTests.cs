@@ -208,4 +208,26 @@ public class AudioTests
         }
         Assert.True(ClipSynth.GoBeep().Length > ClipSynth.CountdownBeep().Length);
     }
+
+    [Fact]
+    public void A_sweep_rises_in_pitch_fades_in_and_out_and_stays_in_range()
+    {
+        var clip = ClipSynth.Sweep("trap", 500f, 1500f, 0.4f);
+        Assert.Equal(0.4f, clip.Length, 2);
+        var s = clip.Samples;
+        Assert.All(s, v => Assert.InRange(v, -1f, 1f));
+        Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f);
+        // More sign changes in the last quarter than the first: the tone glides up.
+        static int Crossings(ReadOnlySpan<float> part)
+        {
+            var n = 0;
+            for (var i = 1; i < part.Length; i++)
+            {
+                if (part[i - 1] < 0f != part[i] < 0f) n++;
+            }
+            return n;
+        }
+        var quarter = s.Length / 4;
+        Assert.True(Crossings(s.AsSpan(3 * quarter)) > 1.5f * Crossings(s.AsSpan(0, quarter)));
+    }
 }

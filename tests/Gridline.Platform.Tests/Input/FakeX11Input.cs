@@ -12,6 +12,7 @@ internal sealed partial class FakeX11Input : IDisposable
     private const string Xtst = "libXtst.so.6";
     private const int RevertToParent = 2;
     private nint display;
+    private nint focused;
 
     private FakeX11Input(nint display) => this.display = display;
 
@@ -64,6 +65,7 @@ internal sealed partial class FakeX11Input : IDisposable
                 XSetInputFocus(display, w, RevertToParent, 0);
                 XWarpPointer(display, 0, w, 0, 0, 0, 0, 200, 200);
                 XSync(display, false);
+                focused = w;
                 return true;
             }
             return false;
@@ -72,6 +74,20 @@ internal sealed partial class FakeX11Input : IDisposable
         {
             if (children != 0) XFree(children);
         }
+    }
+
+    /// <summary>
+    /// True while the window given the keyboard by <see cref="FocusWindow"/> still has it and is the one
+    /// under the pointer: another test process opening a window takes both, and what was pressed
+    /// meanwhile went to that window.
+    /// </summary>
+    public bool StillHolds()
+    {
+        if (focused == 0) return false;
+        XGetInputFocus(display, out var now, out _);
+        var root = XDefaultRootWindow(display);
+        XQueryPointer(display, root, out _, out var child, out _, out _, out _, out _, out _);
+        return now == focused && child == focused;
     }
 
     /// <summary>Presses and releases the key with X keysym <paramref name="keysym"/> at once; the server has both when this returns.</summary>
@@ -125,6 +141,12 @@ internal sealed partial class FakeX11Input : IDisposable
 
     [LibraryImport(X11)]
     private static partial void XSetInputFocus(nint display, nint window, int revertTo, nuint time);
+
+    [LibraryImport(X11)]
+    private static partial void XGetInputFocus(nint display, out nint focus, out int revertTo);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int x, out int y, out uint mask);
 
     [LibraryImport(X11)]
     private static partial void XWarpPointer(nint display, nint source, nint destination, int sx, int sy, uint sw, uint sh, int dx, int dy);

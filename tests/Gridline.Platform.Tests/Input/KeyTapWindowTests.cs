@@ -20,22 +20,24 @@ public sealed class KeyTapWindowTests(RenderWindowFixture window)
         using var world = new World();
         var input = InputSystem.Install(world);
         world.Headless = false;
-        Focus(keyboard, world);
-
-        // Both edges reach the window before it polls: a tap shorter than a frame.
-        keyboard.Tap(XkReturn);
-        var downs = 0;
-        var submits = 0;
-        var ups = 0;
-        for (var f = 0; f < 4; f++)
+        var counts = WhileHeld(keyboard, world, () =>
         {
-            Frames(world, 1);
-            downs += input.GetKeyDown(Key.Return) ? 1 : 0;
-            submits += input.GetButtonDown("Submit") ? 1 : 0;
-            ups += input.GetKeyUp(Key.Return) ? 1 : 0;
-        }
+            // Both edges reach the window before it polls: a tap shorter than a frame.
+            keyboard.Tap(XkReturn);
+            var downs = 0;
+            var submits = 0;
+            var ups = 0;
+            for (var f = 0; f < 4; f++)
+            {
+                Frames(world, 1);
+                downs += input.GetKeyDown(Key.Return) ? 1 : 0;
+                submits += input.GetButtonDown("Submit") ? 1 : 0;
+                ups += input.GetKeyUp(Key.Return) ? 1 : 0;
+            }
+            return (downs, submits, ups);
+        });
         Assert.True(input.ReadingRealDevices, "the window's keyboard was read");
-        Assert.Equal((1, 1, 1), (downs, submits, ups));
+        Assert.Equal((1, 1, 1), counts);
         Assert.False(input.GetKey(Key.Return), "the key reads released after the tap");
         return 0;
     });
@@ -47,19 +49,21 @@ public sealed class KeyTapWindowTests(RenderWindowFixture window)
         using var world = new World();
         var input = InputSystem.Install(world);
         world.Headless = false;
-        Focus(pointer, world);
-
-        pointer.Click(1);
-        var downs = 0;
-        var ups = 0;
-        for (var f = 0; f < 4; f++)
+        var counts = WhileHeld(pointer, world, () =>
         {
-            Frames(world, 1);
-            downs += input.GetMouseButtonDown(Gridline.Platform.Input.MouseButton.Left) ? 1 : 0;
-            ups += input.GetMouseButtonUp(Gridline.Platform.Input.MouseButton.Left) ? 1 : 0;
-        }
+            pointer.Click(1);
+            var downs = 0;
+            var ups = 0;
+            for (var f = 0; f < 4; f++)
+            {
+                Frames(world, 1);
+                downs += input.GetMouseButtonDown(Gridline.Platform.Input.MouseButton.Left) ? 1 : 0;
+                ups += input.GetMouseButtonUp(Gridline.Platform.Input.MouseButton.Left) ? 1 : 0;
+            }
+            return (downs, ups);
+        });
         Assert.True(MouseButtonEvents.Active, "the window's button events are read");
-        Assert.Equal((1, 1), (downs, ups));
+        Assert.Equal((1, 1), counts);
         Assert.False(input.GetMouseButton(Gridline.Platform.Input.MouseButton.Left));
         return 0;
     });
@@ -71,15 +75,18 @@ public sealed class KeyTapWindowTests(RenderWindowFixture window)
         using var world = new World();
         InputSystem.Install(world);
         world.Headless = false;
-        Focus(keyboard, world);
         var folder = Path.Combine(Path.GetTempPath(), "gridline-f12-" + Guid.NewGuid().ToString("N"));
         var before = host.ScreenshotFolder;
         host.ScreenshotFolder = folder;
         try
         {
-            keyboard.Tap(XkF12);
-            for (var f = 0; f < 4; f++) host.RunFrame(world, 1f / 60f);
-            var shots = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories) : [];
+            var shots = WhileHeld(keyboard, world, () =>
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+                keyboard.Tap(XkF12);
+                for (var f = 0; f < 4; f++) host.RunFrame(world, 1f / 60f);
+                return Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories) : [];
+            });
             Assert.Single(shots);
             Assert.Equal(shots[0], host.LastScreenshot);
         }
@@ -90,6 +97,19 @@ public sealed class KeyTapWindowTests(RenderWindowFixture window)
         }
         return 0;
     });
+
+    // Runs one try with the window focused; a try during which another test process's window took the
+    // keyboard or the pointer proves nothing about the game, so it is run again.
+    private static T WhileHeld<T>(FakeX11Input x, World world, Func<T> attempt)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            Focus(x, world);
+            var result = attempt();
+            if (x.StillHolds()) return result;
+        }
+        throw new InvalidOperationException("other windows on the display kept taking the keyboard");
+    }
 
     // Other test processes may have windows on the same display: this one gets a name of its own,
     // comes to the front and takes the keyboard, and gets its usual name back when the test ends.

@@ -131,4 +131,28 @@ public class TemplateTests
         Assert.Null(world.Instantiate(template, Vector3.Zero, Quaternion.Identity, gone.Transform));
         Assert.Equal(3, logs.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void CopiedLabelsAndImagesKeepTheirTextAndFill()
+    {
+        using var world = new World();
+        var template = GameObject.CreateTemplate("tag");
+        template.AddComponent<Gridline.Platform.UI.RectTransform>();
+        var label = template.AddComponent<Gridline.Platform.UI.Label>();
+        label.Text = "<b>\u25B2</b> ahead";
+        label.RichText = false;
+        var image = GameObject.CreateTemplate("bar");
+        image.Transform.SetParent(template.Transform, false);
+        image.AddComponent<Gridline.Platform.UI.RectTransform>();
+        image.AddComponent<Gridline.Platform.UI.Image>().FillAmount = 0.3f;
+        var copy = world.Instantiate(template, Vector3.Zero, Quaternion.Identity)!;
+        var copied = copy.GetComponent<Gridline.Platform.UI.Label>()!;
+        Assert.Equal("<b>\u25B2</b> ahead", copied.Text);
+        Assert.False(copied.RichText);
+        Assert.Equal("<b>\u25B2</b> ahead", copied.VisibleText);
+        Assert.Equal(0.3f, copy.GetComponentInChildren<Gridline.Platform.UI.Image>()!.FillAmount);
+        // The template's own label is not tied to the copy's.
+        copied.Text = "changed";
+        Assert.Equal("<b>\u25B2</b> ahead", label.Text);
+    }
 }

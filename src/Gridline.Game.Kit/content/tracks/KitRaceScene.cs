@@ -69,6 +69,7 @@ public static class KitRaceScene
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;
 
+        KitSounds.AddTo(world, race.Transform);
         var managerObject = world.CreateObject("Race manager", race.Transform);
         managerObject.SetActive(false);
         managerObject.AddComponent<DataLoader>();
@@ -88,6 +89,7 @@ public static class KitRaceScene
         manager.raceRewards.AddRange([
             new RaceRewards { currency = 5000 }, new RaceRewards { currency = 3000 }, new RaceRewards { currency = 1500 }, new RaceRewards { currency = 500 },
         ]);
+        KitRaceMarkers.Build(world, resources, manager, follow.Transform);
         var camera = managerObject.AddComponent<KitRaceCamera>();
         camera.chaseCamera = follow;
         managerObject.SetActive(true);

@@ -32,6 +32,8 @@ public sealed partial class RaceManager
     internal IEnumerator CountdownBody(float delay)
     {
         SwitchRaceState(RaceState.Racing);
+        var sounds = SoundManager.Instance;
+        if (sounds != null && sounds.musicStart == SoundManager.MusicStart.BeforeCountdown) sounds.StartMusic();
         yield return Wait.Seconds(delay);
         startCountdown = true;
         currentCountdownTime = countdownFrom + 1;
@@ -42,6 +44,7 @@ public sealed partial class RaceManager
             {
                 startCountdown = false;
                 RaceUI.Instance?.SetCountDownText("GO!");
+                SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.startRaceSound);
                 StartRace();
                 yield return Wait.Seconds(1f);
                 RaceUI.Instance?.SetCountDownText(string.Empty);
@@ -52,7 +55,11 @@ public sealed partial class RaceManager
             {
                 currentCountdownTime -= 1;
                 countdownTimer = 1f;
-                if (currentCountdownTime > 0) RaceUI.Instance?.SetCountDownText(currentCountdownTime.ToString(CultureInfo.InvariantCulture));
+                if (currentCountdownTime > 0)
+                {
+                    RaceUI.Instance?.SetCountDownText(currentCountdownTime.ToString(CultureInfo.InvariantCulture));
+                    SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.countdownSound);
+                }
             }
             yield return null;
         }
@@ -70,6 +77,8 @@ public sealed partial class RaceManager
             if (vehicle != null) vehicle.controllable = true;
             if (_raceType == RaceType.Elimination && !eliminationList.Contains(all[i])) eliminationList.Add(all[i]);
         }
+        var sounds = SoundManager.Instance;
+        if (sounds != null && sounds.musicStart == SoundManager.MusicStart.AfterCountdown) sounds.StartMusic();
         raceStarted = true;
     }
 
@@ -206,6 +215,8 @@ public sealed partial class RaceManager
         stateBeforePause = _raceState;
         SwitchRaceState(RaceState.Paused);
         Utils.SetTimeScale(World, 0f);
+        var audio = World?.GetService<Gridline.Platform.Audio.AudioSystem>();
+        if (audio != null) audio.MasterVolume = 0f;
     }
 
     private void Resumed()
@@ -213,6 +224,8 @@ public sealed partial class RaceManager
         // A knocked-out player goes back to watching, not to racing.
         SwitchRaceState(stateBeforePause == RaceState.KnockedOut ? RaceState.KnockedOut : RaceState.Racing);
         Utils.SetTimeScale(World, 1f);
+        // Without a sound manager too, or the listener would stay silent after a pause.
+        SoundManager.SetVolume(World);
     }
 
     /// <summary>Sets the state and refreshes the race screen.</summary>

@@ -135,6 +135,8 @@ public sealed partial class RaceManager
             if (racer.CompareTag(Tags.PlayerTag))
             {
                 if (assignPlayerName) racer.racerDetails.racerName = playerName;
+                AddPointer(playerPointer, racer);
+                AddWaypointArrow(racer);
                 continue;
             }
             if (assignAiRacerNames)
@@ -154,6 +156,8 @@ public sealed partial class RaceManager
                     missing++;
                 }
             }
+            AddNameLabel(racer);
+            AddPointer(opponentPointer, racer);
             racer.GetComponent<OpponentControl>()?.SetDifficulty(aiDifficulty);
         }
         if (missing > 0) Log.Warning("RaceManager: " + missing + " opponents had no name left in " + RacerNamesResource + "; they are named \"Racer 2\" and on");

@@ -249,6 +249,9 @@ public sealed partial class RaceManager : Behaviour
                 showStartingGrid = false;
                 timerType = TimerType.CountUp;
                 totalRacers = 1;
+                // The time trial's countdown runs only at the line; music waits for it.
+                var sounds = SoundManager.Instance;
+                if (sounds != null && sounds.musicStart == SoundManager.MusicStart.BeforeCountdown) sounds.musicStart = SoundManager.MusicStart.AfterCountdown;
                 break;
             case RaceType.SpeedTrap:
                 break;

@@ -317,12 +317,14 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         {
             checkpoint++;
             lapTimeCounter += timeToAdd;
+            if (isPlayer) SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.checkpointSound);
             if (isPlayer && manager!.showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo("+ " + RaceManager.FormatTime(timeToAdd), 1f, Rgba.White);
             return;
         }
         if (manager!._raceType != RaceManager.RaceType.SpeedTrap) return;
         var speed = Vehicle != null ? Vehicle.currentSpeed : 0f;
         speedRecord += speed;
+        if (isPlayer) SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.speedTrapSound);
         if (isPlayer && manager.showRaceInfoMessages)
             RaceUI.Instance?.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " mph", 1f, Rgba.White);
     }
