@@ -79,7 +79,16 @@ internal static class KitAiRaceBench
         var frames = 0;
         long simBytes = 0;
         var simFrames = 0;
-        var screen = RaceUI.Instance;
+        // The race screen and the racer labels: they rewrite texts as clocks and distances change.
+        var shown = new List<Behaviour>();
+        if (RaceUI.Instance != null) shown.Add(RaceUI.Instance);
+        foreach (var root in world.Roots)
+        {
+            foreach (var c in root.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            {
+                if (c is RacerName or RacerPointer or WaypointArrow) shown.Add(c);
+            }
+        }
         var phases = new long[5];
         long steps = 0;
         for (var b = 0; b < Blocks; b++)
@@ -113,10 +122,10 @@ internal static class KitAiRaceBench
             var (on, _) = Block(host, AblationFrames);
             withoutLogic = Math.Min(withoutLogic, off);
             frame = Math.Min(frame, on);
-            // The race screen rewrites its clock text ten times a second; the simulation apart from it.
-            if (screen != null) screen.Enabled = false;
+            // The simulation apart from what it shows.
+            foreach (var c in shown) c.Enabled = false;
             var (_, sim) = Block(host, BlockFrames / 5);
-            if (screen != null) screen.Enabled = true;
+            foreach (var c in shown) c.Enabled = true;
             simBytes += sim;
             simFrames += BlockFrames / 5;
         }
@@ -132,8 +141,8 @@ internal static class KitAiRaceBench
         var laps = 0;
         foreach (var r in racers) laps += r.lap - 1;
         Console.WriteLine($"  {design.Title}: {ratio:F0}x real time, {frame * 1e6:F1} µs a frame; {laps} laps done by the field");
-        Console.WriteLine($"    bytes allocated per frame: {bytes / (double)frames:F2} with the race screen ({bytes} in {frames} frames), "
-            + $"{simBytes / (double)simFrames:F2} without it ({simBytes} in {simFrames} frames)");
+        Console.WriteLine($"    bytes allocated per frame: {bytes / (double)frames:F2} with the race screen and labels ({bytes} in {frames} frames), "
+            + $"{simBytes / (double)simFrames:F2} without them ({simBytes} in {simFrames} frames)");
         Console.WriteLine($"    physics {physicsRest * 1e6:F1} µs, wheels {wheels * 1e6:F1} µs, AI sensors {sensorsPerFrame * 1e6:F1} µs ({sensorPass * 1e6:F2} µs a pass), race logic {raceLogic * 1e6:F1} µs, "
             + $"the rest (vehicle controllers, AI steering, effects, routines) {rest * 1e6:F1} µs");
         return ratio;

@@ -1,3 +1,4 @@
+using Gridline.Platform.Scene;
 using Gridline.TestSupport;
 using Korvex;
 
@@ -11,8 +12,18 @@ public sealed class AiAllocationTests
         using var field = new AiField(KitTrackDesigns.City, "Medium");
         // Off the grid and into the first bends, overtakes and nitro under way.
         field.Run(40f);
-        // The race screen writes its clock text ten times a second; the race itself must not allocate.
+        // The race screen and the racer labels rewrite their texts as clocks and distances change;
+        // the race itself (drivers, vehicles, physics, race logic) must not allocate.
         RaceUI.Instance!.Enabled = false;
+        var shown = new List<Behaviour>();
+        foreach (var root in field.Rig.World.Roots)
+        {
+            foreach (var c in root.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            {
+                if (c is RacerName or RacerPointer or WaypointArrow) shown.Add(c);
+            }
+        }
+        foreach (var c in shown) c.Enabled = false;
         var host = field.Rig.Host;
         host.Step(120);
         Assert.Equal(0, SteadyAllocation.Bytes(() => host.Step(90), runs: 4));
