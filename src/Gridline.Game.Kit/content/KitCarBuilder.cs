@@ -35,6 +35,7 @@ public static partial class KitCarBuilder
         AddBody(root, design);
         var brakeLights = AddLights(root, design);
         var nitro = AddNitro(root, design);
+        AddCameraSpots(root, design);
 
         var engine = root.AddComponent<AudioSource>();
         engine.PlayOnAwake = false;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Gridline.Game.Content;
 using Gridline.Platform.Scene;
 
 public sealed partial class RacerPositions
@@ -42,7 +42,7 @@ public sealed partial class RacerPositions
     /// <summary>The racers-list line of one racer for the kind of race running; gives its length.</summary>
     internal static int WriteLine(Span<char> line, RaceType type, int place, Racer racer, RacerLogic progress)
     {
-        var w = new LineWriter(line);
+        var w = new HudLine(line);
         w.Append(place);
         w.Append(". ");
         w.Append(progress.RacerName);
@@ -51,11 +51,11 @@ public sealed partial class RacerPositions
             case RaceType.TimeTrial:
             case RaceType.Classic:
                 w.Append(" : ");
-                w.AppendTime(progress.Time);
+                AppendTime(ref w, progress.Time);
                 break;
             case RaceType.TimeRush:
                 w.Append(" : ");
-                w.AppendTime(racer.TimeRushProgress?.CurrentTimeLeft ?? 0f);
+                AppendTime(ref w, racer.TimeRushProgress?.CurrentTimeLeft ?? 0f);
                 break;
             case RaceType.Drift:
                 w.Append(" : ");
@@ -75,36 +75,8 @@ public sealed partial class RacerPositions
         return hasSite ? site!.RaceInformation.RaceType : RaceType.Classic;
     }
 
-    /// <summary>Appends text and numbers into a fixed buffer; what does not fit is dropped.</summary>
-    private ref struct LineWriter(Span<char> buffer)
+    private static void AppendTime(ref HudLine w, float seconds)
     {
-        private readonly Span<char> buffer = buffer;
-
-        public int Length { get; private set; }
-
-        public void Append(ReadOnlySpan<char> text)
-        {
-            var room = buffer.Length - Length;
-            if (text.Length > room) text = text[..room];
-            text.CopyTo(buffer[Length..]);
-            Length += text.Length;
-        }
-
-        public void Append(int value)
-        {
-            if (value.TryFormat(buffer[Length..], out var n, default, CultureInfo.InvariantCulture)) Length += n;
-        }
-
-        public void Append(float value, string format)
-        {
-            // A broken score shows as 0 rather than as "NaN".
-            if (!float.IsFinite(value)) value = 0f;
-            if (value.TryFormat(buffer[Length..], out var n, format, CultureInfo.InvariantCulture)) Length += n;
-        }
-
-        public void AppendTime(float seconds)
-        {
-            if (RaceRecord.TryFormatTime(seconds, buffer[Length..], out var n)) Length += n;
-        }
+        if (RaceRecord.TryFormatTime(seconds, w.Rest, out var n)) w.Advance(n);
     }
 }

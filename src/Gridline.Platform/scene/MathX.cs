@@ -107,6 +107,16 @@ public static class MathX
         return d > 180f ? d - 360f : d;
     }
 
+    /// <summary>Shortest signed turn in degrees from <paramref name="current"/> to <paramref name="target"/> (−180..180).</summary>
+    public static float DeltaAngle(float current, float target) => Wrap180(target - current);
+
+    /// <summary>Interpolates between two angles in degrees the shortest way round; t is clamped to 0..1.</summary>
+    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Math.Clamp(t, 0f, 1f);
+
+    /// <summary>The yaw in degrees of a direction (0 along +z, 90 along +x); 0 for a vertical or zero direction.</summary>
+    public static float Yaw(Vector3 direction) =>
+        direction.X * direction.X + direction.Z * direction.Z < 1e-12f ? 0f : MathF.Atan2(direction.X, direction.Z) * Rad2Deg;
+
     /// <summary>Linear interpolation clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 

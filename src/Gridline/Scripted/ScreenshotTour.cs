@@ -29,7 +29,11 @@ internal static class ScreenshotTour
         "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
         "track-traffic",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
-        "kit-grid-city", "kit-race-city", "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-camera-grid", "kit-grid-city", "kit-race-city",
+        "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
+        "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
+        "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
         "kit-labels-race", "kit-labels-pointers",
         "kit-touch", "kit-controls",
     ];
@@ -220,8 +224,51 @@ internal static class ScreenshotTour
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
+        foreach (var shot in KitRaceScreen(game, player)) yield return shot;
         foreach (var shot in KitLabels(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
+    }
+
+    /// <summary>
+    /// The kit's race screen in every race type: a quick race of each, a few seconds driven; the
+    /// one-lap circuit race is also paused and then driven to its results.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitRaceScreen(TourSession game, ScriptedPlayer player)
+    {
+        RaceManager.RaceType[] types =
+        [
+            RaceManager.RaceType.Circuit, RaceManager.RaceType.LapKnockout, RaceManager.RaceType.TimeTrial, RaceManager.RaceType.SpeedTrap,
+            RaceManager.RaceType.Checkpoints, RaceManager.RaceType.Elimination, RaceManager.RaceType.Drift,
+        ];
+        for (var i = 0; i < types.Length; i++)
+        {
+            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+            player.ArriveAtTheQuickRace();
+            var circuit = types[i] == RaceManager.RaceType.Circuit;
+            player.ChooseQuickRace(i % KitTrackDesigns.All.Length, types[i], laps: circuit ? 1 : 2, opponents: 3);
+            if (circuit)
+            {
+                player.ArriveAtTheKitGrid();
+                // The fade from black is over before the picture.
+                game.RunFor(2.2f);
+                yield return ("kit-hud-grid", game.Shot());
+                player.StartFromTheGrid();
+            }
+            else player.StartTheQuickRace();
+            player.WaitForTheKitStart();
+            using (player.KitRaceDriver()) game.RunFor(5f);
+            yield return ("kit-hud-" + types[i].ToString().ToLowerInvariant(), game.Shot());
+            if (!circuit) continue;
+            game.Tap(Key.Escape);
+            game.RunFor(0.4f);
+            ScriptedSession.Check(ScriptedPlayer.KitRace._raceState == RaceManager.RaceState.Paused, "the kit race pauses");
+            yield return ("kit-hud-pause", game.Shot());
+            game.Tap(Key.Escape);
+            game.RunFor(0.3f);
+            ScriptedSession.Check(player.RaceTheKitRaceToTheResults(240f) == RaceManager.RaceState.Complete, "the kit circuit race is completed");
+            game.RunFor(0.6f);
+            yield return ("kit-hud-results", game.Shot());
+        }
     }
 
     /// <summary>
@@ -299,13 +346,48 @@ internal static class ScreenshotTour
             player.ArriveAtTheQuickRace();
             player.ChooseQuickRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
             player.StartTheQuickRace();
+            if (i == 0)
+            {
+                // The grid camera's sweep, as a race with a grid screen shows it before its start button.
+                CameraManager.Instance?.ActivateStartingGridCamera();
+                game.RunFor(1.5f);
+                yield return ("kit-camera-grid", game.Shot());
+                CameraManager.Instance?.ActivatePlayerCamera();
+            }
             game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
             game.RunFor(0.3f);
             yield return ("kit-grid-" + slug, game.Shot());
             player.WaitForTheKitStart();
-            using (player.KitRaceDriver()) game.RunFor(7f);
-            yield return ("kit-race-" + slug, game.Shot());
+            using (player.KitRaceDriver())
+            {
+                game.RunFor(7f);
+                yield return ("kit-race-" + slug, game.Shot());
+                if (i != 0) continue;
+                foreach (var shot in KitCameras(game)) yield return shot;
+            }
         }
+    }
+
+    /// <summary>The race cameras while driving: V steps through the views on the car, C looks back; the trackside camera of replays.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitCameras(TourSession game)
+    {
+        game.Tap(Key.V);
+        game.RunFor(0.5f);
+        yield return ("kit-camera-bonnet", game.Shot());
+        game.Tap(Key.V);
+        game.RunFor(0.5f);
+        yield return ("kit-camera-cockpit", game.Shot());
+        game.Tap(Key.V);
+        game.Input.Press(Key.C);
+        game.RunFor(2.5f);
+        yield return ("kit-camera-look-back", game.Shot());
+        game.Input.Release(Key.C);
+        game.RunFor(2.5f);
+        yield return ("kit-camera-chase", game.Shot());
+        CameraManager.Instance?.ActivateCinematicCamera();
+        game.RunFor(2f);
+        yield return ("kit-camera-cinematic", game.Shot());
+        CameraManager.Instance?.ActivatePlayerCamera();
     }
 
     /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>

@@ -48,12 +48,30 @@ internal sealed partial class ScriptedPlayer
         ScriptedSession.Check(FocusedIs(name), "menu focus on " + name + ", not " + FocusedName());
     }
 
-    /// <summary>Starts the quick race and waits until the grid of its track is filled.</summary>
+    /// <summary>Starts the quick race, waits until the grid of its track is filled and starts the countdown from the grid with Enter.</summary>
     public void StartTheQuickRace()
+    {
+        ArriveAtTheKitGrid();
+        StartFromTheGrid();
+    }
+
+    /// <summary>Starts the countdown from the grid with Enter (nothing when the race did not wait on its grid).</summary>
+    public void StartFromTheGrid()
+    {
+        if (KitRace._raceState != RaceManager.RaceState.StartingGrid) return;
+        game.Tap(Key.Return);
+        game.RunFor(0.1f);
+        ScriptedSession.Check(KitRace._raceState != RaceManager.RaceState.StartingGrid, "Enter on the grid starts the countdown");
+    }
+
+    /// <summary>Starts the quick race and waits until the grid of its track is filled (and, when the race waits on its grid, shows it with the start focused).</summary>
+    public void ArriveAtTheKitGrid()
     {
         var scene = QuickRace.choices.TrackDesign.SceneName;
         ChooseMenuEntry("START RACE");
         game.Until(() => game.Scene == scene && RaceManager.Instance?.PlayerRacer() != null, 20f, "the kit track " + scene + " loads with the player on the grid");
+        if (!KitRace.showStartingGrid) return;
+        game.Until(() => RaceUI.Instance?.startButton?.IsSelected == true && RaceUI.Instance.startingGrid[0].name?.Text.Length > 0, 5f, "the starting grid lists the field");
     }
 
     /// <summary>Waits for "GO!".</summary>
@@ -110,7 +128,7 @@ internal sealed partial class ScriptedPlayer
                 () => "the kit race ends (player lap " + KitRacer.lap + ", node " + KitRacer.currentNodeNumber + ", at " + KitRacer.Transform.Position + ")");
         }
         var state = KitRace._raceState;
-        Say("kit race ended " + state + ", place " + KitRacer.rank + ", " + RaceUI.Instance?.rewardText?.Text);
+        Say("kit race ended " + state + ", place " + KitRacer.rank + ", " + RaceUI.Instance?.rewardTexts.rewardCurrency?.Text);
         return state;
     }
 }

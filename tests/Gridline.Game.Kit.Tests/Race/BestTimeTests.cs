@@ -18,22 +18,22 @@ public sealed class BestTimeTests
         rig.Start();
         rig.DriveTo(player, rig.LapLength - 10f, 40f);
         var first = player.prevLapCounter;
-        Assert.Equal("New best time!", ui.infoText!.Text);
+        Assert.Equal("New best time!", ui.LastRaceInfo);
         Assert.Equal(first, Prefs.GetFloat(FloatKey));
         Assert.Equal(RaceManager.FormatTime(first), Prefs.GetString(TextKey));
         Assert.True(BestTimes.TryRead(RouteRig.SceneName, out var read));
         Assert.Equal(first, read);
         Assert.Equal(RaceManager.FormatTime(first), BestTimes.Text(RouteRig.SceneName));
 
-        ui.infoText.Text = "-";
+        ui.LastRaceInfo = "-";
         rig.DriveTo(player, rig.LapLength * 2f - 10f, 25f);
         Assert.True(player.prevLapCounter > first);
-        Assert.Equal("-", ui.infoText.Text);
+        Assert.Equal("-", ui.LastRaceInfo);
         Assert.Equal(first, Prefs.GetFloat(FloatKey));
 
         rig.DriveTo(player, rig.LapLength * 3f - 10f, 50f);
         Assert.True(player.prevLapCounter < first);
-        Assert.Equal("New best time!", ui.infoText.Text);
+        Assert.Equal("New best time!", ui.LastRaceInfo);
         Assert.Equal(player.prevLapCounter, Prefs.GetFloat(FloatKey));
         Assert.Equal(RaceManager.FormatTime(player.prevLapCounter), Prefs.GetString(TextKey));
     }

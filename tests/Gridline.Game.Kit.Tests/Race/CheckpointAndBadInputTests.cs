@@ -34,7 +34,7 @@ public sealed class CheckpointAndBadInputTests
         player.OnTriggerEnter(first);
         Assert.Equal(before + 10f, player.lapTimeCounter);
         Assert.Equal(1, player.checkpoint);
-        Assert.Equal("+ 00:10:00", ui.infoText!.Text);
+        Assert.Equal("+ 00:10:00", ui.LastRaceInfo);
         player.OnTriggerEnter(first);
         player.OnTriggerEnter(trap);
         player.OnTriggerEnter(loose);

@@ -117,7 +117,7 @@ public sealed class GridTests
         Assert.True(rig.Log.Contains(LogLevel.Warning, "DataLoader: a stored lap count of 0 is not a race; 1 lap is raced"));
         Assert.True(rig.Log.Contains(LogLevel.Warning, "DataLoader: 'Sprint' is not a race type; a Circuit race is run"));
         Assert.True(rig.Log.Contains(LogLevel.Info, "Loading Player Vehicle : Hovercraft"));
-        Assert.Equal(0, rig.Log.Count(LogLevel.Error));
+        Assert.True(rig.Log.Count(LogLevel.Error) == 0, rig.Lines);
 
         // A race type number outside the enumeration (a designer's typo) races as a circuit.
         using var other = new KitRaceRig();

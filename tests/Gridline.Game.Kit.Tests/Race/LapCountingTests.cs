@@ -73,7 +73,7 @@ public sealed class LapCountingTests
         Assert.Equal(2, player.lap);
         rig.DriveTo(player, rig.LapLength * 2f, 40f);
         Assert.Equal(3, player.lap);
-        Assert.Equal("Final Lap!", ui.infoText!.Text);
+        Assert.Equal("Final Lap!", ui.LastRaceInfo);
         Assert.False(player.finishedRace);
         rig.DriveTo(player, rig.LapLength * 3f, 40f);
         Assert.True(player.finishedRace);

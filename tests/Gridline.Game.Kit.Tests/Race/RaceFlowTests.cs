@@ -53,7 +53,7 @@ public sealed class RaceFlowTests
         }
 
         var texts = new List<string>();
-        var countdown = RaceUI.Instance!.countdownText!;
+        var countdown = RaceUI.Instance!.racingUI.countdown!;
         Assert.True(rig.RunUntil(() =>
         {
             var shown = countdown.GameObject.ActiveSelf ? countdown.Text : string.Empty;
@@ -65,7 +65,7 @@ public sealed class RaceFlowTests
         Assert.InRange(rig.World.Time.Time, 6.9f, 7.2f);
         Assert.All(manager.Racers(), r => Assert.True(r.Vehicle!.controllable));
         rig.Host.RunFor(1.1f);
-        Assert.False(countdown.GameObject.ActiveSelf);
+        Assert.Equal(string.Empty, countdown.Text);
         Assert.Equal(RaceManager.RaceState.Racing, manager._raceState);
         if (clock == TimerType.CountUp) Assert.InRange(player.lapTimeCounter, 1f, 1.3f);
         else Assert.InRange(player.lapTimeCounter, lapClock - 1.3f, lapClock - 1f);
@@ -163,8 +163,8 @@ public sealed class RaceFlowTests
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.False(manager.pauseMenu!.IsPaused);
         Assert.True(rig.RunUntil(() => manager._raceState == RaceManager.RaceState.Complete, 3.2f));
-        Assert.True(RaceUI.Instance!.resultsPanel!.ActiveSelf);
-        Assert.Equal("RACE COMPLETED", RaceUI.Instance.finishedText!.Text);
+        Assert.True(RaceUI.Instance!.raceCompletePanel!.ActiveSelf);
+        Assert.Equal("RACE COMPLETED", RaceUI.Instance.racingUI.finishedText!.Text);
     }
 
     [Fact]
@@ -187,10 +187,10 @@ public sealed class RaceFlowTests
         Assert.Equal(RaceManager.RaceState.KnockedOut, manager._raceState);
         Assert.Equal(3, RankManager.Instance!.currentRacers);
         var ui = RaceUI.Instance!;
-        Assert.Equal("ELIMINATED", ui.finishedText!.Text);
-        Assert.Equal("You were eliminated from the race.", ui.reasonText!.Text);
-        Assert.Equal("You eliminated.", ui.infoText!.Text);
-        Assert.True(ui.resultsPanel!.ActiveSelf);
+        Assert.Equal("ELIMINATED", ui.failTitle!.Text);
+        Assert.Equal("You were eliminated from the race.", ui.failReason!.Text);
+        Assert.Equal("You eliminated.", ui.LastRaceInfo);
+        Assert.True(ui.failRacePanel!.ActiveSelf);
         // The AI drives the player's car on, as a ghost the others pass through.
         Assert.False(player.GetComponent<PlayerControl>()!.Enabled);
         Assert.True(player.GetComponent<OpponentControl>()!.Enabled);
@@ -248,8 +248,8 @@ public sealed class RaceFlowTests
         var dump = QuickRaceRunTests.Dump(manager);
         Assert.All(manager.Racers().ToList(), r => Assert.True(r == player || r.lap == 2 && !r.knockedOut, dump));
         Assert.Equal(RaceManager.RaceState.KnockedOut, manager._raceState);
-        Assert.Equal("KNOCKED OUT", RaceUI.Instance!.finishedText!.Text);
-        Assert.Equal("You were knocked out of the race.", RaceUI.Instance.reasonText!.Text);
+        Assert.Equal("KNOCKED OUT", RaceUI.Instance!.failTitle!.Text);
+        Assert.Equal("You were knocked out of the race.", RaceUI.Instance.failReason!.Text);
         Assert.Equal(2, RankManager.Instance!.currentRacers);
         Assert.Same(player, RankManager.Instance.racerRanks[^1].racer);
         // Pausing from the knock-out resumes to watching, not racing.

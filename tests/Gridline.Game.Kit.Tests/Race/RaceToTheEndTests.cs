@@ -25,7 +25,7 @@ public sealed class RaceToTheEndTests
         var ended = rig.RunUntil(() => manager._raceState is RaceManager.RaceState.Complete or RaceManager.RaceState.KnockedOut, 300f);
         Assert.True(ended, QuickRaceRunTests.Dump(manager));
         var ui = RaceUI.Instance!;
-        Assert.True(ui.resultsPanel!.ActiveSelf);
+        Assert.True((manager._raceState == RaceManager.RaceState.Complete ? ui.raceCompletePanel : ui.failRacePanel)!.ActiveSelf);
         if (manager._raceState == RaceManager.RaceState.Complete)
         {
             Assert.True(manager.raceCompleted);
@@ -34,15 +34,18 @@ public sealed class RaceToTheEndTests
             // The scene pays 5000, 3000, 1500, 500 for the first four places.
             var paid = new[] { 5000, 3000, 1500, 500 }[player.rank - 1];
             Assert.Equal(100 + paid, Prefs.GetInt(PlayerData.CurrencyKey));
-            Assert.Equal("RACE COMPLETED", ui.finishedText!.Text);
-            Assert.Contains(player.racerDetails.racerName, ui.standingsText!.Text, StringComparison.Ordinal);
+            Assert.Equal("RACE COMPLETED", ui.racingUI.finishedText!.Text);
+            rig.Host.Step();
+            // A drift race shows its own results instead of the table.
+            if (type == RaceManager.RaceType.Drift) Assert.True(ui.driftResultsPanel!.ActiveSelf && !ui.raceResultsPanel!.ActiveSelf);
+            else Assert.Contains(ui.raceResults, row => row.name!.Text.StartsWith(player.racerDetails.racerName, StringComparison.Ordinal));
         }
         else
         {
             Assert.True(player.knockedOut);
             Assert.False(manager.raceCompleted);
             Assert.Equal(100, Prefs.GetInt(PlayerData.CurrencyKey));
-            Assert.Equal(type switch { RaceManager.RaceType.Elimination => "ELIMINATED", RaceManager.RaceType.LapKnockout => "KNOCKED OUT", _ => "TIMED OUT" }, ui.finishedText!.Text);
+            Assert.Equal(type switch { RaceManager.RaceType.Elimination => "ELIMINATED", RaceManager.RaceType.LapKnockout => "KNOCKED OUT", _ => "TIMED OUT" }, ui.failTitle!.Text);
         }
         if (type == RaceManager.RaceType.SpeedTrap) Assert.True(player.speedRecord > 0f, "the speed traps measured the player");
         if (type == RaceManager.RaceType.Checkpoints) Assert.True(player.checkpoint > 0, "the checkpoints added time");

@@ -8,15 +8,15 @@ namespace Gridline.Game.Kit.Tests.Race;
 public sealed class RewardTests
 {
     [Theory]
-    [InlineData(1, 1000, 6000, "REWARD  5,000")]
-    [InlineData(2, 1000, 4000, "REWARD  3,000")]
-    [InlineData(3, 0, 1500, "REWARD  1,500")]
-    [InlineData(4, 250, 750, "REWARD  500")]
+    [InlineData(1, 1000, 6000, "5,000")]
+    [InlineData(2, 1000, 4000, "3,000")]
+    [InlineData(3, 0, 1500, "1,500")]
+    [InlineData(4, 250, 750, "500")]
     [InlineData(5, 1000, 1000, "")]
     [InlineData(0, 1000, 1000, "")]
     [InlineData(-3, 1000, 1000, "")]
-    [InlineData(1, int.MaxValue - 10, int.MaxValue, "REWARD  5,000")]
-    [InlineData(2, int.MinValue, int.MinValue + 3000, "REWARD  3,000")]
+    [InlineData(1, int.MaxValue - 10, int.MaxValue, "5,000")]
+    [InlineData(2, int.MinValue, int.MinValue + 3000, "3,000")]
     public void Each_place_pays_its_reward_into_the_stored_currency_and_stops_at_the_32_bit_limit(int place, int stored, int after, string text)
     {
         using var rig = new KitRaceRig();
@@ -26,8 +26,8 @@ public sealed class RewardTests
         manager.CalculateRaceRewards(place);
         Assert.Equal(after, Prefs.GetInt(PlayerData.CurrencyKey));
         if (text.Length > 0) Assert.Equal(after, PlayerData.Currency);
-        Assert.Equal(text, RaceUI.Instance!.rewardText!.Text);
-        if (text.Length > 0) Assert.True(rig.Said(LogLevel.Info, "Reward Currency : " + (text.Length > 0 ? text[8..].Replace(",", string.Empty, StringComparison.Ordinal) : string.Empty)), rig.Lines);
+        Assert.Equal(text.Length > 0 ? "You won : " + text + " Cr" : string.Empty, RaceUI.Instance!.rewardTexts.rewardCurrency!.Text);
+        if (text.Length > 0) Assert.True(rig.Said(LogLevel.Info, "Reward Currency : " + (text.Length > 0 ? text.Replace(",", string.Empty, StringComparison.Ordinal) : string.Empty)), rig.Lines);
     }
 
     [Fact]
@@ -45,7 +45,10 @@ public sealed class RewardTests
         manager.CalculateRaceRewards(1);
         Assert.Equal(1, Prefs.GetInt("VehicleMuscle"));
         Assert.Equal(1, Prefs.GetInt("TrackHills"));
-        Assert.Equal("UNLOCKED  VehicleMuscle\nUNLOCKED  TrackHills", RaceUI.Instance!.rewardText!.Text);
+        var rewards = RaceUI.Instance!.rewardTexts;
+        Assert.Equal(string.Empty, rewards.rewardCurrency!.Text);
+        Assert.Equal("You Unlocked : VehicleMuscle", rewards.rewardVehicle!.Text);
+        Assert.Equal("You Unlocked : TrackHills", rewards.rewardTrack!.Text);
         Assert.True(rig.Log.Contains(LogLevel.Info, "Reward Vehicle : VehicleMuscle"));
         Assert.True(rig.Log.Contains(LogLevel.Info, "Reward Track : TrackHills"));
 
@@ -57,7 +60,8 @@ public sealed class RewardTests
         second.Host.Step();
         other.CalculateRaceRewards(2);
         Assert.Equal(200, Prefs.GetInt(PlayerData.CurrencyKey));
-        Assert.Equal(string.Empty, RaceUI.Instance!.rewardText!.Text);
+        Assert.Equal(string.Empty, RaceUI.Instance!.rewardTexts.rewardVehicle!.Text);
+        Assert.Equal(string.Empty, RaceUI.Instance.rewardTexts.rewardCurrency!.Text);
         Assert.False(second.Said(LogLevel.Info, "Reward"));
     }
 

@@ -38,6 +38,8 @@ public sealed class PlayerInputWindowTests(RenderWindowFixture window) : IDispos
         Assert.True(rig.RunUntil(() => race._raceState == RaceManager.RaceState.Racing, 30f));
         // The driver starts on the frame after the lights and asks for its panel.
         rig.Host.Step(3);
+        // The race screen fades in from black first.
+        rig.Host.RunFor(2.1f);
         return race;
     }
 
@@ -51,6 +53,13 @@ public sealed class PlayerInputWindowTests(RenderWindowFixture window) : IDispos
         var button = InputManager.Instance!.mobileInput.accelerate!;
         var rect = button.GetComponent<RectTransform>()!.ScreenRect;
         var idle = window.Capture(rig.World, 3, "kit-touch.png", rig.Store);
+        // The race screen's dial keeps clear of the pads, and the pads' own pause replaces the screen's.
+        var ui = RaceUI.Instance!;
+        var dial = ui.vehicleUI.needle!.Transform.Parent!.Parent!.GetComponent<RectTransform>()!.ScreenRect;
+        var pads = touch.touchPanel!.GetComponentsInChildren<UIButton>();
+        Assert.True(pads.Length >= 6, pads.Length + " pads");
+        foreach (var pad in pads) Assert.False(dial.Overlaps(pad.GetComponent<RectTransform>()!.ScreenRect), pad.Name + " under the dial");
+        Assert.False(ui.pauseButton!.GameObject.ActiveInHierarchy);
         input.Virtual.MousePosition = rect.Center;
         input.Virtual.SetMouseButton(MouseButton.Left, true);
         var pressed = window.Capture(rig.World, 40, "kit-touch-pressed.png", rig.Store);

@@ -65,9 +65,9 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         var paid = new[] { 5000, 3000, 1500, 500 }[place - 1];
         Assert.Equal(before + paid, Prefs.GetInt(PlayerData.CurrencyKey));
         var ui = RaceUI.Instance!;
-        Assert.True(ui.resultsPanel!.ActiveInHierarchy);
-        Assert.Equal("REWARD  " + paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), ui.rewardText!.Text);
-        Assert.True(ui.againButton!.IsSelected, "the results take the keyboard");
+        Assert.True(ui.raceCompletePanel!.ActiveInHierarchy);
+        Assert.Equal("You won : " + paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", ui.rewardTexts.rewardCurrency!.Text);
+        Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard");
 
         game.Tap(Key.RightArrow);
         game.Tap(Key.Return);
@@ -95,7 +95,7 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         player.WaitForTheKitStart();
         var end = player.RaceTheKitRaceToTheResults(300f);
         var ui = RaceUI.Instance!;
-        Assert.True(ui.resultsPanel!.ActiveInHierarchy);
+        Assert.True((end == RaceManager.RaceState.Complete ? ui.raceCompletePanel : ui.failRacePanel)!.ActiveInHierarchy);
         var stored = Prefs.GetInt(PlayerData.CurrencyKey);
         if (end == RaceManager.RaceState.Complete)
         {

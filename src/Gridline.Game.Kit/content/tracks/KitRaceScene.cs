@@ -4,14 +4,13 @@ using Gridline.Platform.Physics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
-using Gridline.Platform.Vehicles;
 
 namespace Korvex;
 
 /// <summary>
 /// A kit race on one of the kit's tracks: the ground, the route nodes, the finish line, the time
 /// checkpoints and speed traps, the starting grid and the time-trial start, the race manager
-/// reading the stored preferences, the standings, the race screen, the chase camera and the pause menu.
+/// reading the stored preferences, the standings, the race screen, the race cameras and the pause menu.
 /// </summary>
 public static class KitRaceScene
 {
@@ -59,9 +58,7 @@ public static class KitRaceScene
         var start = layout.At(layout.LapLength - 8f);
         timeTrial.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 0.3f, 0f), Upright(start.Direction));
 
-        var follow = FollowCamera.Create(world, 62f, 1400f);
-        var cameraPose = layout.At(layout.LapLength - 60f);
-        follow.Transform.SetPositionAndRotation(cameraPose.Position + new Vector3(0f, 5f, 0f), Upright(cameraPose.Direction));
+        var cameras = KitRaceCameras.Build(world, race.Transform, layout, grid.Transform);
         var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
         var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
         KitPlayerInput.Build(world, pause);
@@ -89,9 +86,7 @@ public static class KitRaceScene
         manager.raceRewards.AddRange([
             new RaceRewards { currency = 5000 }, new RaceRewards { currency = 3000 }, new RaceRewards { currency = 1500 }, new RaceRewards { currency = 500 },
         ]);
-        KitRaceMarkers.Build(world, resources, manager, follow.Transform);
-        var camera = managerObject.AddComponent<KitRaceCamera>();
-        camera.chaseCamera = follow;
+        KitRaceMarkers.Build(world, resources, manager, cameras.playerCamera?.Transform);
         managerObject.SetActive(true);
         _ = ui;
         return manager;

@@ -21,7 +21,8 @@ public static class KitScenes
         foreach (var track in KitTrackDesigns.All)
         {
             var design = track;
-            scenes.Register(design.SceneName, w => KitRaceScene.Build(w, design));
+            // In the game a race waits on its grid, showing the field, until the player starts it.
+            scenes.Register(design.SceneName, w => KitRaceScene.Build(w, design).showStartingGrid = true);
         }
         menu?.Add(MenuEntry.Scene(MenuCaption, "Quick races on the kit's three tracks, or a free test drive", KitQuickRaceScene.Name, LoadingPictures.Flag));
     }

@@ -32,6 +32,7 @@ public sealed partial class RaceManager
     internal IEnumerator CountdownBody(float delay)
     {
         SwitchRaceState(RaceState.Racing);
+        CameraManager.Instance?.ActivatePlayerCamera();
         var sounds = SoundManager.Instance;
         if (sounds != null && sounds.musicStart == SoundManager.MusicStart.BeforeCountdown) sounds.StartMusic();
         yield return Wait.Seconds(delay);

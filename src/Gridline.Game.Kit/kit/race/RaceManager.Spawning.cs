@@ -70,6 +70,7 @@ public sealed partial class RaceManager
         RankManager.Instance?.RefreshRacerCount();
         RaceUI.Instance?.RefreshInRaceStandings();
         SetRacerPreferences();
+        if (showStartingGrid) CameraManager.Instance?.ActivateStartingGridCamera();
         if (showStartingGrid && RaceUI.Instance != null) RaceUI.Instance.ShowStartingGrid();
         else StartRoutine(Countdown(countdownDelay));
     }
@@ -111,7 +112,9 @@ public sealed partial class RaceManager
     /// <summary>Gives a spawned vehicle what a racer carries when its template lacks it: statistics, a progress tracker and a driver.</summary>
     private static void Equip(GameObject racer, bool isPlayer)
     {
-        if (racer.GetComponent<Statistics>() == null) racer.AddComponent<Statistics>();
+        var stats = racer.GetComponent<Statistics>() ?? racer.AddComponent<Statistics>();
+        // A template without a shown vehicle name is listed under its car's name.
+        if (stats.racerDetails.vehicleName.Length == 0) stats.racerDetails.vehicleName = KitCars.Design(racer.Name)?.displayName ?? racer.Name;
         if (racer.GetComponent<ProgressTracker>() == null) racer.AddComponent<ProgressTracker>();
         if (isPlayer)
         {

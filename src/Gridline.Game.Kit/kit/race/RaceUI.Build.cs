@@ -1,196 +1,226 @@
-using System.Globalization;
 using System.Numerics;
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
+using static Gridline.Game.Content.RaceHudStyle;
 
 namespace Korvex;
 
 public sealed partial class RaceUI
 {
-    private static readonly Rgba Panel = new(0.04f, 0.06f, 0.09f, 0.72f);
-    private int shownRank = -1;
-    private int shownLap = -1;
-    private int shownRacers = -1;
+    /// <summary>Rows of the standings and results tables (the largest grid).</summary>
+    public const int TableRows = 8;
 
-    /// <summary>Builds the race screen into <paramref name="world"/>; "QUICK RACE" on the results goes to <paramref name="menuScene"/>.</summary>
+    private const float ReadoutWidth = 430f;
+    private const float StandingsRow = 46f;
+    private RectTransform? readouts;
+    private RectTransform? standings;
+    private readonly List<(Label Label, float Height)> readoutLines = [];
+
+    /// <summary>Builds the race screen into <paramref name="world"/>; Exit goes to <paramref name="menuScene"/>.</summary>
     public static RaceUI Build(World world, string menuScene)
     {
         ArgumentNullException.ThrowIfNull(world);
         var canvas = Ui.CreateCanvas(world, "Race screen", sortOrder: 0);
         var ui = canvas.GameObject.AddComponent<RaceUI>();
         ui.menuScene = menuScene;
-
-        var race = Ui.Element(canvas.Transform, "Race panel");
-        race.Stretch();
-        ui.racePanel = race.GameObject;
-        // Wide enough for both clocks on one line ("LAP 00:00:00   RACE 00:00:00").
-        var box = Ui.Image(race.Transform, Panel, new Vector2(540f, 214f), "Read-outs");
-        box.CornerRadius = 20f;
-        box.RectTransform.Place(new Vector2(0f, 0f), new Vector2(32f, 28f), new Vector2(540f, 214f));
-        ui.positionText = Line(box.Transform, 10f, 60f, FrontEndStyle.Text, bold: true);
-        ui.lapText = Line(box.Transform, 80f, 36f, FrontEndStyle.Accent, bold: true);
-        ui.timeText = Line(box.Transform, 126f, 28f, FrontEndStyle.Text, bold: false);
-        ui.extraText = Line(box.Transform, 166f, 26f, FrontEndStyle.Muted, bold: false);
-        var dial = Ui.Image(race.Transform, Panel, new Vector2(260f, 120f), "Speed dial");
-        dial.CornerRadius = 20f;
-        dial.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-32f, -28f), new Vector2(260f, 120f));
-        ui.speedText = Ui.Label(dial.Transform, "0 km/h", 54f, TextAnchor.MiddleCenter, Rgba.White, "Speed");
-        ui.speedText.FontStyle = FontStyle.Bold;
-        ui.speedText.RectTransform.Stretch();
-        var keys = FrontEndStyle.Hint(race.Transform, DrivingControls.HintLine(world.GetService<InputSystem>(), "Nitro", "Handbrake", "Back on track", "Pause"), 22f, TextAnchor.LowerCenter);
-        keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 34f));
-        keys.Color = FrontEndStyle.Text;
-        keys.Shadow = true;
-
-        ui.countdownText = Ui.Label(canvas.Transform, string.Empty, 220f, TextAnchor.MiddleCenter, FrontEndStyle.Accent, "Countdown");
-        ui.countdownText.FontStyle = FontStyle.Bold;
-        ui.countdownText.Shadow = true;
-        ui.countdownText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 260f));
-        ui.countdownText.GameObject.SetActive(false);
-        ui.infoText = Ui.Label(canvas.Transform, string.Empty, 46f, TextAnchor.MiddleCenter, Rgba.White, "Info");
-        ui.infoText.FontStyle = FontStyle.Bold;
-        ui.infoText.Shadow = true;
-        ui.infoText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 70f));
-        ui.infoText.GameObject.SetActive(false);
-
-        BuildResults(world, canvas, ui);
-        return ui;
-    }
-
-    private static void BuildResults(World world, Canvas canvas, RaceUI ui)
-    {
-        var shade = Ui.Panel(canvas.Transform, new Rgba(0.01f, 0.01f, 0.03f, 0.74f), "Results");
-        shade.RaycastTarget = true;
-        ui.resultsPanel = shade.GameObject;
-        ui.finishedText = FrontEndStyle.Title(shade.Transform, "RACE COMPLETED", 96f, TextAnchor.MiddleCenter);
-        ui.finishedText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(1400f, 120f));
-        FrontEndStyle.Bar(shade.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(140f, 7f));
-        ui.reasonText = FrontEndStyle.Hint(shade.Transform, string.Empty, 30f, TextAnchor.MiddleCenter);
-        ui.reasonText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(1200f, 44f));
-        ui.standingsText = Ui.Label(shade.Transform, string.Empty, 32f, TextAnchor.UpperCenter, FrontEndStyle.Text, "Standings");
-        ui.standingsText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(1100f, 340f));
-        ui.rewardText = Ui.Label(shade.Transform, string.Empty, 40f, TextAnchor.MiddleCenter, FrontEndStyle.Accent, "Reward");
-        ui.rewardText.FontStyle = FontStyle.Bold;
-        ui.rewardText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(1200f, 90f));
-        var row = Ui.Element(shade.Transform, "Buttons");
-        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(3 * 360f + 2 * 24f, 84f));
-        Ui.AddLayout<HorizontalLayoutGroup>(row, spacing: 24f);
-        var size = new Vector2(360f, 84f);
-        ui.againButton = MenuButton.Create(row.Transform, "RACE AGAIN", ui.RaceAgain, size);
-        var menu = MenuButton.Create(row.Transform, "QUICK RACE", ui.BackToMenu, size);
-        menu.Interactable = HasScene(world, ui.menuScene);
-        var main = MenuButton.Create(row.Transform, "MAIN MENU", ui.ToMainMenu, size);
-        main.Interactable = HasScene(world, SceneNames.MainMenu);
-        shade.GameObject.SetActive(false);
-        var loaderObject = world.CreateObject("Results scene loader", canvas.Transform);
+        BuildRacePanel(world, canvas.Transform, ui);
+        BuildGridPanel(canvas.Transform, ui);
+        BuildFailPanel(world, canvas.Transform, ui);
+        BuildCompletePanel(world, canvas.Transform, ui);
+        BuildReplayPanel(canvas.Transform, ui);
+        // Messages show over every panel (a rival knocked out while the player watches).
+        var info = Text(canvas.Transform, "Race info", string.Empty, 46f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(1200f, 64f), bold: true);
+        ui.racingUI.raceInfo = info;
+        BuildFade(world, ui);
+        var loaderObject = world.CreateObject("Race scene loader", canvas.Transform);
         ui.loader = loaderObject.AddComponent<SceneLoaderNew>();
         ui.loadingScreen = LoadingScreen.Create(world, 96);
         ui.loader.loadingPanel = ui.loadingScreen.panel;
         ui.loader.progressBarImage = ui.loadingScreen.bar;
+        return ui;
     }
 
-    private static Label Line(Transform parent, float y, float size, Rgba colour, bool bold)
+    private static void BuildRacePanel(World world, Transform root, RaceUI ui)
     {
-        var label = Ui.Label(parent, string.Empty, size, TextAnchor.MiddleLeft, colour, "Line");
-        if (bold) label.FontStyle = FontStyle.Bold;
-        label.RectTransform.Place(new Vector2(0f, 0f), new Vector2(24f, y), new Vector2(500f, size + 6f));
+        var race = Ui.Element(root, "Race panel");
+        race.Stretch();
+        ui.racePanel = race.GameObject;
+        var r = ui.racingUI;
+
+        // The player's read-outs down the left edge, the standings below them.
+        var left = Ui.Element(race.Transform, "Left column");
+        left.Place(Vector2.Zero, Vector2.Zero, new Vector2(ReadoutWidth + 2f * Margin, 1080f));
+        ScaleToFit.On(left, new Vector2(ReadoutWidth + 2f * Margin, 1080f));
+        var card = Box(left.Transform, "Read-outs", Chip, Vector2.Zero, new Vector2(Margin, 32f), new Vector2(ReadoutWidth, 300f), ChipRadius);
+        ui.readouts = card.RectTransform;
+        r.rank = ui.Readout(card.Transform, "Rank", 58f, Ink, bold: true);
+        r.lap = ui.Readout(card.Transform, "Lap", 40f, Orange, bold: true);
+        r.currentLapTime = ui.Readout(card.Transform, "Current lap time", 32f, Ink, bold: false);
+        r.totalTime = ui.Readout(card.Transform, "Total time", 30f, Ink, bold: false);
+        r.previousLapTime = ui.Readout(card.Transform, "Previous lap time", 28f, Muted, bold: false);
+        r.bestLapTime = ui.Readout(card.Transform, "Best lap time", 28f, Gold, bold: false);
+        var list = Ui.Element(left.Transform, "Standings");
+        list.Place(Vector2.Zero, new Vector2(Margin, 350f), new Vector2(360f, TableRows * StandingsRow));
+        ui.standings = list;
+        for (var i = 0; i < TableRows; i++)
+        {
+            var row = Box(list.Transform, "Standing " + (i + 1), Chip, Vector2.Zero, new Vector2(0f, i * StandingsRow), new Vector2(360f, StandingsRow - 6f), 12f);
+            var place = Box(row.Transform, "Place", new Rgba(1f, 1f, 1f, 0.10f), Vector2.Zero, Vector2.Zero, new Vector2(52f, StandingsRow - 6f), 12f);
+            r.inRaceStandings.Add(new RacerInfoUI
+            {
+                position = Fill(place.Transform, "Position", string.Empty, 26f, r.normalColor, TextAnchor.MiddleCenter, 0f, bold: true),
+                name = Text(row.Transform, "Name", string.Empty, 26f, r.normalColor, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(66f, 0f), new Vector2(290f, StandingsRow - 6f)),
+            });
+        }
+        r.playerColor = Gold;
+        r.normalColor = Ink;
+
+        BuildDriftPanel(race.Transform, ui);
+        BuildGauges(race.Transform, ui);
+
+        var wrong = Box(race.Transform, "Wrong way", new Rgba(0.62f, 0.07f, 0.07f, 0.9f), new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(520f, 96f), 20f);
+        wrong.Enabled = false;
+        r.wrongwayImage = wrong;
+        r.wrongwayText = Fill(wrong.Transform, "Wrong way text", string.Empty, 58f, Ink, TextAnchor.MiddleCenter, 0f, bold: true);
+
+        r.countdown = Text(race.Transform, "Countdown", string.Empty, 220f, Gold, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 260f), bold: true);
+        r.finishedText = Text(race.Transform, "Finished", string.Empty, 110f, Ink, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(1600f, 140f), bold: true);
+
+        var keys = FrontEndStyle.Hint(race.Transform, DrivingControls.HintLine(world.GetService<InputSystem>(), "Nitro", "Handbrake", "Back on track", "Pause"), 22f, TextAnchor.LowerCenter);
+        keys.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 34f));
+        keys.Color = FrontEndStyle.Text;
+        keys.Shadow = true;
+        ScaleToFit.On(keys, new Vector2(1540f, 80f));
+        // For the mouse (and a touch screen): pause in the corner no read-out uses.
+        ui.pauseButton = Button(race.Transform, "Pause button", "II", Chip, new Vector2(84f, 84f), 40f);
+        ui.pauseButton.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(Margin, -70f), new Vector2(84f, 84f));
+        ui.pauseButton.OnClick.AddListener(ui.PauseResume);
+        ui.pauseButton.Navigation = NavigationMode.None;
+        var fps = Text(race.Transform, "Frame rate", string.Empty, 20f, Muted, TextAnchor.LowerLeft, new Vector2(0f, 1f), new Vector2(Margin, -22f), new Vector2(160f, 28f));
+        fps.GameObject.AddComponent<FramerateCounter>().fpsText = fps;
+    }
+
+    private Label Readout(Transform card, string name, float size, Rgba colour, bool bold)
+    {
+        var label = Text(card, name, string.Empty, size, colour, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 0f), new Vector2(ReadoutWidth - 48f, size + 8f), bold);
+        readoutLines.Add((label, size + 12f));
         return label;
     }
 
-    private static bool HasScene(World world, string scene) =>
-        scene.Length > 0 && world.GetService<Gridline.Platform.Scenes.SceneManager>()?.IndexOf(scene) >= 0;
-
-    /// <summary>Loads this race again.</summary>
-    public void RaceAgain()
+    /// <summary>Stacks the read-outs the race type fills and hides the others; the standings follow the card.</summary>
+    private void LayOutHud(RaceManager.RaceType type)
     {
-        var scenes = World?.GetService<Gridline.Platform.Scenes.SceneManager>();
-        var name = scenes?.ActiveSceneName ?? string.Empty;
-        if (name.Length == 0) return;
-        Leave(name, "RACE AGAIN");
-    }
-
-    /// <summary>Back to the quick race.</summary>
-    public void BackToMenu() => Leave(menuScene, "QUICK RACE");
-
-    /// <summary>Back to the main menu.</summary>
-    public void ToMainMenu() => Leave(SceneNames.MainMenu, "MAIN MENU");
-
-    private void Leave(string scene, string caption)
-    {
-        if (!HasScene(World!, scene)) return;
-        Utils.SetTimeScale(World, 1f);
-        if (loadingScreen) loadingScreen!.Prepare(caption, LoadingPictures.Flag);
-        if (loader) loader!.LoadScene(scene);
-        else Utils.LoadScene(World, scene);
-    }
-
-    private void Refresh()
-    {
-        var manager = RaceManager.Instance;
-        if (manager == null) return;
-        var player = manager.PlayerRacer();
-        var ranks = RankManager.Instance;
-        var racers = ranks?.totalRacers ?? 1;
-        if (player != null)
+        if (readoutLines.Count == 0) return;
+        var y = 14f;
+        foreach (var (label, height) in readoutLines)
         {
-            if (positionText && (player.rank != shownRank || racers != shownRacers))
-            {
-                shownRank = player.rank;
-                shownRacers = racers;
-                positionText!.Text = "POS " + Math.Max(player.rank, 1).ToString(CultureInfo.InvariantCulture) + "/" + racers.ToString(CultureInfo.InvariantCulture);
-            }
-            var lap = Math.Min(player.lap, manager.totalLaps);
-            if (lapText && lap != shownLap)
-            {
-                shownLap = lap;
-                lapText!.Text = player.infiniteLaps ? "LAP " + player.lap.ToString(CultureInfo.InvariantCulture)
-                    : "LAP " + Math.Max(lap, 1).ToString(CultureInfo.InvariantCulture) + "/" + manager.totalLaps.ToString(CultureInfo.InvariantCulture);
-            }
-            if (timeText) timeText!.Text = ClockLine(manager, player);
-            if (extraText) extraText!.Text = ExtraLine(manager, player);
-            var vehicle = player.Vehicle;
-            if (speedText && vehicle != null)
-            {
-                var kmh = (int)MathF.Round((vehicle.Body?.Velocity.Length() ?? 0f) * 3.6f);
-                if (kmh != shownSpeed)
-                {
-                    shownSpeed = kmh;
-                    speedText!.Text = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
-                }
-            }
+            var used = UsesReadout(type, label);
+            if (!label) continue;
+            label.GameObject.SetActive(used);
+            if (!used) continue;
+            label.RectTransform.AnchoredPosition = new Vector2(24f, y);
+            y += height;
         }
-        if (resultsPanel && resultsPanel!.ActiveSelf && standingsText && ranks != null) standingsText!.Text = Standings(manager, ranks);
+        y += 10f;
+        if (readouts) readouts!.SizeDelta = readouts.SizeDelta with { Y = y };
+        if (standings) standings!.AnchoredPosition = new Vector2(Margin, 32f + y + 18f);
     }
 
-    private static string ClockLine(RaceManager manager, Statistics player) => manager._raceType switch
+    private bool UsesReadout(RaceManager.RaceType type, Label label)
     {
-        RaceManager.RaceType.Checkpoints => "TIME LEFT  " + player.CurrentLapTime,
-        RaceManager.RaceType.Drift when manager.timeLimit => "TIME LEFT  " + player.CurrentLapTime,
-        _ => "LAP  " + player.CurrentLapTime + "   RACE  " + player.TotalRaceTime,
-    };
+        var r = racingUI;
+        if (label == r.rank) return type != RaceManager.RaceType.Drift;
+        if (label == r.totalTime || label == r.previousLapTime) return type != RaceManager.RaceType.Checkpoints;
+        return true;
+    }
 
-    private static string ExtraLine(RaceManager manager, Statistics player) => manager._raceType switch
+    private static void BuildDriftPanel(Transform race, RaceUI ui)
     {
-        RaceManager.RaceType.Elimination => "ELIMINATION IN  " + RaceManager.FormatTime(manager.eliminationCounter),
-        RaceManager.RaceType.SpeedTrap => "SPEED TRAPS  " + player.speedRecord.ToString("0", CultureInfo.InvariantCulture) + " mph",
-        RaceManager.RaceType.Checkpoints => "CHECKPOINTS  " + player.checkpoint.ToString(CultureInfo.InvariantCulture),
-        _ => player.bestLapCounter > 0f ? "BEST  " + player.bestLapTime : "BEST  --:--:--",
-    };
+        var d = ui.driftUI;
+        var panel = Box(race, "Drift panel", Chip, new Vector2(1f, 0f), new Vector2(-Margin, 32f), new Vector2(520f, 250f), ChipRadius);
+        ScaleToFit.On(panel, new Vector2(520f + 2f * Margin, 1080f));
+        d.driftPanel = panel.GameObject;
+        ui.driftBox = panel.RectTransform;
+        Text(panel.Transform, "Drift caption", "DRIFT", 24f, Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 12f), new Vector2(200f, 30f), bold: true);
+        d.totalDriftPoints = Text(panel.Transform, "Total drift points", string.Empty, 60f, Ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 40f), new Vector2(470f, 70f), bold: true);
+        d.currentDriftPoints = Text(panel.Transform, "Current drift points", string.Empty, 36f, Orange, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(24f, 112f), new Vector2(330f, 44f), bold: true);
+        d.driftMultiplier = Text(panel.Transform, "Drift multiplier", string.Empty, 40f, Gold, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-24f, 110f), new Vector2(140f, 48f), bold: true);
+        d.goldPoints = Medal(panel.Transform, "Gold points", MedalGold, 0);
+        d.silverPoints = Medal(panel.Transform, "Silver points", MedalSilver, 1);
+        d.bronzePoints = Medal(panel.Transform, "Bronze points", MedalBronze, 2);
+        d.driftStatus = Text(race, "Drift status", string.Empty, 44f, Go, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(900f, 60f), bold: true);
+        panel.GameObject.SetActive(false);
+    }
 
-    private static string Standings(RaceManager manager, RankManager ranks)
+    internal static readonly Rgba MedalGold = new(1f, 0.80f, 0.20f);
+    internal static readonly Rgba MedalSilver = new(0.80f, 0.83f, 0.88f);
+    internal static readonly Rgba MedalBronze = new(0.80f, 0.50f, 0.26f);
+
+    private static Label Medal(Transform panel, string name, Rgba colour, int slot)
     {
-        var sb = new System.Text.StringBuilder();
-        for (var i = 0; i < ranks.racerRanks.Count; i++)
+        var x = 24f + slot * 160f;
+        var dot = Box(panel, name + " medal", colour, Vector2.Zero, new Vector2(x, 178f), new Vector2(26f, 26f), 0f);
+        dot.Shape = ImageShape.Ellipse;
+        return Text(panel, name, string.Empty, 26f, Ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(x + 34f, 172f), new Vector2(120f, 38f), bold: true);
+    }
+
+    private static void BuildGauges(Transform race, RaceUI ui)
+    {
+        var v = ui.vehicleUI;
+        const float dial = 320f;
+        var group = Ui.Element(race, "Gauges");
+        group.Place(new Vector2(1f, 1f), new Vector2(-Margin, -70f), new Vector2(dial, dial + 70f));
+        ui.gaugeGroup = group;
+        ScaleToFit.On(group, new Vector2(dial + 2f * Margin, (dial + 70f + 70f + 32f) * 2f));
+        var face = Box(group.Transform, "Dial", Chip, Vector2.Zero, Vector2.Zero, new Vector2(dial, dial), 0f);
+        face.Shape = ImageShape.Ellipse;
+        face.OutlineColor = CardEdge;
+        face.OutlineWidth = 3f;
+        var centre = new Vector2(dial * 0.5f, dial * 0.5f);
+        // Ticks every 20 units of speed over the needle's travel, numbered every 40.
+        for (var speed = 0; speed <= 400; speed += 20)
         {
-            var s = ranks.racerRanks[i].racer;
-            if (s == null) continue;
-            var place = manager._raceType == RaceManager.RaceType.Drift ? s.rank : i + 1;
-            var status = s.knockedOut ? "OUT" : s.finishedRace ? s.TotalRaceTime : manager._raceType == RaceManager.RaceType.SpeedTrap
-                ? s.speedRecord.ToString("0", CultureInfo.InvariantCulture) + " mph" : "racing";
-            sb.Append(place.ToString(CultureInfo.InvariantCulture)).Append(".  ").Append(s.racerDetails.racerName).Append("   ").Append(status).Append('\n');
+            var t = speed / v.maxNeedleAngle * v.rotationMultiplier;
+            if (t > 1.0001f) break;
+            var angle = DialAngle(v, speed);
+            var major = speed % 40 == 0;
+            var direction = new Vector2(MathF.Cos(angle * MathF.PI / 180f), -MathF.Sin(angle * MathF.PI / 180f));
+            var length = major ? 22f : 12f;
+            var at = centre + direction * (dial * 0.5f - 14f - length * 0.5f);
+            var tick = Box(face.Transform, "Tick " + speed, major ? Ink : Muted, Vector2.Zero, Vector2.Zero, new Vector2(length, major ? 4f : 3f), 0f);
+            tick.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            tick.RectTransform.AnchoredPosition = at;
+            tick.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+            if (!major) continue;
+            var number = Text(face.Transform, "Speed " + speed, Numbers.Of(speed), 20f, Muted, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, new Vector2(50f, 26f));
+            number.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            number.RectTransform.AnchoredPosition = centre + direction * (dial * 0.5f - 58f);
         }
-        return sb.ToString();
+        // The needle points left at rest on a mount turned so that the gauge's start angle lands on the lower left.
+        var mount = Ui.Element(face.Transform, "Needle mount");
+        mount.Place(Vector2.Zero, centre, Vector2.Zero);
+        mount.Pivot = new Vector2(0.5f, 0.5f);
+        mount.Transform.LocalEulerAngles = new Vector3(0f, 0f, NeedleMountAngle);
+        var needle = Box(mount.Transform, "Needle", Orange, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(dial * 0.5f - 26f, 6f), 3f);
+        needle.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        v.needle = needle.RectTransform;
+        var hub = Box(face.Transform, "Hub", Orange, Vector2.Zero, centre - new Vector2(11f, 11f), new Vector2(22f, 22f), 0f);
+        hub.Shape = ImageShape.Ellipse;
+        v.currentSpeed = Text(face.Transform, "Speed", string.Empty, 46f, Ink, TextAnchor.MiddleCenter, Vector2.Zero, new Vector2(dial * 0.5f - 130f, 196f), new Vector2(260f, 56f), bold: true);
+        var gearBox = Box(face.Transform, "Gear box", new Rgba(1f, 1f, 1f, 0.10f), Vector2.Zero, new Vector2(dial * 0.5f - 30f, 252f), new Vector2(60f, 44f), 10f);
+        v.currentGear = Fill(gearBox.Transform, "Gear", string.Empty, 32f, Orange, TextAnchor.MiddleCenter, 0f, bold: true);
+        Text(group.Transform, "Nitro caption", "NITRO", 22f, Muted, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(10f, dial + 22f), new Vector2(90f, 30f), bold: true);
+        var bar = Ui.ProgressBar(group.Transform, new Vector2(dial - 110f, 16f), 1f, "Nitro");
+        bar.Color = Blue;
+        bar.Transform.Parent!.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(100f, dial + 29f), new Vector2(dial - 110f, 16f));
+        v.nitroBar = bar;
     }
+
+    /// <summary>Turn of the needle's mount, so that a needle pointing left at rest starts on the lower left.</summary>
+    internal const float NeedleMountAngle = 10f;
+
+    /// <summary>On-screen angle (counter-clockwise from the right) the needle points at for <paramref name="speed"/>.</summary>
+    internal static float DialAngle(VehicleUI v, float speed) => 180f + NeedleMountAngle - NeedleRotation(v, speed);
 }

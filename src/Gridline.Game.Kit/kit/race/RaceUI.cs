@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gridline.Game.Content;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
@@ -6,55 +5,107 @@ using Gridline.Platform.UI;
 namespace Korvex;
 
 /// <summary>
-/// The kit's race screen: the countdown, place, lap, clocks, short info messages and the results
-/// with the reward and the ways on (race again, quick race, main menu). One per world.
+/// The kit's race screen: one panel per race state (grid, racing, pause, fail, results, replay),
+/// the player's read-outs laid out for the race type, the standings on the grid, while racing and
+/// at the end, the drift scores and medals, the vehicle gauges, the wrong-way warning, a queue of
+/// short messages, the countdown, fail and finish texts, the reward, screen fades and the pause,
+/// restart and exit actions of its buttons. It only reads the race; the race manager decides.
+/// One per world.
 /// </summary>
 public sealed partial class RaceUI : Behaviour
 {
-    /// <summary>The scene the results' "QUICK RACE" goes back to.</summary>
-    public string menuScene = string.Empty;
+    /// <summary>The player's racer, found once.</summary>
+    public Statistics? player;
 
-    /// <summary>Centre of the screen: 3, 2, 1, "GO!".</summary>
-    public Label? countdownText;
+    /// <summary>The player's drift scorer, if any.</summary>
+    public IKitDriftScore? driftpointcontroller;
 
-    /// <summary>Place, lap and clock while racing.</summary>
+    /// <summary>Shown on the starting grid.</summary>
+    public GameObject? startingGridPanel;
+
+    /// <summary>Shown while racing.</summary>
     public GameObject? racePanel;
 
-    /// <summary>The place, "POS 2/4".</summary>
-    public Label? positionText;
+    /// <summary>Shown while paused.</summary>
+    public GameObject? pausePanel;
 
-    /// <summary>The lap, "LAP 1/3".</summary>
-    public Label? lapText;
+    /// <summary>Shown when the player is out.</summary>
+    public GameObject? failRacePanel;
 
-    /// <summary>The lap clock and the race clock (or the race's own clock).</summary>
-    public Label? timeText;
+    /// <summary>Shown when the race is complete.</summary>
+    public GameObject? raceCompletePanel;
 
-    /// <summary>The best lap, the speed-trap score or the elimination clock.</summary>
-    public Label? extraText;
+    /// <summary>The results table (every race but a drift race).</summary>
+    public GameObject? raceResultsPanel;
 
-    /// <summary>Speed of the player's vehicle.</summary>
-    public Label? speedText;
+    /// <summary>The drift results (a drift race).</summary>
+    public GameObject? driftResultsPanel;
 
-    /// <summary>Short info messages.</summary>
-    public Label? infoText;
+    /// <summary>Shown during a replay.</summary>
+    public GameObject? replayPanel;
 
-    /// <summary>The results panel.</summary>
-    public GameObject? resultsPanel;
+    /// <summary>Rows of the starting grid.</summary>
+    public List<RacerInfoUI> startingGrid = [];
 
-    /// <summary>Results title ("RACE COMPLETED", "ELIMINATED"...).</summary>
-    public Label? finishedText;
+    /// <summary>Rows of the results.</summary>
+    public List<RacerInfoUI> raceResults = [];
 
-    /// <summary>Why the race ended for a player out.</summary>
-    public Label? reasonText;
+    /// <summary>The racing read-outs.</summary>
+    public RacingUI racingUI = new();
 
-    /// <summary>The standings at the end.</summary>
-    public Label? standingsText;
+    /// <summary>The drift read-outs.</summary>
+    public DriftingUI driftUI = new();
 
-    /// <summary>The reward.</summary>
-    public Label? rewardText;
+    /// <summary>The gauges.</summary>
+    public VehicleUI vehicleUI = new();
 
-    /// <summary>The results' first button.</summary>
-    public Button? againButton;
+    /// <summary>The drift results.</summary>
+    public DriftResults driftResults = new();
+
+    /// <summary>The reward lines.</summary>
+    public Rewards rewardTexts = new();
+
+    /// <summary>Title of the fail panel.</summary>
+    public Label? failTitle;
+
+    /// <summary>Why the player is out.</summary>
+    public Label? failReason;
+
+    /// <summary>Replay progress.</summary>
+    public Image? progressBar;
+
+    /// <summary>Full-screen image the fades use.</summary>
+    public Image? screenFade;
+
+    /// <summary>Opacity change per second of the fades.</summary>
+    public float fadeSpeed = 0.5f;
+
+    /// <summary>Fade from black when the race scene starts.</summary>
+    public bool fadeOnStart = true;
+
+    /// <summary>Fade to black before restarting or leaving.</summary>
+    public bool fadeOnExit = true;
+
+    /// <summary>The scene Exit goes to.</summary>
+    public string menuScene = "Menu";
+
+    /// <summary>Info messages waiting to be shown (the newest is shown next).</summary>
+    public List<string> raceInfos = [];
+
+    /// <summary>Pauses from the race panel (mouse and touch).</summary>
+    public Button? pauseButton;
+
+    /// <summary>Starts the countdown from the grid.</summary>
+    public Button? startButton;
+
+    /// <summary>The first button of the results.</summary>
+    public Button? restartButton;
+
+    /// <summary>The first button of the fail panel.</summary>
+    public Button? failRestartButton;
+
+    /// <summary>The pause menu's restart entry (added when the race has a pause menu).</summary>
+    public Button? pauseRestartButton;
 
     /// <summary>Loads the next scene behind the loading screen.</summary>
     public SceneLoaderNew? loader;
@@ -62,16 +113,16 @@ public sealed partial class RaceUI : Behaviour
     /// <summary>The loading screen.</summary>
     public LoadingScreen? loadingScreen;
 
-    private float infoLeft;
-    private string currencyReward = string.Empty;
-    private string vehicleReward = string.Empty;
-    private string trackReward = string.Empty;
-    private bool failed;
-    private int shownSpeed = -1;
-    private float refresh;
+    private UiSystem? uiSystem;
+    private bool navigationWhileRacing;
+    private bool leaving;
+    private bool started;
 
     /// <summary>This world's race screen, or null.</summary>
     public static RaceUI? Instance => World.CurrentInstance<RaceUI>();
+
+    /// <summary>True once Restart or Exit has begun leaving the scene.</summary>
+    public bool IsLeaving => leaving;
 
     /// <inheritdoc/>
     protected override void Awake() => World?.Instances.ClaimOrDestroy(this, "Multiple RaceUI instances found!");
@@ -79,103 +130,156 @@ public sealed partial class RaceUI : Behaviour
     /// <inheritdoc/>
     protected override void OnDestroy() => World?.Instances.Release(this);
 
-    /// <summary>Shows the countdown's text (empty hides it).</summary>
-    public void SetCountDownText(string text)
+    /// <inheritdoc/>
+    protected override void Start()
     {
-        if (!countdownText) return;
-        countdownText!.Text = text;
-        countdownText.GameObject.SetActive(text.Length > 0);
-    }
-
-    /// <summary>Shows a short message for <paramref name="duration"/> seconds.</summary>
-    public void ShowRaceInfo(string text, float duration, Rgba colour)
-    {
-        if (!infoText) return;
-        infoText!.Text = text;
-        infoText.Color = colour;
-        infoText.GameObject.SetActive(true);
-        infoLeft = duration;
-    }
-
-    /// <summary>The results' title.</summary>
-    public void SetFinishedText(string text)
-    {
-        if (finishedText) finishedText!.Text = text;
-    }
-
-    /// <summary>The player is out: the results say why.</summary>
-    public void SetFailRace(string title, string reason)
-    {
-        failed = true;
-        SetFinishedText(title);
-        if (reasonText) reasonText!.Text = reason;
+        uiSystem = World!.GetService<UiSystem>();
+        navigationWhileRacing = uiSystem?.KeyboardNavigation ?? false;
+        if (fadeOnStart && screenFade) StartRoutine(ScreenFadeOut(fadeSpeed));
+        JoinPauseMenu();
+        Clear();
+        ConfigureForRaceType();
+        started = true;
         UpdateUIPanels();
     }
 
-    /// <summary>One item of the reward; the items set before stay.</summary>
-    public void SetRewardText(string currency, string vehicle, string track)
+    /// <summary>Empties every row and message (the standings rows are numbered and hidden).</summary>
+    public void Clear()
     {
-        if (!string.IsNullOrEmpty(currency)) currencyReward = currency;
-        if (!string.IsNullOrEmpty(vehicle)) vehicleReward = vehicle;
-        if (!string.IsNullOrEmpty(track)) trackReward = track;
-        if (!rewardText) return;
-        var text = currencyReward.Length > 0 ? "REWARD  " + currencyReward : string.Empty;
-        if (vehicleReward.Length > 0) text += (text.Length > 0 ? "\n" : string.Empty) + "UNLOCKED  " + vehicleReward;
-        if (trackReward.Length > 0) text += (text.Length > 0 ? "\n" : string.Empty) + "UNLOCKED  " + trackReward;
-        rewardText!.Text = text;
+        for (var i = 0; i < startingGrid.Count; i++)
+        {
+            var row = startingGrid[i];
+            SetText(row.position, string.Empty);
+            SetText(row.name, string.Empty);
+            SetText(row.vehicleName, string.Empty);
+        }
+        for (var i = 0; i < racingUI.inRaceStandings.Count; i++)
+        {
+            var row = racingUI.inRaceStandings[i];
+            SetText(row.position, Numbers.Of(i + 1));
+            SetRowShown(row, false);
+        }
+        for (var i = 0; i < raceResults.Count; i++)
+        {
+            var row = raceResults[i];
+            SetText(row.position, string.Empty);
+            SetText(row.name, string.Empty);
+            SetText(row.vehicleName, string.Empty);
+            SetText(row.bestLapTime, string.Empty);
+            SetText(row.totalTime, string.Empty);
+        }
+        SetText(racingUI.raceInfo, string.Empty);
+        SetText(racingUI.countdown, string.Empty);
+        SetText(racingUI.finishedText, string.Empty);
+        SetText(rewardTexts.rewardCurrency, string.Empty);
+        SetText(rewardTexts.rewardVehicle, string.Empty);
+        SetText(rewardTexts.rewardTrack, string.Empty);
     }
 
-    /// <summary>Hides the racing read-outs (the player finished).</summary>
-    public void DisableRacePanelChildren()
+    /// <summary>The drift panel and results in a drift race, the results table in the others; the medal thresholds.</summary>
+    public void ConfigureForRaceType()
     {
-        if (racePanel) racePanel!.SetActive(false);
-        SetCountDownText(string.Empty);
+        var manager = RaceManager.Instance;
+        if (manager == null) return;
+        var drift = manager._raceType == RaceManager.RaceType.Drift;
+        Show(driftUI.driftPanel, drift);
+        Show(raceResultsPanel, !drift);
+        Show(driftResultsPanel, drift);
+        if (drift)
+        {
+            // Until the first drift is banked (and in a race without a scorer) the total reads nought.
+            SetText(driftUI.totalDriftPoints, "0 Pts");
+            SetText(driftUI.goldPoints, Points(manager.goldDriftPoints));
+            SetText(driftUI.silverPoints, Points(manager.silverDriftPoints));
+            SetText(driftUI.bronzePoints, Points(manager.bronzeDriftPoints));
+        }
+        LayOutHud(manager._raceType);
     }
 
-    /// <summary>Refreshes the standings shown.</summary>
-    public void RefreshInRaceStandings() => Refresh();
-
-    /// <summary>Shows the panels of the race state.</summary>
+    /// <summary>Shows the panel of the race manager's state and hides the others.</summary>
     public void UpdateUIPanels()
     {
         var manager = RaceManager.Instance;
         if (manager == null) return;
         var state = manager._raceState;
-        var results = state == RaceManager.RaceState.Complete || state == RaceManager.RaceState.KnockedOut && failed;
-        if (resultsPanel && resultsPanel!.ActiveSelf != results)
-        {
-            resultsPanel.SetActive(results);
-            if (results)
-            {
-                Refresh();
-                World?.GetService<UiSystem>()?.Select(againButton);
-                if (World?.GetService<UiSystem>() is { } ui) ui.KeyboardNavigation = true;
-            }
-        }
-        if (racePanel && state == RaceManager.RaceState.KnockedOut) racePanel!.SetActive(false);
+        Show(startingGridPanel, state == RaceManager.RaceState.StartingGrid);
+        Show(racePanel, state == RaceManager.RaceState.Racing);
+        Show(pausePanel, state == RaceManager.RaceState.Paused);
+        Show(failRacePanel, state == RaceManager.RaceState.KnockedOut);
+        Show(raceCompletePanel, state == RaceManager.RaceState.Complete);
+        Show(replayPanel, state == RaceManager.RaceState.Replay);
+        if (started) FocusFor(manager, state);
     }
 
-    /// <summary>The starting-grid screen: the countdown starts at once (the grid camera lands with the cameras).</summary>
-    public void ShowStartingGrid()
+    /// <summary>Shows again the standings rows the field fills (after spawning).</summary>
+    public void RefreshInRaceStandings()
     {
-        var manager = RaceManager.Instance;
-        if (manager != null) manager.StartRoutine(manager.Countdown(manager.countdownDelay));
+        var ranks = RankManager.Instance;
+        if (ranks == null || ranks.totalRacers < 2) return;
+        var rows = racingUI.inRaceStandings;
+        for (var i = 0; i < rows.Count && i < ranks.totalRacers; i++) SetRowShown(rows[i], true);
     }
 
     /// <inheritdoc/>
     protected override void Update()
     {
-        var dt = World!.Time.DeltaTime;
-        if (infoLeft > 0f)
+        var manager = RaceManager.Instance;
+        if (manager == null) return;
+        FollowOnScreenControls();
+        if (player == null || !player.IsAlive)
         {
-            infoLeft -= dt;
-            if (infoLeft <= 0f && infoText) infoText!.GameObject.SetActive(false);
+            FindPlayer();
+            if (player == null) return;
         }
-        refresh -= dt;
-        if (refresh <= 0f)
+        HeadUpDisplay(manager, player);
+        switch (manager._raceState)
         {
-            refresh = 0.1f;
-            Refresh();
+            case RaceManager.RaceState.StartingGrid:
+                StartingGridList();
+                break;
+            case RaceManager.RaceState.Racing:
+                InRaceStandings(manager);
+                WrongWay(player);
+                break;
+            case RaceManager.RaceState.Complete:
+                if (manager._raceType == RaceManager.RaceType.Drift) DriftRaceResults(player);
+                else RaceResults(manager);
+                break;
+            case RaceManager.RaceState.Replay:
+                if (progressBar) progressBar!.FillAmount = World!.GetService<IKitReplayProgress>()?.ReplayPercent ?? 0f;
+                break;
         }
+        VehicleGauges(player);
+    }
+
+    private void FindPlayer()
+    {
+        var tagged = World!.FindWithTag(Tags.PlayerTag);
+        var stats = tagged?.GetComponent<Statistics>();
+        if (stats == null) return;
+        player = stats;
+        driftpointcontroller = tagged!.GetComponent<IKitDriftScore>();
+    }
+
+    private static void Show(GameObject? panel, bool shown)
+    {
+        if (panel && panel!.ActiveSelf != shown) panel.SetActive(shown);
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label) label!.Text = text;
+    }
+
+    private static void SetText(Label? label, ReadOnlySpan<char> text)
+    {
+        if (label) label!.SetText(text);
+    }
+
+    private static void SetRowShown(RacerInfoUI row, bool shown)
+    {
+        // The row is the element holding the name (the place may sit in a badge of its own).
+        var parent = (row.name ?? row.position)?.Transform.Parent;
+        if (parent != null && parent.GameObject.ActiveSelf != shown) parent.GameObject.SetActive(shown);
     }
 }
