@@ -39,5 +39,6 @@ internal static partial class BenchRegistry
         new("kit.race-cameras", KitCamerasBench.Run),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
         new("tracks.traffic", TrafficBench.Cars),
+        new("kit.reflection-on-off-vs-raw", ReflectionBench.Frames),
     ];
 }

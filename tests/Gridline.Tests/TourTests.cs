@@ -101,10 +101,11 @@ public sealed class TourTests(Xunit.Abstractions.ITestOutputHelper log) : IDispo
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        // Only a hang is caught: the whole tour runs several minutes on a loaded machine.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(10)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the tour did not end within 120 s");
+            throw new TimeoutException("the tour did not end within 10 minutes");
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Game.Content;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
 
@@ -65,6 +66,7 @@ public sealed class RateUsDialog
         var buttonSize = new Vector2(340f, 96f);
         var rate = Ui.Button(card.Transform, RateText, onRate, buttonSize, "Rate");
         rate.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(-200f, -90f), buttonSize);
+        MenuMotion.Pulse(rate);
         var close = Ui.Button(card.Transform, CloseText, onClose, buttonSize, "Close",
             theme with { Button = new Rgba(0.3f, 0.32f, 0.38f) });
         close.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(200f, -90f), buttonSize);

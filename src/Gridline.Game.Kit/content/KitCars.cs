@@ -9,7 +9,7 @@ public static class KitCars
     /// <summary>Template names, in menu order.</summary>
     public static readonly string[] Names = ["Hatchback", "Muscle", "Sports", "Pickup"];
 
-    /// <summary>Registers every kit car in <paramref name="library"/> unless it is there already.</summary>
+    /// <summary>Registers every kit car, and the kit's motorbikes beside them, in <paramref name="library"/> unless they are there already.</summary>
     public static void Register(ResourceLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
@@ -19,6 +19,7 @@ public static class KitCars
             if (library.Contains(path)) continue;
             library.RegisterTemplate(path, () => KitCarBuilder.BuildTemplate(design));
         }
+        KitBikes.Register(library);
     }
 
     /// <summary>The template of car <paramref name="name"/> from the active library (registering the kit's cars first), or null.</summary>

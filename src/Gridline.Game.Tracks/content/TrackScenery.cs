@@ -14,6 +14,8 @@ internal static class TrackScenery
     public static void Build(World world, TrackDesign design, ClosedRoute route, SceneResources res, TrackMaterials m)
     {
         var random = new Random(design.Seed);
+        // The clouds drift over the track.
+        world.CreateObject("Sky mover").AddComponent<SkyboxMover>();
         var solid = new MeshBuilder { UvMetres = 4f };
         var glow = new MeshBuilder();
         switch (design.Theme)

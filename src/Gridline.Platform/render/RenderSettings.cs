@@ -62,6 +62,9 @@ public sealed class RenderSettings
     /// <summary>Brightness of the sun flare.</summary>
     public float sunFlareBrightness;
 
+    /// <summary>Point and spot lights lit per pixel (0..8); mirrors lower it while they draw their reflection.</summary>
+    public int pixelLightCount;
+
     /// <summary>Makes the default settings.</summary>
     public RenderSettings() => Reset();
 
@@ -87,6 +90,7 @@ public sealed class RenderSettings
         sun = null;
         sunFlare = true;
         sunFlareBrightness = 1f;
+        pixelLightCount = ShaderSources.MaxLights;
     }
 
     /// <summary>A new sky material with a clear day's colours.</summary>

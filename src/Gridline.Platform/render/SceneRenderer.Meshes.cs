@@ -79,14 +79,15 @@ public sealed unsafe partial class SceneRenderer
         Span<float> score = stackalloc float[Max];
         Span<int> pick = stackalloc int[Max];
         var n = 0;
+        var cap = Math.Clamp(registry.Settings.pixelLightCount, 0, Max);
         var lights = registry.lights;
         for (var i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.type == LightType.Directional || !(l.intensity > 0f) || !(l.range > 0f)) continue;
+            if (cap == 0 || l.type == LightType.Directional || !(l.intensity > 0f) || !(l.range > 0f)) continue;
             var sc = Vector3.Distance(eye, l.Transform.Position) - l.range;
-            if (n == Max && sc >= score[n - 1]) continue;
-            var j = n < Max ? n++ : Max - 1;
+            if (n == cap && sc >= score[n - 1]) continue;
+            var j = n < cap ? n++ : cap - 1;
             while (j > 0 && score[j - 1] > sc)
             {
                 score[j] = score[j - 1];

@@ -31,10 +31,11 @@ internal static class ScreenshotTour
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-camera-grid", "kit-grid-city", "kit-race-city",
         "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
-        "kit-grid-coast", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-grid-coast", "kit-reflection", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
         "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
         "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
         "kit-labels-race", "kit-labels-pointers",
+        "kit-bike-grid", "kit-bike-corner", "kit-bike-rider",
         "kit-touch", "kit-controls",
     ];
 
@@ -226,6 +227,7 @@ internal static class ScreenshotTour
         foreach (var shot in KitRaces(game, player)) yield return shot;
         foreach (var shot in KitRaceScreen(game, player)) yield return shot;
         foreach (var shot in KitLabels(game, player)) yield return shot;
+        foreach (var shot in KitBikeRace(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
     }
 
@@ -318,6 +320,7 @@ internal static class ScreenshotTour
         Utils.LoadScene(game.World, KitQuickRaceScene.Name);
         player.ArriveAtTheQuickRace();
         player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.ChooseQuickRaceVehicle(KitCars.Names[0]);
         player.StartTheQuickRace();
         player.WaitForTheKitStart();
         game.RunFor(0.5f);
@@ -334,6 +337,87 @@ internal static class ScreenshotTour
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
         ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
+    }
+
+    /// <summary>A quick race on the superbike among cars and bikes: the grid, the bike leaning through a bend, and its rider seen from ahead there.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitBikeRace(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.ChooseQuickRaceVehicle(KitBikes.Names[0]);
+        player.StartTheQuickRace();
+        game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
+        game.RunFor(0.3f);
+        yield return ("kit-bike-grid", game.Shot());
+        player.WaitForTheKitStart();
+        var bike = RaceManager.Instance?.PlayerRacer()?.GetComponent<Motorbike_Controller>();
+        ScriptedSession.Check(bike != null, "the player rides a motorbike");
+        using (player.KitRaceDriver())
+        {
+            // Once the field has spread out: a bend taken fast, with no one close by to hide the bike.
+            game.RunFor(12f);
+            game.Until(() => MathF.Abs(bike!.lean) > 24f && bike.currentSpeed > 55f && Alone(bike, 14f), 90f, "the bike leans into a bend on its own");
+            yield return ("kit-bike-corner", game.Shot());
+            yield return ("kit-bike-rider", RiderCloseUp(game, bike!));
+        }
+    }
+
+    /// <summary>True when no other racer is within <paramref name="metres"/> of <paramref name="bike"/>.</summary>
+    private static bool Alone(Motorbike_Controller bike, float metres)
+    {
+        var racers = RaceManager.Instance?.Racers();
+        if (racers == null) return true;
+        foreach (var r in racers)
+        {
+            if (r.GameObject != bike.GameObject && System.Numerics.Vector3.Distance(r.Transform.Position, bike.Transform.Position) < metres) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The race stands still while the camera looks back at the rider from ahead of the bike, a little to the outside of the bend.</summary>
+    private static FrameImage? RiderCloseUp(TourSession game, Motorbike_Controller bike)
+    {
+        var world = game.World;
+        var camera = CameraManager.Instance?.ActiveCamera;
+        ScriptedSession.Check(camera != null, "a race camera is showing");
+        // The camera's own behaviours stand aside while it is placed by hand.
+        var movers = new List<Behaviour>();
+        camera!.GameObject.GetComponents(movers);
+        var paused = new List<Behaviour>();
+        foreach (var m in movers)
+        {
+            if (!m.Enabled) continue;
+            m.Enabled = false;
+            paused.Add(m);
+        }
+        // The waypoint arrow rides the camera; seen from outside it would float beside the bike.
+        var pointer = bike.GetComponentInChildren<WaypointArrow>();
+        if (pointer != null && pointer.Enabled)
+        {
+            pointer.Enabled = false;
+            paused.Add(pointer);
+        }
+        var arrow = world.Find(WaypointArrow.ArrowName);
+        var arrowShown = arrow != null && arrow.ActiveSelf;
+        if (arrowShown) arrow!.SetActive(false);
+        var scale = world.Time.TimeScale;
+        world.Time.TimeScale = 0f;
+        try
+        {
+            var t = bike.Transform;
+            // Outside of the bend: the side the bike leans away from.
+            var outside = bike.lean < 0f ? -t.Right : t.Right;
+            camera.Transform.Position = t.Position + outside * 1.6f + t.Forward * 4.2f + new System.Numerics.Vector3(0f, 1.2f, 0f);
+            camera.Transform.LookAt(t.Position + new System.Numerics.Vector3(0f, 0.9f, 0f));
+            return game.Shot();
+        }
+        finally
+        {
+            foreach (var m in paused) m.Enabled = true;
+            if (arrowShown) arrow!.SetActive(true);
+            world.Time.TimeScale = scale;
+        }
     }
 
     /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>
@@ -357,6 +441,14 @@ internal static class ScreenshotTour
             game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
             game.RunFor(0.3f);
             yield return ("kit-grid-" + slug, game.Shot());
+            if (KitTrackDesigns.All[i].Scenery == KitTrackScenery.Coast)
+            {
+                // The wet stretch over the grid mirrors the field.
+                game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 1, 10f, "the countdown shows 1");
+                game.RunFor(0.2f);
+                ScriptedSession.Check(KitSceneryEffects.WetReflection(game.World)?.Renders > 0, "the wet track on the coast renders its reflection");
+                yield return ("kit-reflection", game.Shot());
+            }
             player.WaitForTheKitStart();
             using (player.KitRaceDriver())
             {

@@ -34,6 +34,13 @@ internal sealed partial class ScriptedPlayer
         Say("quick race: " + type + " on " + QuickRace.choices.TrackDesign.Title + ", " + laps + " laps, " + opponents + " opponents");
     }
 
+    /// <summary>Picks the vehicle <paramref name="name"/> (a car or a motorbike) on the quick race's last line.</summary>
+    public void ChooseQuickRaceVehicle(string name)
+    {
+        SetChoice(4, () => QuickRace.choices.VehicleName == name, name);
+        Say("quick race vehicle: " + name);
+    }
+
     private void SetChoice(int row, Func<bool> chosen, string what)
     {
         ChooseFocus("Choice " + row);

@@ -21,6 +21,12 @@ public sealed class CueTests
         {
             if (sounds.PlayCount != count)
             {
+                // Racers touching play a crash per contact point; those are not race cues.
+                if (IsCrash(sounds.LastPlayed))
+                {
+                    count = sounds.PlayCount;
+                    return false;
+                }
                 Assert.Equal(count + 1, sounds.PlayCount);
                 played.Add(sounds.LastPlayed!);
                 count = sounds.PlayCount;
@@ -28,6 +34,18 @@ public sealed class CueTests
             return false;
         }, seconds);
         return played;
+    }
+
+    /// <summary>True when <paramref name="clip"/> is one of the racers' crash sounds.</summary>
+    private static bool IsCrash(AudioClip? clip)
+    {
+        if (clip == null) return false;
+        foreach (var r in RaceManager.Instance!.Racers())
+        {
+            if (r.Vehicle is Car_Controller car && car.crashSounds.Contains(clip)) return true;
+            if (r.Vehicle is Motorbike_Controller bike && bike.crashSounds.Contains(clip)) return true;
+        }
+        return false;
     }
 
     [Theory]

@@ -35,4 +35,32 @@ public sealed class KitAllocationTests
         Assert.Contains(cars, c => c.onPenaltySurface);
         Assert.Equal(0, SteadyAllocation.Bytes(Frames));
     }
+
+    [Fact]
+    public void Bikes_with_their_riders_leaning_through_turns_on_every_surface_allocate_nothing_per_frame()
+    {
+        using var rig = new KitRig();
+        rig.TerrainGround(sandFromZ: 0f);
+        var bikes = new List<Motorbike_Controller>();
+        for (var i = 0; i < KitBikes.Names.Length; i++) bikes.Add(rig.Bike(KitBikes.Names[i], new Vector3(-20f + 40f * i, 0f, -30f)));
+        var frame = 0;
+        void Frames()
+        {
+            for (var f = 0; f < 120; f++, frame++)
+            {
+                var phase = frame / 90 % 2;
+                foreach (var b in bikes)
+                {
+                    b.motorInput = phase == 0 ? 1f : 0.4f;
+                    b.usingNitro = phase == 0;
+                    b.brakeInput = phase == 1 && frame % 40 < 10 ? 0.5f : 0f;
+                    b.steerInput = phase == 1 ? 1f : 0.4f;
+                }
+                rig.Host.Step();
+            }
+        }
+        for (var i = 0; i < 4; i++) Frames();
+        Assert.Contains(bikes, b => MathF.Abs(b.lean) > 10f);
+        Assert.Equal(0, SteadyAllocation.Bytes(Frames));
+    }
 }

@@ -83,6 +83,30 @@ internal sealed class KitRig : IDisposable
         return car;
     }
 
+    /// <summary>A kit motorbike from its template at a pose, facing +z by default.</summary>
+    public Motorbike_Controller Bike(string name, Vector3? position = null, float yaw = 0f, bool controllable = true)
+    {
+        var template = GameResources.LoadTemplate(KitCarDesigns.ResourceFolder + name) ?? throw new InvalidOperationException("no bike " + name);
+        var go = World.Instantiate(template, position ?? Vector3.Zero, MathX.Euler(0f, yaw, 0f))!;
+        var bike = go.GetComponent<Motorbike_Controller>()!;
+        bike.controllable = controllable;
+        return bike;
+    }
+
+    /// <summary>Runs frames with the given inputs on any kit vehicle.</summary>
+    public void Ride(KitVehicle vehicle, float seconds, float motor = 0f, float brake = 0f, float steer = 0f, bool nitro = false)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Host.FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            vehicle.motorInput = motor;
+            vehicle.brakeInput = brake;
+            vehicle.steerInput = steer;
+            vehicle.usingNitro = nitro;
+            Host.Step();
+        }
+    }
+
     /// <summary>Runs frames while <paramref name="drive"/> sets the inputs before each.</summary>
     public void Drive(Car_Controller car, float seconds, float motor = 0f, float brake = 0f, float steer = 0f, float handbrake = 0f, bool nitro = false)
     {

@@ -32,7 +32,8 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         world.Screen.Resize(WindowCapture.Width, WindowCapture.Height);
         SceneRenderer.Install(world);
         rig.Prefer(RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
-        var race = rig.Build();
+        // The field of cars the colours below are picked for (no motorbikes).
+        var race = rig.Build(configure: m => m.opponentCars.RemoveAll(t => t != null && t.GetComponent<Motorbike_Controller>() != null));
         rig.Host.Step();
         var cameras = world.FindObjectOfType<CameraManager>()!;
         var chase = cameras.playerCamera!.GetComponent<PlayerCamera>()!;

@@ -32,6 +32,12 @@ public sealed class MainMenu : Behaviour
     /// <summary>The help line under the menu.</summary>
     public Label? hint;
 
+    /// <summary>Where short messages show (the menu's canvas).</summary>
+    public Transform? messages;
+
+    /// <summary>The message shown when the settings panel closes.</summary>
+    public const string SettingsSavedText = "SETTINGS SAVED";
+
     /// <summary>The entries, in menu order.</summary>
     public IReadOnlyList<MenuEntry> Entries => entries;
 
@@ -125,6 +131,7 @@ public sealed class MainMenu : Behaviour
     private void SettingsClosed()
     {
         if (menuGroup) menuGroup!.GameObject.SetActive(true);
+        if (messages) MenuMotion.Message(messages!, SettingsSavedText, FrontEndStyle.Accent);
         FocusEntry(Math.Max(0, IndexOfAction(MenuAction.Settings)));
     }
 

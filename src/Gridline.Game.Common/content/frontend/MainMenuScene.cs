@@ -76,6 +76,7 @@ public static class MainMenuScene
         menu.settings = settings;
         menu.menuGroup = group;
         menu.hint = hint;
+        menu.messages = canvas.Transform;
         for (var i = 0; i < items.Count; i++)
         {
             var entry = items[i];
@@ -83,6 +84,7 @@ public static class MainMenuScene
             var button = MenuButton.Create(column.Transform, entry.Caption, () => menu.Choose(entry), new Vector2(0f, ButtonSize.Y),
                 available ? null : MainMenuEntries.UnavailableNote, entry.Caption);
             button.Interactable = available;
+            MenuMotion.Entrance(button.GameObject, i);
             menu.Add(entry, button);
         }
         canvas.FirstSelected = menu.Buttons.Count > 0 ? menu.Buttons[0] : null;

@@ -24,8 +24,11 @@ public sealed class QuickRaceChoices
     /// <summary>Opponents, 0..<see cref="MaxOpponents"/>.</summary>
     public int Opponents { get; set; } = 3;
 
-    /// <summary>Index into <see cref="KitCars.Names"/>.</summary>
+    /// <summary>Index into <see cref="KitVehicles.Names"/> (the cars, then the motorbikes).</summary>
     public int Car { get; set; }
+
+    /// <summary>The template name of the vehicle chosen.</summary>
+    public string VehicleName => KitVehicles.Names[Math.Clamp(Car, 0, KitVehicles.Names.Length - 1)];
 
     /// <summary>The track chosen.</summary>
     public KitTrackDesign TrackDesign => KitTrackDesigns.All[Math.Clamp(Track, 0, KitTrackDesigns.All.Length - 1)];
@@ -34,7 +37,7 @@ public sealed class QuickRaceChoices
     public static QuickRaceChoices Load()
     {
         var c = new QuickRaceChoices();
-        var car = Array.IndexOf(KitCars.Names, Prefs.GetString(KitKeys.PlayerVehicle, KitCars.Names[0]));
+        var car = Array.IndexOf(KitVehicles.Names, Prefs.GetString(KitKeys.PlayerVehicle, KitVehicles.Names[0]));
         c.Car = car >= 0 ? car : 0;
         var track = Array.IndexOf(KitTrackDesigns.All, KitTrackDesigns.Of(Prefs.GetString(KitKeys.QuickRaceTrack, KitTracks.CityCircuit)));
         c.Track = track >= 0 ? track : 0;
@@ -49,13 +52,13 @@ public sealed class QuickRaceChoices
     /// <summary>Stores the choices as the race preferences the track scene reads.</summary>
     public void Save()
     {
-        Prefs.SetString(KitKeys.PlayerVehicle, KitCars.Names[Math.Clamp(Car, 0, KitCars.Names.Length - 1)]);
+        Prefs.SetString(KitKeys.PlayerVehicle, KitVehicles.Names[Math.Clamp(Car, 0, KitVehicles.Names.Length - 1)]);
         Prefs.SetString(KitKeys.RaceType, RaceType.ToString());
         Prefs.SetString(KitKeys.QuickRaceTrack, TrackDesign.SceneName);
         Prefs.SetInt(KitKeys.Laps, Math.Clamp(Laps, 1, MaxLaps));
         Prefs.SetInt(KitKeys.Opponents, Math.Clamp(Opponents, 0, MaxOpponents));
         if (!Prefs.HasKey(KitKeys.AiDifficulty)) Prefs.SetString(KitKeys.AiDifficulty, "Medium");
-        Log.Info("Quick race: " + RaceType + " on " + TrackDesign.Title + ", " + Laps + " laps, " + Opponents + " opponents, " + KitCars.Names[Car]);
+        Log.Info("Quick race: " + RaceType + " on " + TrackDesign.Title + ", " + Laps + " laps, " + Opponents + " opponents, " + KitVehicles.Names[Math.Clamp(Car, 0, KitVehicles.Names.Length - 1)]);
     }
 
     /// <summary>Steps choice <paramref name="row"/> by <paramref name="step"/>, wrapping round.</summary>
@@ -67,7 +70,7 @@ public sealed class QuickRaceChoices
             case 1: RaceType = (RaceManager.RaceType)Wrap((int)RaceType + step, 7); break;
             case 2: Laps = Wrap(Laps - 1 + step, MaxLaps) + 1; break;
             case 3: Opponents = Wrap(Opponents + step, MaxOpponents + 1); break;
-            case 4: Car = Wrap(Car + step, KitCars.Names.Length); break;
+            case 4: Car = Wrap(Car + step, KitVehicles.Names.Length); break;
         }
     }
 
@@ -78,7 +81,7 @@ public sealed class QuickRaceChoices
         1 => "RACE   " + TypeTitle(RaceType),
         2 => "LAPS   " + Laps,
         3 => "OPPONENTS   " + Opponents,
-        _ => "CAR   " + (KitCars.Design(KitCars.Names[Car])?.displayName ?? KitCars.Names[Car]).ToUpperInvariant(),
+        _ => (KitVehicles.IsBike(VehicleName) ? "BIKE   " : "CAR   ") + KitVehicles.DisplayName(VehicleName).ToUpperInvariant(),
     };
 
     /// <summary>The race type as the menu shows it.</summary>

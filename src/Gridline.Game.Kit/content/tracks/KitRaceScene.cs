@@ -32,6 +32,7 @@ public static class KitRaceScene
         CityCircuitGround.Build(world, assets, layout, cityBlocks: design.Scenery == KitTrackScenery.City);
         CityCircuitSurfaces.Build(world, assets);
         KitTrackSceneryBuilder.Build(world, assets, layout, design.Scenery);
+        KitSceneryEffects.Build(world, assets, layout, design);
 
         var race = world.CreateObject("Race");
         var path = world.CreateObject("Route", race.Transform);
@@ -82,6 +83,7 @@ public static class KitRaceScene
         manager.timeTrialStartPoint = timeTrial.Transform;
         manager.playerCar = KitCars.Load(KitCars.Names[0]);
         foreach (var name in KitCars.Names) manager.opponentCars.Add(KitCars.Load(name));
+        foreach (var name in KitBikes.Names) manager.opponentCars.Add(KitBikes.Load(name));
         manager.pauseMenu = pause;
         manager.raceRewards.AddRange([
             new RaceRewards { currency = 5000 }, new RaceRewards { currency = 3000 }, new RaceRewards { currency = 1500 }, new RaceRewards { currency = 500 },

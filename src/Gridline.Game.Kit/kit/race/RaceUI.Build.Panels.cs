@@ -102,7 +102,9 @@ public sealed partial class RaceUI
         panel.Stretch();
         ui.replayPanel = panel.GameObject;
         var strip = Box(panel.Transform, "Replay strip", Chip, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 90f), ChipRadius);
-        Text(strip.Transform, "Replay caption", "REPLAY", 34f, Ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(28f, 0f), new Vector2(180f, 90f), bold: true);
+        var caption = Text(strip.Transform, "Replay caption", "REPLAY", 34f, Ink, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(28f, 0f), new Vector2(180f, 90f), bold: true);
+        // The caption blinks, on real time, also while the replay is paused.
+        caption.GameObject.AddComponent<TextAlpha>().fadeSpeed = 1.5f;
         var bar = Ui.ProgressBar(strip.Transform, new Vector2(620f, 16f), 0f, "Replay progress");
         bar.Color = Orange;
         bar.Transform.Parent!.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(230f, 37f), new Vector2(620f, 16f));

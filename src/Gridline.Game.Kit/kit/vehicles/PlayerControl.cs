@@ -45,6 +45,9 @@ public sealed partial class PlayerControl : Behaviour
     /// <summary>The car this drives (found on the same object).</summary>
     public Car_Controller? car_controller;
 
+    /// <summary>The motorbike this rides (found on the same object); it takes every input but the handbrake.</summary>
+    public Motorbike_Controller? bike_controller;
+
     /// <summary>How the on-screen controls steer (set by the touch-control manager).</summary>
     public MobileSteerType mobileSteerType = MobileSteerType.TouchSteer;
 
@@ -61,6 +64,7 @@ public sealed partial class PlayerControl : Behaviour
     protected override void Awake()
     {
         car_controller = GetComponent<Car_Controller>();
+        bike_controller = GetComponent<Motorbike_Controller>();
         vehicle = GetComponent<KitVehicle>();
     }
 
@@ -70,6 +74,7 @@ public sealed partial class PlayerControl : Behaviour
         started = true;
         vehicle ??= GetComponent<KitVehicle>();
         car_controller ??= GetComponent<Car_Controller>();
+        bike_controller ??= GetComponent<Motorbike_Controller>();
         if (InputManager.Instance == null)
         {
             Log.Error(NoInputManagerError);

@@ -19,6 +19,7 @@ public static class GarageScene
     {
         // Which races have been won decides which cars are for sale.
         RaceEventsSetup.UseSettingsStore(world);
+        OpenMapPresentation.Use(world, garage: true);
         var resources = world.CreateObject("Scene resources").AddComponent<SceneResources>();
         var spawnPoint = GarageShowroom.Build(world, resources);
         var vehicles = OpenMapCars.Build(new OpenMapAssets(resources));

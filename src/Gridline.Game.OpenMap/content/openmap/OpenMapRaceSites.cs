@@ -67,7 +67,12 @@ internal static class OpenMapRaceSites
         var volume = world.CreateObject("Volume", marker.Transform);
         volume.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         MarkerRelay.Add(volume, MarkerRadius, 3f);
-        Beacon(world, assets, marker.Transform, "Beacon", colour, MarkerRadius, 3.2f);
+        var beacon = Beacon(world, assets, marker.Transform, "Beacon", colour, MarkerRadius, 3.2f);
+        // The beacon stands low round a car inside it and full height from 40 m.
+        var follow = marker.AddComponent<ScaleAndHeightByDistance>();
+        follow.scaleTarget = beacon;
+        follow.minScale = 0.35f;
+        follow.maxDistance = 40f;
 
         var sign = world.CreateObject("Sign", marker.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
@@ -114,16 +119,17 @@ internal static class OpenMapRaceSites
     }
 
     /// <summary>A glowing open cylinder standing on the ground.</summary>
-    private static void Beacon(World world, OpenMapAssets assets, Transform parent, string name, Color colour, float radius, float height)
+    private static Transform? Beacon(World world, OpenMapAssets assets, Transform parent, string name, Color colour, float radius, float height)
     {
         var b = new MeshBuilder();
         b.Cylinder(Vector3.Zero, radius, radius, height, 32, new Color(colour.R, colour.G, colour.B, 0.55f), cap: false);
         b.Cylinder(new Vector3(0f, 0.02f, 0f), radius, radius, 0.12f, 32, colour, cap: false);
         var mesh = b.Build(name);
-        if (mesh == null) return;
+        if (mesh == null) return null;
         assets.Own(mesh);
         var go = world.CreateObject(name, parent);
         go.Transform.LocalPosition = Vector3.Zero;
         go.AddComponent<MeshRenderer>().Set(mesh, assets.Beacon);
+        return go.Transform;
     }
 }

@@ -23,6 +23,8 @@ public static class OpenMapScene
         var res = world.CreateObject("Scene resources").AddComponent<SceneResources>();
         var assets = new OpenMapAssets(res);
         Sky(world);
+        OpenMapPresentation.Use(world, garage: false);
+        world.CreateObject("Sky mover").AddComponent<SkyboxMover>();
 
         var solids = new StaticColliders();
         OpenMapTerrain.Build(world, assets);

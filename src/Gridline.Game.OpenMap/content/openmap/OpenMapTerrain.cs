@@ -105,6 +105,18 @@ internal static class OpenMapTerrain
         var go = world.CreateObject("Sea", parent);
         go.Transform.Position = new Vector3(0f, OpenMapLayout.SeaLevel, -1050f);
         go.Transform.LocalScale = new Vector3(3000f, 1f, 1300f);
-        go.AddComponent<MeshRenderer>().Set(mesh, assets.Sea);
+        // Its own copy of the water: the sea's reflection and ripples are not the fountain's.
+        var sea = new Material(assets.Sea)
+        {
+            Name = "open sea",
+            MainTexture = assets.Resources.Own(WaterTexture.Ripples()),
+            MainTextureScale = new Vector2(90f, 40f),
+            Reflectivity = 0.45f,
+        };
+        sea.SetTexture(Material.ReflectionTextureProperty, null);
+        go.AddComponent<MeshRenderer>().Set(mesh, sea);
+        go.Layer = Layers.NameToLayer("Water");
+        go.AddComponent<WallUpdate2>().scrollSpeed = 0.02f;
+        go.AddComponent<PlanarReflection>();
     }
 }
