@@ -43,6 +43,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     public string CurrentLapTime => RaceManager.FormatTime(lapTimeCounter);
 
     /// <summary>Text of the last completed lap (made when first read after the lap closes, so closing one allocates nothing).</summary>
+#pragma warning disable IDE1006 // the name the race screen reads it by, as for the other racer fields
     public string prevLapTime
     {
         get
@@ -61,6 +62,8 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         }
     }
 
+#pragma warning restore IDE1006
+
     private string prevLapText = string.Empty;
     private bool prevLapTextStale;
 
@@ -68,6 +71,7 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     public string TotalRaceTime => RaceManager.FormatTime(totalTimeCounter);
 
     /// <summary>Text of the best lap of this race (made when first read after it changes).</summary>
+#pragma warning disable IDE1006 // the name the race screen reads it by, as for the other racer fields
     public string bestLapTime
     {
         get
@@ -85,6 +89,8 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
             bestLapTextStale = false;
         }
     }
+
+#pragma warning restore IDE1006
 
     private string bestLapText = string.Empty;
     private bool bestLapTextStale;
