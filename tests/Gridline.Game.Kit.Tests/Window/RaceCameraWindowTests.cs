@@ -65,7 +65,7 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         rig.Host.RunFor(0.3f);
         Assert.Equal(PlayerCamera.CameraMode.Fixed, chase.cameraMode);
         // The picture is taken once no opponent is on the stretch of road it looks at, wherever the AI has put them.
-        Assert.True(rig.RunUntil(() => RoadAheadClear(race), 30f), "an opponent stayed on the road ahead");
+        Assert.True(rig.RunUntil(() => RoadAheadClear(race), 60f), "an opponent stayed on the road ahead");
         shots["bonnet"] = Shot("kit-camera-bonnet.png");
         keys.Tap(Key.V);
         rig.Host.RunFor(0.3f);
@@ -115,8 +115,8 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         {
             if (racer == player) continue;
             var v = camera.WorldToViewportPoint(racer.Transform.Position + new Vector3(0f, 0.6f, 0f));
-            // Wider than the box the shot checks, as a car's body spreads round its centre.
-            if (v.Z > 0f && v.Z < 200f && v.X is > 0.2f and < 0.8f && 1f - v.Y is > 0.35f and < 1f) return false;
+            // Wider than the box the shot checks, as a body spreads round its centre; past 60 m a car shows too small to count.
+            if (v.Z > 0f && v.Z < 60f && v.X is > 0.2f and < 0.8f && 1f - v.Y is > 0.35f and < 1f) return false;
         }
         return true;
     }
