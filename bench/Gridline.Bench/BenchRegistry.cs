@@ -36,6 +36,7 @@ internal static partial class BenchRegistry
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
         new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
         new("kit.ai-race-8-cars", KitAiRaceBench.EightCars),
+        new("kit.replay-recording", KitReplayBench.Run),
         new("kit.race-cameras", KitCamerasBench.Run),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
         new("tracks.traffic", TrafficBench.Cars),

@@ -32,11 +32,13 @@ internal static class ScreenshotTour
         "kit-camera-grid", "kit-grid-city", "kit-race-city",
         "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
         "kit-grid-coast", "kit-reflection", "kit-race-coast", "kit-grid-hills", "kit-race-hills",
+        "kit-timetrial-start", "kit-drift-score",
         "kit-hud-grid", "kit-hud-circuit", "kit-hud-pause", "kit-hud-results", "kit-hud-lapknockout", "kit-hud-timetrial", "kit-hud-speedtrap",
         "kit-hud-checkpoints", "kit-hud-elimination", "kit-hud-drift",
         "kit-labels-race", "kit-labels-pointers",
         "kit-bike-grid", "kit-bike-corner", "kit-bike-rider",
         "kit-touch", "kit-controls",
+        "kit-replay-results", "kit-replay-trackside", "kit-replay-chase", "kit-replay-paused", "kit-ghost-lap", "kit-ghost-ahead",
     ];
 
     /// <summary>Runs the tour; 0 when every picture was saved.</summary>
@@ -77,6 +79,8 @@ internal static class ScreenshotTour
         try
         {
             GameBootstrap.Install(world, options, services);
+            // Scripted input only: the pointer and keyboard of a display shared with other windows must not steer the tour.
+            world.GetService<InputSystem>()!.ReadDevices = false;
             var tour = new TourSession(host, world);
             // The tour runs faster than real time: adverts (as --ads= sets them) keep to the game's clock.
             using var adverts = new FrameClockAdverts(tour, world, AdSdkSettings.Parse(options.Ads));
@@ -229,6 +233,48 @@ internal static class ScreenshotTour
         foreach (var shot in KitLabels(game, player)) yield return shot;
         foreach (var shot in KitBikeRace(game, player)) yield return shot;
         foreach (var shot in KitControls(game, player)) yield return shot;
+        foreach (var shot in KitReplayAndGhost(game, player)) yield return shot;
+    }
+
+    /// <summary>A kit race to its results and its replay (trackside, chase, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitReplayAndGhost(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        player.RaceTheKitRaceToTheResults(300f);
+        game.RunFor(1f);
+        yield return ("kit-replay-results", game.Shot());
+        player.OpenTheReplay();
+        game.RunFor(1.5f);
+        yield return ("kit-replay-trackside", game.Shot());
+        player.SwitchTheReplayCamera();
+        game.RunFor(1.5f);
+        yield return ("kit-replay-chase", game.Shot());
+        player.SetReplaySpeed(Key.Space, 0f);
+        yield return ("kit-replay-paused", game.Shot());
+        player.SetReplaySpeed(Key.Space, 1f);
+        game.Tap(Key.Escape);
+
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
+        // A slow start to the second lap lets the ghost of the first come by.
+        using (player.KitRaceDriver(cruise: 4f)) game.RunFor(6.5f);
+        yield return ("kit-ghost-lap", game.Shot());
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        // Standing still at the start: the stored best lap drives off ahead.
+        game.RunFor(2.5f);
+        yield return ("kit-ghost-ahead", game.Shot());
     }
 
     /// <summary>
@@ -458,6 +504,24 @@ internal static class ScreenshotTour
                 foreach (var shot in KitCameras(game)) yield return shot;
             }
         }
+
+        // A time trial's rolling start: "GO!" as the car crosses the line from its run-up.
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        game.RunFor(0.2f);
+        yield return ("kit-timetrial-start", game.Shot());
+
+        // A drift race: a handbrake slide scoring on the race screen.
+        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        ScriptedSession.Check(player.DriftUntilScoring(150f), "a handbrake slide scores in the drift race");
+        yield return ("kit-drift-score", game.Shot());
     }
 
     /// <summary>The race cameras while driving: V steps through the views on the car, C looks back; the trackside camera of replays.</summary>

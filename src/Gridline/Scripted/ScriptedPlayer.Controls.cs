@@ -23,6 +23,7 @@ internal sealed partial class ScriptedPlayer
         ChooseMenuEntry("SETTINGS");
         game.RunFor(0.3f);
         var settings = game.World.FindObjectOfType<SettingsScreen>() ?? throw new InvalidOperationException("no settings panel");
+        CloseAnyRatingPrompt();
         Click(settings.controlsButton!);
         game.RunFor(0.3f);
         var screen = OpenControlsScreen() ?? throw new InvalidOperationException("the controls screen did not open");
@@ -37,6 +38,23 @@ internal sealed partial class ScriptedPlayer
         ScriptedSession.Check(OpenControlsScreen() == null && settings.IsOpen, "back on the settings panel");
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
+    }
+
+    /// <summary>
+    /// After ten minutes of play the rating prompt comes up over whatever menu is open and takes the
+    /// clicks; a player answers "Not now".
+    /// </summary>
+    public void CloseAnyRatingPrompt()
+    {
+        var prompt = game.World.FindObjectOfType<RateUs>();
+        if (prompt == null || !prompt.IsDialogOpen) return;
+        var buttons = new List<Button>();
+        prompt.dialogRateUs!.GetComponentsInChildren(buttons);
+        var close = buttons.Find(b => b.GameObject.Name == "Close") ?? throw new InvalidOperationException("the rating prompt has no Not now button");
+        Say("rating prompt: Not now");
+        Click(close);
+        game.RunFor(0.2f);
+        ScriptedSession.Check(!prompt.IsDialogOpen, "the rating prompt closed");
     }
 
     /// <summary>Holds the on-screen control for <paramref name="action"/> with the mouse for <paramref name="seconds"/>, still held afterwards.</summary>

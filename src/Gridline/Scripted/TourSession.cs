@@ -1,7 +1,5 @@
-using System.Numerics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
-using Raylib_cs;
 
 namespace Gridline.Scripted;
 
@@ -20,13 +18,6 @@ internal sealed class TourSession(WindowHost host, World world) : ScriptedSessio
     public override float FrameTime => 1f / 60f;
 
     protected override void RunFrame() => world.Step(FrameTime);
-
-    // With a window the input system takes the pointer's place from the window, so the pointer itself moves.
-    protected override void MoveMouse(Vector2 position)
-    {
-        base.MoveMouse(position);
-        Raylib.SetMousePosition((int)MathF.Round(position.X), (int)MathF.Round(position.Y));
-    }
 
     /// <summary>Draws a few frames (the scripted hooks still run) and gives the last one, or null when none could be read.</summary>
     public FrameImage? Shot()

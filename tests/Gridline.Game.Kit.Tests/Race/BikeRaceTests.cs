@@ -76,6 +76,12 @@ public sealed class BikeRaceTests(ITestOutputHelper output)
             Assert.True(cars >= 1, cars + " cars");
         }
         var lowestUp = 1f;
+        if (type == RaceManager.RaceType.TimeTrial)
+        {
+            // The rolling start hands the bike back to the player at the line; the AI drives the lap.
+            Assert.True(rig.RunUntil(() => manager.raceStarted, 20f), QuickRaceRunTests.Dump(manager));
+            rig.AutoDrivePlayer();
+        }
         var ended = rig.RunUntil(() =>
         {
             foreach (var b in bikes) lowestUp = MathF.Min(lowestUp, b.Transform.Up.Y);

@@ -12,7 +12,7 @@ public sealed class RaceFlowTests
         // type, lap clock, racers (3 opponents stored), laps (2 stored), lap clock at the start (-1: the scene's checkpoint time)
         { RaceManager.RaceType.Circuit, TimerType.CountUp, 4, 2, 0f },
         { RaceManager.RaceType.LapKnockout, TimerType.CountUp, 4, 3, 0f },
-        { RaceManager.RaceType.TimeTrial, TimerType.CountUp, 1, 2, 0f },
+        // A time trial starts rolling, with no countdown (TimeTrialStartTests).
         { RaceManager.RaceType.SpeedTrap, TimerType.CountUp, 4, 2, 0f },
         { RaceManager.RaceType.Checkpoints, TimerType.CountDown, 4, 2, -1f },
         { RaceManager.RaceType.Elimination, TimerType.CountDown, 4, 2, 30f },
@@ -45,12 +45,6 @@ public sealed class RaceFlowTests
         Assert.True(lapClock >= 0f);
         Assert.Equal(lapClock, player.lapTimeCounter);
         Assert.All(manager.Racers(), r => Assert.False(r.Vehicle!.controllable));
-        if (type == RaceManager.RaceType.TimeTrial)
-        {
-            Assert.NotNull(player.GetComponent<TimeTrialConfig>());
-            Assert.False(manager.enableReplay);
-            Assert.True(System.Numerics.Vector3.Distance(manager.timeTrialStartPoint!.Position, player.Transform.Position) < 1f);
-        }
 
         var texts = new List<string>();
         var countdown = RaceUI.Instance!.racingUI.countdown!;

@@ -49,8 +49,16 @@ public sealed class RaceToTheEndTests
         }
         if (type == RaceManager.RaceType.SpeedTrap) Assert.True(player.speedRecord > 0f, "the speed traps measured the player");
         if (type == RaceManager.RaceType.Checkpoints) Assert.True(player.checkpoint > 0, "the checkpoints added time");
-        // Drift points are scored by the drift scorer; without it the player places fourth.
-        if (type == RaceManager.RaceType.Drift) Assert.Equal(4, player.rank);
+        if (type == RaceManager.RaceType.Drift)
+        {
+            // The place is the medal of the banked drift points, the drift running at the line included.
+            var drift = player.GetComponent<DriftPointController>()!;
+            Assert.NotNull(drift);
+            var points = drift.totalDriftPoints;
+            Assert.Equal(points >= 10000f ? 1 : points >= 5000f ? 2 : points >= 1000f ? 3 : 4, player.rank);
+            Assert.Equal(0f, drift.currentDriftPoints);
+            Console.WriteLine("drift race: " + points + " points, best " + drift.bestDrift + ", longest " + drift.longestDrift + " s, place " + player.rank);
+        }
     }
 
     [Fact]
@@ -60,8 +68,10 @@ public sealed class RaceToTheEndTests
         rig.Prefer(RaceManager.RaceType.TimeTrial, laps: 1);
         var manager = rig.Build();
         rig.Host.Step();
-        rig.AutoDrivePlayer();
         var player = manager.PlayerRacer()!;
+        // The AI drives the run-up and hands over at the line; it drives the laps too.
+        Assert.True(rig.RunUntil(() => manager.raceStarted, 20f), QuickRaceRunTests.Dump(manager));
+        rig.AutoDrivePlayer();
         Assert.True(rig.RunUntil(() => player.lap > 2, 300f), QuickRaceRunTests.Dump(manager));
         // Laps never end a time trial: the player leaves it from the pause menu or the results.
         Assert.False(manager.raceCompleted);

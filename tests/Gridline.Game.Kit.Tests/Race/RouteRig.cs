@@ -35,6 +35,8 @@ internal sealed class RouteRig : IDisposable
     public RouteRig(RaceManager.RaceType type = RaceManager.RaceType.Circuit, int laps = 3, Action<RaceManager>? configure = null, int nodes = Nodes)
     {
         prefs = Prefs.Use(Store);
+        // The balance in memory is per thread: a race paid earlier on this thread must not count here.
+        PlayerData.Currency = 0;
         resources = GameResources.Use(Library);
         Library.RegisterText(RaceManager.RacerNamesResource, "Ann\nBo\nCy\n");
         GameLayers.Install(PhysicsSystem.Install(World));

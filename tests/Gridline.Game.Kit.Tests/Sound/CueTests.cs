@@ -88,7 +88,9 @@ public sealed class CueTests
         rig.Host.Step();
         var sounds = SoundManager.Instance!;
         if (moment != "countdown") Assert.Equal(moment == "first frame", sounds.MusicStarted);
-        Assert.True(rig.RunUntil(() => manager.CurrentCountdown > 0 || manager.raceStarted, 20f));
+        // A time trial has no numbers: its run-up to the line stands for them.
+        var runUp = type == RaceManager.RaceType.TimeTrial;
+        Assert.True(rig.RunUntil(() => manager.CurrentCountdown > 0 || runUp && manager._raceState == RaceManager.RaceState.Racing || manager.raceStarted, 20f));
         // While the numbers count down.
         Assert.False(manager.raceStarted);
         Assert.Equal(moment != "go", sounds.MusicStarted);

@@ -3,6 +3,7 @@ using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Storage;
 using Gridline.Platform.UI;
 using Image = Gridline.Platform.UI.Image;
 
@@ -17,6 +18,9 @@ internal sealed class MinimapRig : IDisposable
 {
     public const float Radius = 150f;
     public const float ViewRadius = 75f;
+
+    // A store of its own: a first read of the settings with none set warns, and the rig counts warnings.
+    private readonly IDisposable prefs = Prefs.Use(SettingsStore.CreateInMemory());
 
     public MinimapRig(bool mapTurns = false, float playerYaw = 0f, float width = 2f * Radius)
     {
@@ -87,6 +91,7 @@ internal sealed class MinimapRig : IDisposable
     {
         Host.Dispose();
         Log.Dispose();
+        prefs.Dispose();
     }
 }
 

@@ -20,14 +20,14 @@ public sealed class CarTableTests
         var built = world.Instantiate(template)!;
         var controller = built.GetComponent<CarController>()!;
 
-        Assert.Equal(car.Spec.mass, built.GetComponent<Rigidbody>()!.Mass, 1e-3f);
-        Assert.Equal(car.Spec.topSpeed, controller.topSpeed, 1e-3f);
-        Assert.Equal(car.Spec.maxSteerAngle, controller.maxSteerAngle, 1e-3f);
+        Assert.Equal(car.VehicleData.mass, built.GetComponent<Rigidbody>()!.Mass, 1e-3f);
+        Assert.Equal(car.VehicleData.topSpeed, controller.topSpeed, 1e-3f);
+        Assert.Equal(car.VehicleData.maxSteerAngle, controller.maxSteerAngle, 1e-3f);
         Assert.All(built.GetComponentsInChildren<WheelCollider>(), w => Assert.Equal(car.WheelRadius, w.Radius, 1e-3f));
         // The body heights and cabin follow from the style and the overall height.
-        Assert.Equal(CarModels.Sill(car), car.Spec.groundClearance);
-        Assert.Equal(CarModels.LowerHeight(car), car.Spec.bodyHeight);
-        Assert.InRange(car.Spec.groundClearance + car.Spec.bodyHeight + car.Spec.cabinHeight, car.Height - 1e-3f, car.Height + 0.3f);
+        Assert.Equal(CarModels.Sill(car), car.VehicleData.groundClearance);
+        Assert.Equal(CarModels.LowerHeight(car), car.VehicleData.bodyHeight);
+        Assert.InRange(car.VehicleData.groundClearance + car.VehicleData.bodyHeight + car.VehicleData.cabinHeight, car.Height - 1e-3f, car.Height + 0.3f);
     }
 
     [Fact]
@@ -36,6 +36,6 @@ public sealed class CarTableTests
         Assert.Equal(["Sparrow", "Vortex", "Bison", "Thunder"], CarModels.All.Select(c => c.Name));
         Assert.Equal([0, 25000, 15000, 40000], CarModels.All.Select(c => c.Price));
         Assert.Equal([-1, -1, -1, 4], CarModels.All.Select(c => c.RaceIdToUnlock));
-        Assert.Equal([DriveLayout.FrontWheel, DriveLayout.RearWheel, DriveLayout.AllWheel, DriveLayout.RearWheel], CarModels.All.Select(c => c.Spec.drive));
+        Assert.Equal([DriveLayout.FrontWheel, DriveLayout.RearWheel, DriveLayout.AllWheel, DriveLayout.RearWheel], CarModels.All.Select(c => c.VehicleData.drive));
     }
 }

@@ -69,6 +69,12 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         Assert.Equal("You won : " + paid.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", ui.rewardTexts.rewardCurrency!.Text);
         Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard");
 
+        // The race's replay from the results, through its keys, and back.
+        player.WatchTheReplay();
+        Assert.True(ui.raceCompletePanel!.ActiveInHierarchy);
+        Assert.True(ui.restartButton!.IsSelected, "the results take the keyboard again");
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
         game.Tap(Key.RightArrow);
         game.Tap(Key.Return);
         player.ArriveAtTheQuickRace();
@@ -81,7 +87,6 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
     [InlineData(RaceManager.RaceType.SpeedTrap, 1)]
     [InlineData(RaceManager.RaceType.Checkpoints, 2)]
     [InlineData(RaceManager.RaceType.Elimination, 0)]
-    [InlineData(RaceManager.RaceType.Drift, 1)]
     public void Every_other_race_type_is_played_to_its_results_through_the_keyboard(RaceManager.RaceType type, int track)
     {
         using var game = new GameRun(data);
@@ -108,6 +113,38 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
     }
 
     [Fact]
+    public void A_drift_race_is_driven_with_handbrake_slides_scored_on_the_race_screen_and_paid_for_its_medal()
+    {
+        using var game = new GameRun(data);
+        var player = new ScriptedPlayer(game, output.WriteLine);
+        player.SkipLogo();
+        player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheQuickRace();
+        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 2);
+        player.StartTheQuickRace();
+        Assert.Equal(RaceManager.RaceType.Drift, ScriptedPlayer.KitRace._raceType);
+        Assert.Single(ScriptedPlayer.KitRace.Racers());
+        player.WaitForTheKitStart();
+        // A slide scores while it runs, and the race screen shows it.
+        Assert.True(player.DriftUntilScoring(90f), "a handbrake slide scores");
+        var readout = RaceUI.Instance!.driftUI;
+        game.Step(7);
+        Assert.True(readout.driftPanel!.ActiveInHierarchy);
+        Assert.StartsWith("+ ", readout.currentDriftPoints!.Text, StringComparison.Ordinal);
+
+        var end = player.DriftTheKitRaceToTheResults(300f);
+        Assert.Equal(RaceManager.RaceState.Complete, end);
+        var drift = ScriptedPlayer.KitDrift;
+        Assert.True(drift.totalDriftPoints > 0f, "slides were banked");
+        Assert.Equal(drift.totalDriftPoints.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Pts", readout.totalDriftPoints!.Text);
+        var points = drift.totalDriftPoints;
+        var rank = points >= 10000f ? 1 : points >= 5000f ? 2 : points >= 1000f ? 3 : 4;
+        Assert.Equal(rank, ScriptedPlayer.KitRacer.rank);
+        Assert.True(RaceUI.Instance!.raceCompletePanel!.ActiveInHierarchy);
+        Assert.Equal(100000 + new[] { 5000, 3000, 1500, 500 }[rank - 1], Prefs.GetInt(PlayerData.CurrencyKey));
+    }
+
+    [Fact]
     public void A_time_trial_lap_is_driven_and_kept_as_the_tracks_best_and_left_from_the_pause_menu()
     {
         using var game = new GameRun(data);
@@ -125,11 +162,27 @@ public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(RaceManager.FormatTime(best), Prefs.GetString(KitKeys.BestTime + KitTracks.HillCircuit));
         Assert.False(ScriptedPlayer.KitRace.raceCompleted);
 
+        // The lap comes back as a see-through ghost, and is kept in the data folder as the track's best.
+        var ghost = ScriptedPlayer.KitGhost;
+        Assert.NotNull(ghost);
+        Assert.True(ghost!.play);
+        var from = ghost.Transform.Position;
+        using (player.KitRaceDriver()) game.RunFor(3f);
+        Assert.True(System.Numerics.Vector3.Distance(from, ghost.Transform.Position) > 10f, "the ghost drives its lap");
+        Assert.True(File.Exists(Path.Combine(data, "ghosts", KitTracks.HillCircuit + ".ghost")), "the best lap's ghost is saved");
+
         game.Tap(Key.Escape);
         game.RunFor(0.3f);
         Assert.Equal(RaceManager.RaceState.Paused, ScriptedPlayer.KitRace._raceState);
         player.ChooseMenuEntry("QUICK RACE");
         player.ArriveAtTheQuickRace();
         Assert.Equal(1f, game.World.Time.TimeScale);
+
+        // The next time trial on the track races the stored ghost from its start.
+        player.ChooseQuickRace(2, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheQuickRace();
+        player.WaitForTheKitStart();
+        using (player.KitRaceDriver()) game.RunFor(1f);
+        Assert.NotNull(ScriptedPlayer.KitGhost);
     }
 }

@@ -10,7 +10,7 @@ namespace Korvex;
 /// <summary>
 /// A kit race on one of the kit's tracks: the ground, the route nodes, the finish line, the time
 /// checkpoints and speed traps, the starting grid and the time-trial start, the race manager
-/// reading the stored preferences, the standings, the race screen, the race cameras and the pause menu.
+/// reading the stored preferences, the standings, the race screen, the race cameras, the replay and its controls, and the pause menu.
 /// </summary>
 public static class KitRaceScene
 {
@@ -56,7 +56,8 @@ public static class KitRaceScene
             slots.spawnpoints.Add(slot.Transform);
         }
         var timeTrial = world.CreateObject("Time trial start", race.Transform);
-        var start = layout.At(layout.LapLength - 8f);
+        // A run-up long enough to meet the line at speed: the clock starts there.
+        var start = layout.At(layout.LapLength - 40f);
         timeTrial.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 0.3f, 0f), Upright(start.Direction));
 
         var cameras = KitRaceCameras.Build(world, race.Transform, layout, grid.Transform);
@@ -89,6 +90,8 @@ public static class KitRaceScene
             new RaceRewards { currency = 5000 }, new RaceRewards { currency = 3000 }, new RaceRewards { currency = 1500 }, new RaceRewards { currency = 500 },
         ]);
         KitRaceMarkers.Build(world, resources, manager, cameras.playerCamera?.Transform);
+        managerObject.AddComponent<ReplayManager>();
+        ReplayPanel.Build(world);
         managerObject.SetActive(true);
         _ = ui;
         return manager;

@@ -18,17 +18,13 @@ public sealed partial class RaceManager
     /// <summary>The countdown routine: the delay, then the numbers a second apart, "GO!" and the start.</summary>
     public IEnumerator Countdown(float delay)
     {
-        if (_raceType == RaceType.TimeTrial)
-        {
-            // The time trial starts itself.
-            GetPlayerTimeTrial()?.Begin(delay);
-            yield break;
-        }
+        // A time trial starts rolling, at its line (TimeTrialConfig).
+        if (_raceType == RaceType.TimeTrial) yield break;
         var body = CountdownBody(delay);
         while (body.MoveNext()) yield return body.Current;
     }
 
-    /// <summary>The numbered countdown and the start (a time trial's start runs it too).</summary>
+    /// <summary>The numbered countdown and the start.</summary>
     internal IEnumerator CountdownBody(float delay)
     {
         SwitchRaceState(RaceState.Racing);
@@ -66,8 +62,6 @@ public sealed partial class RaceManager
         }
     }
 
-    private TimeTrialConfig? GetPlayerTimeTrial() => PlayerRacer()?.GetComponent<TimeTrialConfig>();
-
     /// <summary>Makes every racer controllable and starts the race.</summary>
     public void StartRace()
     {
@@ -77,6 +71,13 @@ public sealed partial class RaceManager
             var vehicle = all[i].GetComponent<KitVehicle>();
             if (vehicle != null) vehicle.controllable = true;
             if (_raceType == RaceType.Elimination && !eliminationList.Contains(all[i])) eliminationList.Add(all[i]);
+        }
+        if (enableReplay) Replay?.GetRacersAndStartRecording(all);
+        // The time trial's laps are recorded for its ghost from the start (standing or rolling).
+        if (_raceType == RaceType.TimeTrial)
+        {
+            var ghost = PlayerRacer()?.GetComponent<GhostVehicle>();
+            if (ghost != null) ghost.record = true;
         }
         var sounds = SoundManager.Instance;
         if (sounds != null && sounds.musicStart == SoundManager.MusicStart.AfterCountdown) sounds.StartMusic();
@@ -135,6 +136,7 @@ public sealed partial class RaceManager
             SwitchRaceState(RaceState.KnockedOut);
             racer.AIMode();
             RaceUI.Instance?.SetFailRace(title, reason);
+            Replay?.StopRecording();
         }
         if (showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo(racer.racerDetails.racerName + suffix, 2f, Rgba.White);
         ChangeLayer(racer.Transform, KitRacers.IgnoreCollisionLayer);
@@ -148,6 +150,7 @@ public sealed partial class RaceManager
         raceCompleted = true;
         StartRoutine(EndRaceRoutine());
         CalculateRaceRewards(rank);
+        Replay?.StopRecording();
     }
 
     private IEnumerator EndRaceRoutine()
@@ -155,7 +158,20 @@ public sealed partial class RaceManager
         RaceUI.Instance?.DisableRacePanelChildren();
         RaceUI.Instance?.SetFinishedText("RACE COMPLETED");
         yield return Wait.Seconds(3f);
+        if (autoStartReplay) AutoStartReplay();
         SwitchRaceState(RaceState.Complete);
+    }
+
+    /// <summary>The scene's replay manager (on this object, else the world's), or null.</summary>
+    private ReplayManager? Replay => GetComponent<ReplayManager>() ?? ReplayManager.Instance;
+
+    /// <summary>Plays the replay behind the results, when anything was recorded.</summary>
+    private void AutoStartReplay()
+    {
+        var replay = Replay;
+        if (replay == null || replay.TotalFrames <= 0) return;
+        _raceState = RaceState.Replay;
+        replay.ViewReplay();
     }
 
     /// <summary>Pays the reward of place <paramref name="pos"/> (1-based); a place beyond the list pays nothing.</summary>

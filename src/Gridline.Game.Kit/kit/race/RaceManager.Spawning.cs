@@ -66,6 +66,8 @@ public sealed partial class RaceManager
             player.Tag = Tags.PlayerTag;
             Equip(player, isPlayer: true);
             if (_raceType == RaceType.TimeTrial && player.GetComponent<TimeTrialConfig>() == null) player.AddComponent<TimeTrialConfig>();
+            if (_raceType == RaceType.Drift && player.GetComponent<DriftPointController>() == null) player.AddComponent<DriftPointController>();
+            if (_raceType == RaceType.TimeTrial && enableGhostVehicle && player.GetComponent<GhostVehicle>() == null) player.AddComponent<GhostVehicle>();
         }
         RankManager.Instance?.RefreshRacerCount();
         RaceUI.Instance?.RefreshInRaceStandings();

@@ -89,6 +89,8 @@ public sealed partial class Statistics
     {
         if (finishedRace || manager == null) return;
         finishedRace = true;
+        // The drift running at the line counts towards the place.
+        GetComponent<IKitDriftFinish>()?.BankFinalDrift();
         // The place is decided at the line, not at the next timed refresh of the standings.
         RankManager.Instance?.RacerFinished(this);
         if (CompareTag(Tags.PlayerTag)) manager.EndRace(rank);

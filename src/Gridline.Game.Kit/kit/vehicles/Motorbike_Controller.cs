@@ -15,7 +15,7 @@ namespace Korvex;
 /// brakes, helps the steering, limits the speed, presses the bike down, adds slipstream and nitro,
 /// and leans.
 /// </summary>
-public sealed partial class Motorbike_Controller : KitVehicle, ICollisionHandler
+public sealed partial class Motorbike_Controller : KitVehicle, ICollisionHandler, IKitLeaningChassis
 {
     /// <summary>The unit of every speed of the bike.</summary>
     public enum SpeedUnit

@@ -16,11 +16,11 @@ internal static class OpenMapCars
         for (var i = 0; i < list.Length; i++)
         {
             var design = CarModels.All[i];
-            var spec = CarModels.VehicleSpec(design);
+            var data = CarModels.VehicleSpec(design);
             list[i] = new Vehicle
             {
-                staticVehicle = Model(design, spec),
-                dynamicVehicle = Drivable(design, spec),
+                staticVehicle = Model(design, data),
+                dynamicVehicle = Drivable(design, data),
                 price = design.Price,
                 raceIdToUnlockCar = design.RaceIdToUnlock,
             };
@@ -32,9 +32,9 @@ internal static class OpenMapCars
     /// The vehicle package's car (the engine's car body, wheels, controller driven by the player's
     /// devices, lamps); tagged for the race markers on every collider.
     /// </summary>
-    private static GameObject Drivable(OpenMapCar design, CarSpec spec)
+    private static GameObject Drivable(OpenMapCar design, CarSpec data)
     {
-        var root = CarBuilder.BuildTemplate(spec);
+        var root = CarBuilder.BuildTemplate(data);
         root.Tag = Tags.PlayerTag;
         foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
@@ -53,9 +53,9 @@ internal static class OpenMapCars
     private static readonly PhysicMaterial CarShell = new("Car body") { DynamicFriction = 0.35f, StaticFriction = 0.4f, Bounciness = 0.1f };
 
     /// <summary>The car to look at in the garage: the same body as the drivable car, standing on its wheels.</summary>
-    private static GameObject Model(OpenMapCar design, CarSpec spec)
+    private static GameObject Model(OpenMapCar design, CarSpec data)
     {
-        var root = CarBuilder.BuildDisplayModel(spec, design.Name + " (display)");
+        var root = CarBuilder.BuildDisplayModel(data, design.Name + " (display)");
         CarPaints.Attach(root, design.Paint, root.GetComponent<Gridline.Platform.Vehicles.CarModel>()!.paintedParts);
         return root;
     }

@@ -172,8 +172,8 @@ public sealed partial class RaceSimulation : IDisposable
         {
             var wanted = design with { Rivals = options.Rivals };
             foreach (var old in found.GameObject.GetComponentsInChildren<RaceCourse>(true)) World.Destroy(old.GameObject);
-            var spec = Courses.For(options.RaceId, wanted);
-            if (spec != null) CourseBuilder.Apply(CourseBuilder.Build(World, found.Transform, spec), race, Courses.RivalTemplates(options.Rivals));
+            var course = Courses.For(options.RaceId, wanted);
+            if (course != null) CourseBuilder.Apply(CourseBuilder.Build(World, found.Transform, course), race, Courses.RivalTemplates(options.Rivals));
             info.TotalRivals = options.Rivals;
         }
         found.raceInfo = info;
