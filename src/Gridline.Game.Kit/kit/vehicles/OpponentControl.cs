@@ -376,7 +376,27 @@ public sealed partial class OpponentControl : Behaviour
         var seed = RaceManager.Instance?.randomSeed ?? 0;
         if (seed == 0) return new Random();
         var p = Transform.Position;
-        return new Random(HashCode.Combine(seed, BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Z)));
+        return new Random(Mix(seed, BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Z)));
+    }
+
+    /// <summary>
+    /// A hash of the seed and the grid spot that is the same in every process (the framework's
+    /// hash combiner is salted per process, so a seeded race would not replay).
+    /// </summary>
+    internal static int Mix(int seed, int x, int z)
+    {
+        var h = Scramble((uint)seed);
+        h = Scramble(h ^ (uint)x);
+        h = Scramble(h ^ ((ulong)(uint)z << 32));
+        return (int)(h ^ (h >> 32));
+    }
+
+    private static ulong Scramble(ulong v)
+    {
+        v += 0x9E3779B97F4A7C15UL;
+        v = (v ^ (v >> 30)) * 0xBF58476D1CE4E5B9UL;
+        v = (v ^ (v >> 27)) * 0x94D049BB133111EBUL;
+        return v ^ (v >> 31);
     }
 
     private float BodyMiddle()
