@@ -109,20 +109,36 @@ public sealed partial class OpponentControl : ICollisionHandler
         return true;
     }
 
-    /// <summary>A racer ahead in any forward ray within <see cref="followDistance"/>: the steering closes on it gently and holds a gap.</summary>
+    /// <summary>
+    /// A racer ahead in any forward ray. Within <see cref="followDistance"/> the steering closes on
+    /// it gently and holds a gap; farther out the speed is held to what can still be braked off
+    /// before that range, so a fast approach does not arrive in its back.
+    /// </summary>
     private void NoteAhead(Transform other, float distance)
     {
-        if (distance > followDistance) return;
         var v = other.GameObject.GetComponent<KitVehicle>();
-        // Without a vehicle to read, half our speed leaves room to pull out.
-        var speed = v != null && vehicle && v.SpeedFactor == vehicle!.SpeedFactor ? v.currentSpeed : currentSpeed * 0.5f;
+        if (!vehicle) return;
+        var factor = vehicle!.SpeedFactor;
+        // Read in our own unit; without a vehicle to read, half our speed leaves room to pull out.
+        var speed = v != null ? v.currentSpeed / v.SpeedFactor * factor : currentSpeed * 0.5f;
         // A racer at a crawl (stalled, spun, waiting on the grid) is driven round, not crawled behind.
         if (speed < CrawlSpeed) return;
+        float closing;
+        if (distance <= followDistance)
+        {
+            // Close at up to followClosingSpeed at the edge of the range, not at all at followHoldDistance,
+            // and drop back inside it: a gap that settles rather than a nudge in the back.
+            var room = followDistance - followHoldDistance;
+            closing = room > 0f ? followClosingSpeed * Math.Clamp((distance - followHoldDistance) / room, -1f, 1f) : 0f;
+        }
+        else
+        {
+            // The closing speed that braking at followBraking sheds over the way left to the range,
+            // less what is covered before the next sensor pass looks again.
+            var way = MathF.Max(distance - followDistance - MathF.Max(currentSpeed - speed, 0f) / factor * SensorInterval, 0f);
+            closing = followClosingSpeed + MathF.Sqrt(2f * followBraking * way) * factor;
+        }
         racerClose = true;
-        // Close at up to followClosingSpeed at the edge of the range, not at all at followHoldDistance,
-        // and drop back inside it: a gap that settles rather than a nudge in the back.
-        var room = followDistance - followHoldDistance;
-        var closing = room > 0f ? followClosingSpeed * Math.Clamp((distance - followHoldDistance) / room, -1f, 1f) : 0f;
         var cap = MathF.Max(speed + closing, 0f);
         if (cap < closeSpeed) closeSpeed = cap;
     }

@@ -134,6 +134,9 @@ public sealed partial class OpponentControl : Behaviour
     /// <summary>How much faster than a racer close ahead the driver may close on it (the vehicle's speed unit).</summary>
     public float followClosingSpeed = 5f;
 
+    /// <summary>Braking (m/s²) the driver counts on to shed its closing speed on a racer seen ahead beyond <see cref="followDistance"/>.</summary>
+    public float followBraking = 6f;
+
     /// <summary>The route marker, copied from the statistics every physics step.</summary>
     public Transform? target;
 
