@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gridline.Game.Content;
+using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
 using Gridline.Platform.Input;
 using Gridline.Platform.Physics;
@@ -78,6 +79,7 @@ internal static class KitAiRaceBench
         long bytes = 0;
         var frames = 0;
         long simBytes = 0;
+        var quietSimBlocks = 0;
         var simFrames = 0;
         // The race screen and the racer labels: they rewrite texts as clocks and distances change.
         var shown = new List<Behaviour>();
@@ -127,6 +129,7 @@ internal static class KitAiRaceBench
             var (_, sim) = Block(host, BlockFrames / 5);
             foreach (var c in shown) c.Enabled = true;
             simBytes += sim;
+            if (sim == 0) quietSimBlocks++;
             simFrames += BlockFrames / 5;
         }
         // The sensor passes timed apart: every driver's seven rays, many times over, at ten passes a second each.
@@ -142,10 +145,35 @@ internal static class KitAiRaceBench
         foreach (var r in racers) laps += r.lap - 1;
         Console.WriteLine($"  {design.Title}: {ratio:F0}x real time, {frame * 1e6:F1} µs a frame; {laps} laps done by the field");
         Console.WriteLine($"    bytes allocated per frame: {bytes / (double)frames:F2} with the race screen and labels ({bytes} in {frames} frames), "
-            + $"{simBytes / (double)simFrames:F2} without them ({simBytes} in {simFrames} frames)");
+            + $"{simBytes / (double)simFrames:F2} without them ({simBytes} in {simFrames} frames; {quietSimBlocks} of {Blocks} blocks of {BlockFrames / 5} frames allocated nothing, "
+            + "the rest are one-off events: a lap closed, a respawn, a new replay block, the physics' contact pool growing)");
         Console.WriteLine($"    physics {physicsRest * 1e6:F1} µs, wheels {wheels * 1e6:F1} µs, AI sensors {sensorsPerFrame * 1e6:F1} µs ({sensorPass * 1e6:F2} µs a pass), race logic {raceLogic * 1e6:F1} µs, "
             + $"the rest (vehicle controllers, AI steering, effects, routines) {rest * 1e6:F1} µs");
+        Profiled(host, BlockFrames);
         return ratio;
+    }
+
+    /// <summary>A timed pass by component type (the clock reads cost a little): the biggest shares of a frame.</summary>
+    private static void Profiled(HeadlessHost host, int frames)
+    {
+        var world = host.World;
+        var profile = new FrameProfile();
+        world.Profile = profile;
+        host.Step(10);
+        profile.Clear();
+        var start = Stopwatch.GetTimestamp();
+        host.Step(frames);
+        var frame = Stopwatch.GetElapsedTime(start).TotalSeconds * 1e6 / frames;
+        world.Profile = null;
+        var all = new List<(string Name, double Us)>();
+        foreach (var (type, ticks) in profile.Behaviours()) all.Add((type.Name, FrameProfile.Microseconds(ticks, frames)));
+        foreach (var (type, ticks) in profile.Systems()) all.Add(("[" + type.Name + "]", FrameProfile.Microseconds(ticks, frames)));
+        all.Add(("(routines)", FrameProfile.Microseconds(profile.RoutineTicks, frames)));
+        all.Sort(static (a, b) => b.Us.CompareTo(a.Us));
+        var every = Environment.GetEnvironmentVariable("GRIDLINE_BENCH_TYPES") == "1";
+        var top = new List<string>();
+        for (var i = 0; i < all.Count && (every || i < 8); i++) top.Add($"{all[i].Name} {all[i].Us:F1}");
+        Console.WriteLine($"    by type, of a {frame:F1} µs frame (timed pass): " + string.Join(", ", top) + " µs");
     }
 
     private static (double Seconds, long Bytes) Block(HeadlessHost host, int frames)
