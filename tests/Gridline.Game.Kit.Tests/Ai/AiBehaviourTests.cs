@@ -233,6 +233,40 @@ public sealed class AiBehaviourTests
         Assert.Equal(42f, ai.topSpeed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_two_overlapping_brake_zones_the_slower_holds_and_leaving_one_keeps_braking(bool slowerFirst)
+    {
+        using var rig = new AiRig();
+        var ai = AiRig.Ai(rig.Opponents[0]);
+        rig.Run(0.5f);
+        BoxCollider Zone(float speed)
+        {
+            var go = rig.Box(new Vector3(0f, -20f, 0f), trigger: true);
+            go.AddComponent<Brakezone>().targetSpeed = speed;
+            return go.GetComponent<BoxCollider>()!;
+        }
+        var slow = Zone(42f);
+        var fast = Zone(70f);
+        var (first, second) = slowerFirst ? (slow, fast) : (fast, slow);
+        ai.OnTriggerEnter(first);
+        ai.OnTriggerEnter(second);
+        // The physics reports both zones in one step, in either order.
+        ai.OnTriggerStay(first);
+        ai.OnTriggerStay(second);
+        Assert.True(ai.brakezone);
+        Assert.Equal(42f, ai.brakeSpeed);
+        // Out of one of them, in either order against the other's stay: still braking.
+        ai.OnTriggerExit(first);
+        Assert.True(ai.brakezone);
+        rig.Run(0.05f);
+        ai.OnTriggerStay(second);
+        Assert.Equal(second == slow ? 42f : 70f, ai.brakeSpeed);
+        ai.OnTriggerExit(second);
+        Assert.False(ai.brakezone);
+    }
+
     [Fact]
     public void Racers_brake_for_the_tracks_brake_zones()
     {

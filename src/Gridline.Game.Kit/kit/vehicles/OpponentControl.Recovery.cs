@@ -26,6 +26,8 @@ public sealed partial class OpponentControl : ITriggerHandler
     public const float ProgressStep = 0.05f;
 
     private float nitroTimer;
+    private int zonesInside;
+    private long zoneStep = -1;
     private float bestCompletion = float.NegativeInfinity;
 
     /// <summary>Time moving without getting on along the route (spinning round, pinned to a racer or a wall).</summary>
@@ -101,7 +103,9 @@ public sealed partial class OpponentControl : ITriggerHandler
     /// <inheritdoc/>
     public void OnTriggerEnter(Collider other)
     {
-        if (other == null || !Enabled || !other.CompareTag(NitroTriggerTag)) return;
+        if (other == null) return;
+        if (other.GetComponent<Brakezone>() != null) zonesInside++;
+        if (!Enabled || !other.CompareTag(NitroTriggerTag)) return;
         if (random.NextDouble() <= nitroProbability) StartNitro();
     }
 
@@ -112,12 +116,18 @@ public sealed partial class OpponentControl : ITriggerHandler
         var zone = other.GetComponent<Brakezone>();
         if (zone == null) return;
         brakezone = true;
-        brakeSpeed = zone.targetSpeed;
+        // Two zones overlapping: the slower holds, whichever the physics reports first.
+        var step = World != null ? World.Time.FixedStepCount : 0L;
+        brakeSpeed = step == zoneStep ? MathF.Min(brakeSpeed, zone.targetSpeed) : zone.targetSpeed;
+        zoneStep = step;
     }
 
     /// <inheritdoc/>
     public void OnTriggerExit(Collider other)
     {
-        if (other != null && other.GetComponent<Brakezone>() != null) brakezone = false;
+        if (other == null || other.GetComponent<Brakezone>() == null) return;
+        // Out of one zone while still in an overlapping one is still braking.
+        zonesInside = Math.Max(0, zonesInside - 1);
+        if (zonesInside == 0) brakezone = false;
     }
 }
