@@ -41,6 +41,9 @@ public sealed partial class OpponentControl : Behaviour
         Overtaking = 1,
     }
 
+    /// <summary>Caution (0..1) from which a racer close ahead is followed through the bend rather than passed beside it.</summary>
+    public const float PassCaution = 0.5f;
+
     /// <summary>Difficulty applied on the first frame.</summary>
     public AiDifficulty difficulty = AiDifficulty.Meduim;
 
@@ -333,10 +336,13 @@ public sealed partial class OpponentControl : Behaviour
         // rather than drive into its back.
         if (racerClose) requiredSpeed = MathF.Min(requiredSpeed, closeSpeed);
         var offset = aiState == AiState.Overtaking ? avoidOffset : maxWanderDistance * (2f * GradientNoise.Sample(t * wanderRate, randomValue) - 1f);
+        // Through a bend the line to an aim point off to the side cuts across the inside kerb into
+        // the barrier: the offset narrows as the caution grows.
+        offset *= 1f - cautionRequired;
         offsetTargetPos = target.Position + target.Right * offset;
         // Passing a racer just ahead: aim beside it and a little past it, so the pull-out starts
-        // now rather than where the far marker is.
-        if (aiState == AiState.Overtaking && PassingClose(out var other)) offsetTargetPos = other + target.Right * avoidOffset + target.Forward * passLead;
+        // now rather than where the far marker is; not in a bend, where beside it is the barrier.
+        if (aiState == AiState.Overtaking && cautionRequired < PassCaution && PassingClose(out var other)) offsetTargetPos = other + target.Right * avoidOffset + target.Forward * passLead;
         throttleSensitvity = requiredSpeed < currentSpeed ? brakeSensitivity : accelerationSensitivity;
         throttle = Math.Clamp((requiredSpeed - currentSpeed) * throttleSensitvity, -1f, 1f);
         var m = GradientNoise.Sample(t * accelerationFluctationRate, randomValue);
