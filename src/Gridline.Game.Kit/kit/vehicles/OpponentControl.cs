@@ -44,6 +44,9 @@ public sealed partial class OpponentControl : Behaviour
     /// <summary>Caution (0..1) from which a racer close ahead is followed through the bend rather than passed beside it.</summary>
     public const float PassCaution = 0.5f;
 
+    /// <summary>Nearest the aim point comes round a bend at full caution, metres along the route.</summary>
+    public const float BendAim = 9f;
+
     /// <summary>Difficulty applied on the first frame.</summary>
     public AiDifficulty difficulty = AiDifficulty.Meduim;
 
@@ -222,6 +225,7 @@ public sealed partial class OpponentControl : Behaviour
     public bool brakezone;
 
     private Random random = new();
+    private ProgressTracker? tracker;
     private bool noMarkerLogged;
 
     /// <summary>Overtakes started so far (a read-out for tests and tuning).</summary>
@@ -264,6 +268,7 @@ public sealed partial class OpponentControl : Behaviour
     {
         stats = GetComponent<Statistics>();
         vehicle = GetComponent<KitVehicle>();
+        tracker = GetComponent<ProgressTracker>();
         random = NewRandom();
         randomValue = (float)random.NextDouble() * 100f;
     }
@@ -273,6 +278,7 @@ public sealed partial class OpponentControl : Behaviour
     {
         stats ??= GetComponent<Statistics>();
         vehicle ??= GetComponent<KitVehicle>();
+        tracker ??= GetComponent<ProgressTracker>();
         SetDifficulty(difficulty);
         if (randomBehaviour)
         {
@@ -339,7 +345,7 @@ public sealed partial class OpponentControl : Behaviour
         // Through a bend the line to an aim point off to the side cuts across the inside kerb into
         // the barrier: the offset narrows as the caution grows.
         offset *= 1f - cautionRequired;
-        offsetTargetPos = target.Position + target.Right * offset;
+        offsetTargetPos = AimPoint() + target.Right * offset;
         // Passing a racer just ahead: aim beside it and a little past it, so the pull-out starts
         // now rather than where the far marker is; not in a bend, where beside it is the barrier.
         if (aiState == AiState.Overtaking && cautionRequired < PassCaution && PassingClose(out var other)) offsetTargetPos = other + target.Right * avoidOffset + target.Forward * passLead;
@@ -351,6 +357,19 @@ public sealed partial class OpponentControl : Behaviour
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * 57.29578f;
         newSteer = Math.Clamp(targetAngle * steerSensitivity, -1f, 1f) * (currentSpeed < 0f ? -1f : 1f);
         FeedInput(throttle, throttle, newSteer);
+    }
+
+    /// <summary>
+    /// The route marker, or in a bend a point on the route nearer than it: the straight line to a
+    /// marker 20 m round a hairpin runs across the inside kerb into the barrier.
+    /// </summary>
+    private Vector3 AimPoint()
+    {
+        var marker = target!.Position;
+        if (cautionRequired <= 0f || tracker == null || !EngineObject.Alive(tracker.circuit)) return marker;
+        var ahead = tracker.lookAheadForTargetOffset + tracker.lookAheadForTargetFactor * tracker.speed;
+        var near = MathF.Max(BendAim, ahead * (1f - cautionRequired));
+        return near >= ahead ? marker : tracker.circuit!.GetRoutePosition(tracker.progressDistance + near);
     }
 
     /// <summary>Hands the commands to the vehicle: a negative throttle brakes; while reversing, full brake (reverse drive) and the steer mirrored.</summary>
