@@ -35,6 +35,7 @@ internal static partial class BenchRegistry
         new("physics.floor-8-cars", () => Console.WriteLine($"  raw Jitter2, 8 car-sized bodies, 32 suspension rays: {PhysicsFloor.Sample(8, 4, 3000).Median * 1e6:F1} µs a step (4 sub-steps), {PhysicsFloor.Sample(8, 1, 3000).Median * 1e6:F1} µs (1 sub-step)")),
         new("openmap.render-vs-raw", OpenMapRenderBench.Frames),
         new("kit.16-cars-city-circuit", KitVehiclesBench.SixteenCars),
+        new("kit.ai-race-8-cars", KitAiRaceBench.EightCars),
         new("kit.replay-recording", KitReplayBench.Run),
         new("kit.race-cameras", KitCamerasBench.Run),
         new("tracks.race-4-cars", TrackRaceBench.FourCars),

@@ -70,6 +70,9 @@ public sealed partial class PhysicsSystem
 
     private void FindTriggerOverlaps(long step)
     {
+        // The broad phase reports pairs in an order that differs from run to run; sorted, new pairs
+        // (and so their enter, stay and exit events) come in the same order every time.
+        triggerCandidates.Sort(CandidateOrder);
         for (var i = 0; i < triggerCandidates.Count; i++)
         {
             var (sa, sb) = triggerCandidates[i];
@@ -156,6 +159,9 @@ public sealed partial class PhysicsSystem
         var pb = bb.Position;
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
     }
+
+    private static int CandidateOrder((IColliderShape A, IColliderShape B) x, (IColliderShape A, IColliderShape B) y) =>
+        PairKey(x.A.Owner, x.B.Owner).CompareTo(PairKey(y.A.Owner, y.B.Owner));
 
     private static bool IsResting(Rigidbody? rb) => rb == null || rb.body == null || !rb.body.IsActive;
 

@@ -49,7 +49,13 @@ public sealed class RaceMarkersTests
     {
         using var rig = new KitRaceRig();
         rig.Prefer(RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
-        var manager = rig.Build(configure: m => m.racerName!.GetComponent<RacerName>()!.displayMode = RacerName.DisplayMode.AlwaysDisplay);
+        var manager = rig.Build(configure: m =>
+        {
+            m.racerName!.GetComponent<RacerName>()!.displayMode = RacerName.DisplayMode.AlwaysDisplay;
+            // From the back of the grid, so there is a racer ahead whoever leads later.
+            m._playerSpawnPosition = PlayerSpawnPosition.Selected;
+            m.playerStartRank = 4;
+        });
         rig.Host.Step();
         rig.AutoDrivePlayer();
         var arrow = rig.World.Find(WaypointArrow.ArrowName);

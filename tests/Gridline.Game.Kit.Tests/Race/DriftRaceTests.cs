@@ -21,6 +21,7 @@ public sealed class DriftRaceTests(ITestOutputHelper output)
         Assert.NotNull(scorer);
         var readout = RaceUI.Instance!.driftUI;
         var car = player.GetComponent<Car_Controller>()!;
+        var driver = player.GetComponent<OpponentControl>()!;
         var banked = new List<string>();
         var flick = 0;
         var side = 0f;
@@ -28,17 +29,20 @@ public sealed class DriftRaceTests(ITestOutputHelper output)
         var shownTotal = false;
         var done = rig.RunUntil(() =>
         {
-            // Turning in at speed: the handbrake and full lock for 0.4 s throw the tail out; the tyres,
-            // the car's slide report and the scorer take it from there.
+            // Turning in at speed: the handbrake, full lock and full throttle for 0.6 s throw the tail
+            // out; the tyres, the car's slide report and the scorer take it from there. The driver,
+            // which writes its inputs every physics step, lets go for the flick.
             if (flick > 0) flick--;
             else if (MathF.Abs(car.steerInput) > 0.06f && (car.Body?.Velocity.Length() ?? 0f) > 12f)
             {
                 flick = 150;
                 side = MathF.Sign(car.steerInput);
             }
-            car.handbrakeInput = flick > 126 ? 1f : 0f;
-            if (flick > 126)
+            driver.Enabled = flick <= 114;
+            if (flick > 114)
             {
+                car.handbrakeInput = 1f;
+                car.motorInput = 1f;
                 car.steerInput = side;
             }
             if (scorer.drifting) slid++;

@@ -166,7 +166,13 @@ public sealed class RaceFlowTests
     {
         using var rig = new KitRaceRig();
         rig.Prefer(RaceManager.RaceType.Elimination, laps: 5, opponents: 3);
-        var manager = rig.Build(configure: m => m.eliminationTime = 6f);
+        var manager = rig.Build(configure: m =>
+        {
+            m.eliminationTime = 6f;
+            // From the back of the grid, so no opponent has to find a way round the idle player.
+            m._playerSpawnPosition = PlayerSpawnPosition.Selected;
+            m.playerStartRank = 4;
+        });
         Assert.True(rig.RunUntil(() => manager.raceStarted, 10f));
         var player = manager.PlayerRacer()!;
         // The player stays on the grid, so is last at the first expiry.

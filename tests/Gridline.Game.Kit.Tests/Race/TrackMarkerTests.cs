@@ -33,4 +33,40 @@ public sealed class TrackMarkerTests
         Assert.Same(manager.Circuit, manager.PlayerRacer()!.Tracker!.circuit);
         Assert.Equal(manager.Route!.Length, manager.Circuit!.Length);
     }
+    [Theory]
+    [InlineData(KitTracks.CityCircuit)]
+    [InlineData(KitTracks.CoastalLoop)]
+    [InlineData(KitTracks.HillCircuit)]
+    public void A_brake_zone_holds_the_speed_its_corner_takes_in_the_unit_the_racers_read(string track)
+    {
+        using var rig = new KitRaceRig();
+        // A motorbike among the cars: both read their speed in the zones' unit.
+        rig.Prefer(RaceManager.RaceType.Circuit, opponents: 3, car: "Streetfighter");
+        var design = KitTrackDesigns.Of(track)!;
+        var manager = rig.Build(design);
+        rig.Host.Step();
+        var kinds = new HashSet<Type>();
+        foreach (var r in manager.Racers())
+        {
+            var vehicle = r.GetComponent<KitVehicle>()!;
+            kinds.Add(vehicle.GetType());
+            Assert.Equal(KitTrackMarkers.SpeedFactor, vehicle.SpeedFactor);
+        }
+        Assert.Equal(2, kinds.Count);
+        var layout = design.Layout();
+        var step = layout.LapLength / layout.Points.Length;
+        var zones = new List<Brakezone>();
+        rig.World.FindObjectsOfType(zones);
+        foreach (var z in zones)
+        {
+            // The corner starts where the zone ends; at its tightest, the zone's speed pulls the grip the speeds are worked out on.
+            var end = layout.Route.GetNearestDistance(z.Transform.Position) + KitTrackMarkers.ZoneLength * 0.5f;
+            var first = (int)MathF.Round(end / step);
+            var peak = 0f;
+            for (var j = first - 1; j <= first + 1 || layout.IsCorner(j); j++) peak = MathF.Max(peak, MathF.Abs(layout.Curvature[(j + layout.Points.Length) % layout.Points.Length]));
+            var metres = z.targetSpeed / KitTrackMarkers.SpeedFactor;
+            var slack = 1f / KitTrackMarkers.SpeedFactor;
+            Assert.InRange(KitTrackMarkers.Grip / peak, (metres - slack) * (metres - slack), (metres + slack) * (metres + slack));
+        }
+    }
 }

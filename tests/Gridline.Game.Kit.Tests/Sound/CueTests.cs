@@ -12,6 +12,9 @@ public sealed class CueTests
     private static List<AudioClip> RaceCues(KitRaceRig rig, float seconds)
     {
         var sounds = SoundManager.Instance!;
+        // Crashes play one-shots through the same manager, several in a frame when the field
+        // bumps; only the race's own cues are listened for here.
+        foreach (var r in RaceManager.Instance!.Racers()) r.GetComponent<Car_Controller>()?.crashSounds.Clear();
         var played = new List<AudioClip>();
         var count = sounds.PlayCount;
         rig.RunUntil(() =>

@@ -64,6 +64,8 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         keys.Tap(Key.V);
         rig.Host.RunFor(0.3f);
         Assert.Equal(PlayerCamera.CameraMode.Fixed, chase.cameraMode);
+        // The picture is taken once no opponent is on the stretch of road it looks at, wherever the AI has put them.
+        Assert.True(rig.RunUntil(() => RoadAheadClear(race), 60f), "an opponent stayed on the road ahead");
         shots["bonnet"] = Shot("kit-camera-bonnet.png");
         keys.Tap(Key.V);
         rig.Host.RunFor(0.3f);
@@ -101,6 +103,22 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
             Assert.True(Count(shot, 0.84f, 0.26f, 0.98f, 0.5f, Grass) > 12000, name + " minimap: " + Count(shot, 0.84f, 0.26f, 0.98f, 0.5f, Grass));
         }
         Assert.Equal(0, rig.Log.Count(LogLevel.Error));
+    }
+
+    /// <summary>True when no opponent's car lies in or near the middle of the main camera's view.</summary>
+    private bool RoadAheadClear(RaceManager race)
+    {
+        var camera = Camera.MainOf(rig.World);
+        if (camera == null) return false;
+        var player = race.PlayerRacer();
+        foreach (var racer in race.Racers())
+        {
+            if (racer == player) continue;
+            var v = camera.WorldToViewportPoint(racer.Transform.Position + new Vector3(0f, 0.6f, 0f));
+            // Wider than the box the shot checks, as a body spreads round its centre; past 60 m a car shows too small to count.
+            if (v.Z > 0f && v.Z < 60f && v.X is > 0.2f and < 0.8f && 1f - v.Y is > 0.35f and < 1f) return false;
+        }
+        return true;
     }
 
     private static bool Yellow((byte R, byte G, byte B) c) => c.R > 170 && c.G > 120 && c.B < 90 && c.R - c.B > 110;

@@ -47,7 +47,7 @@ public sealed class RacerLabelsWindowTests(RenderWindowFixture window) : IDispos
             world.FindObjectsOfType(labels);
             shown = labels.Find(l => l.IsShown && InView(camera, l));
             return shown != null;
-        }, 60f), "no label showed");
+        }, 120f), "no label showed in the open middle of the view");
 
         world.Time.TimeScale = 0f;
         var shot = window.Capture(world, 3, "kit-labels-window.png", rig.Store);
@@ -109,10 +109,14 @@ public sealed class RacerLabelsWindowTests(RenderWindowFixture window) : IDispos
         Assert.Equal(opponent.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), pointer.edgeRank!.Text);
     }
 
+    /// <summary>
+    /// The label's spot lies in the open middle of the view, clear of the standings panel at the top
+    /// left and the minimap at the right, which would hide the badge wherever the racer ahead happens to be.
+    /// </summary>
     private static bool InView(Camera camera, RacerName label)
     {
         var p = camera.WorldToScreenPoint(label.Transform.Position);
-        return p.Z > 2f && p.X > 200f && p.X < WindowCapture.Width - 200f && p.Y > 150f && p.Y < WindowCapture.Height - 150f;
+        return p.Z > 2f && p.X > 470f && p.X < WindowCapture.Width - 360f && p.Y > 150f && p.Y < WindowCapture.Height - 150f;
     }
 
     private static int Count(Frame shot, UiRect r, Func<(byte R, byte G, byte B), bool> test)

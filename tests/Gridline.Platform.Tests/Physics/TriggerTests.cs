@@ -38,6 +38,36 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Triggers_met_in_the_same_step_report_in_the_order_they_were_made_whatever_the_thread()
+    {
+        // Object hash codes differ from thread to thread (and process to process); the broad
+        // phase's pair order follows them, the events must not, or a seeded race does not replay.
+        static List<string> Entered()
+        {
+            using var scene = new PhysicsScene(ground: false);
+            scene.Physics.Gravity = Vector3.Zero;
+            for (var i = 0; i < 12; i++) scene.AddStaticBox("Gate " + i, new Vector3(5f, (i % 3) * 0.1f, (i % 4) * 0.1f), new Vector3(2, 4, 4), trigger: true);
+            var car = scene.AddBox("Car", Vector3.Zero, Vector3.One);
+            var log = car.GameObject.AddComponent<ContactLog>();
+            car.Velocity = new Vector3(5f, 0f, 0f);
+            scene.Run(3f);
+            return log.Events.Where(e => !e.Contains("stay", StringComparison.Ordinal)).ToList();
+        }
+
+        var expected = new List<string>();
+        for (var i = 0; i < 12; i++) expected.Add("trigger enter Gate " + i);
+        for (var i = 0; i < 12; i++) expected.Add("trigger exit Gate " + i);
+        for (var run = 0; run < 6; run++)
+        {
+            List<string>? events = null;
+            var thread = new Thread(() => events = Entered());
+            thread.Start();
+            thread.Join();
+            Assert.Equal(expected, events);
+        }
+    }
+
+    [Fact]
     public void Passing_through_sends_enter_stays_and_exit_to_both_objects()
     {
         using var pass = new Pass();

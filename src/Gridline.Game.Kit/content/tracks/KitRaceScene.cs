@@ -45,6 +45,7 @@ public static class KitRaceScene
         var checkpoints = Checkpoints(world, race.Transform, layout);
         checkpoints.GameObject.AddComponent<CheckpointContainer>();
         KitTrackMarkers.Brakezones(world, race.Transform, layout);
+        KitNitroTriggers.Build(world, race.Transform, layout);
         var grid = world.CreateObject("Starting grid", race.Transform);
         var slots = grid.AddComponent<SpawnpointContainer>();
         for (var i = 0; i < GridSlots; i++)

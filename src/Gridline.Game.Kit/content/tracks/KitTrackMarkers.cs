@@ -7,8 +7,14 @@ namespace Korvex;
 /// <summary>The kit tracks' brake zones: a volume on the approach to each tight corner with the speed to take it at.</summary>
 public static class KitTrackMarkers
 {
-    /// <summary>Corners slower than this (miles per hour) get a brake zone.</summary>
-    public const float TightCornerSpeed = 70f;
+    /// <summary>
+    /// The unit of the zones' speeds, per m/s: km/h, the unit the kit's cars and motorbikes report
+    /// (a zone's speed is compared with the racer's reading as it stands).
+    /// </summary>
+    public const float SpeedFactor = 3.6f;
+
+    /// <summary>Corners slower than this (km/h, about 70 mph) get a brake zone.</summary>
+    public const float TightCornerSpeed = 113f;
 
     /// <summary>Length of a brake zone, metres, ending where the corner begins.</summary>
     public const float ZoneLength = 30f;
@@ -34,8 +40,8 @@ public static class KitTrackMarkers
             var peak = 0f;
             for (var j = i; layout.IsCorner(j) && j < i + samples; j++) peak = MathF.Max(peak, MathF.Abs(curvature[j % samples]));
             if (peak <= 0f) continue;
-            var mph = MathF.Sqrt(Grip / peak) * 2.237f;
-            if (mph >= TightCornerSpeed) continue;
+            var speed = MathF.Sqrt(Grip / peak) * SpeedFactor;
+            if (speed >= TightCornerSpeed) continue;
             var end = i * step;
             var middle = layout.At(end - ZoneLength * 0.5f);
             var go = world.CreateObject("Brake zone " + (holder.Transform.ChildCount + 1), holder.Transform);
@@ -45,7 +51,7 @@ public static class KitTrackMarkers
             var box = go.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector3(CityCircuitLayout.BarrierOffset * 2f, 3f, ZoneLength);
-            go.AddComponent<Brakezone>().targetSpeed = MathF.Round(mph);
+            go.AddComponent<Brakezone>().targetSpeed = MathF.Round(speed);
         }
         return holder.Transform;
     }

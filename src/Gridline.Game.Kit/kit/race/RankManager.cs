@@ -44,6 +44,8 @@ public sealed class RankManager : Behaviour
     private readonly List<Statistics> outOrder = [];
     private readonly List<Statistics> scan = [];
     private readonly HashSet<Statistics> refused = [];
+    private readonly HashSet<Statistics> placeKept = [];
+    private bool[] placeTaken = new bool[InitialEntries + 2];
     private int finishers;
     private bool speedTrap;
 
@@ -114,6 +116,7 @@ public sealed class RankManager : Behaviour
             else if (!outOrder.Contains(s)) outOrder.Insert(0, s);
         }
         currentRacers = racerStats.Count;
+        if (placeTaken.Length < totalRacers + 2) placeTaken = new bool[totalRacers + 2];
         while (racerRanks.Count > totalRacers) racerRanks.RemoveAt(racerRanks.Count - 1);
         while (racerRanks.Count < totalRacers) racerRanks.Add(new Ranker());
         for (var i = 0; i < outOrder.Count && currentRacers + i < racerRanks.Count; i++)
@@ -160,6 +163,31 @@ public sealed class RankManager : Behaviour
                 j--;
             }
             racerRanks[j + 1] = item;
+        }
+    }
+
+    /// <summary>
+    /// Speed-trap places: a racer keeps the place it finished in (the place it was paid for), as
+    /// the others may still add to their scores; the racers still running take the free places in
+    /// the order of their scores.
+    /// </summary>
+    private void KeepFinishedPlaces()
+    {
+        var n = Math.Min(currentRacers, racerRanks.Count);
+        Array.Clear(placeTaken);
+        for (var i = 0; i < n; i++)
+        {
+            var s = racerRanks[i].racer;
+            if (s != null && placeKept.Contains(s) && s.rank > 0 && s.rank < placeTaken.Length) placeTaken[s.rank] = true;
+        }
+        var next = 1;
+        for (var i = 0; i < n; i++)
+        {
+            var s = racerRanks[i].racer;
+            if (s == null || placeKept.Contains(s)) continue;
+            while (next < placeTaken.Length - 1 && placeTaken[next]) next++;
+            s.rank = next++;
+            if (s.finishedRace) placeKept.Add(s);
         }
     }
 
@@ -214,10 +242,12 @@ public sealed class RankManager : Behaviour
     {
         var manager = RaceManager.Instance;
         var drift = manager != null && manager._raceType == RaceManager.RaceType.Drift;
+        if (speedTrap && !drift) KeepFinishedPlaces();
         for (var i = 0; i < currentRacers && i < racerRanks.Count; i++)
         {
             var s = racerRanks[i].racer;
             if (s == null) continue;
+            if (speedTrap) continue;
             if (!drift)
             {
                 s.rank = i + 1;

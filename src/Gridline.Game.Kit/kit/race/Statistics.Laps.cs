@@ -26,7 +26,7 @@ public sealed partial class Statistics
         if (finishedRace || knockedOut || manager == null) return;
         var lapTime = LapDuration;
         prevLapCounter = lapTime;
-        prevLapTime = RaceManager.FormatTime(lapTime);
+        prevLapTextStale = true;
         BestTime(lapTime);
         for (var i = 0; i < passednodes.Count; i++) passednodes[i] = false;
         for (var i = 0; i < passedcheckpoints.Count; i++) passedcheckpoints[i] = false;
@@ -57,13 +57,13 @@ public sealed partial class Statistics
         if (bestLapCounter == 0f)
         {
             bestLapCounter = lapTime;
-            bestLapTime = RaceManager.FormatTime(bestLapCounter);
+            bestLapTextStale = true;
             Ghost(LapKind.First);
         }
         else if (bestLapCounter > lapTime)
         {
             bestLapCounter = lapTime;
-            bestLapTime = RaceManager.FormatTime(bestLapCounter);
+            bestLapTextStale = true;
             Ghost(LapKind.Beaten);
         }
         else if (bestLapCounter < lapTime) Ghost(LapKind.Slower);

@@ -42,14 +42,58 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
     /// <summary>Text of the lap clock (made when read).</summary>
     public string CurrentLapTime => RaceManager.FormatTime(lapTimeCounter);
 
-    /// <summary>Text of the last completed lap.</summary>
-    public string prevLapTime = string.Empty;
+    /// <summary>Text of the last completed lap (made when first read after the lap closes, so closing one allocates nothing).</summary>
+#pragma warning disable IDE1006 // the name the race screen reads it by, as for the other racer fields
+    public string prevLapTime
+    {
+        get
+        {
+            if (prevLapTextStale)
+            {
+                prevLapText = RaceManager.FormatTime(prevLapCounter);
+                prevLapTextStale = false;
+            }
+            return prevLapText;
+        }
+        set
+        {
+            prevLapText = value ?? string.Empty;
+            prevLapTextStale = false;
+        }
+    }
+
+#pragma warning restore IDE1006
+
+    private string prevLapText = string.Empty;
+    private bool prevLapTextStale;
 
     /// <summary>Text of the race clock (made when read).</summary>
     public string TotalRaceTime => RaceManager.FormatTime(totalTimeCounter);
 
-    /// <summary>Text of the best lap of this race.</summary>
-    public string bestLapTime = string.Empty;
+    /// <summary>Text of the best lap of this race (made when first read after it changes).</summary>
+#pragma warning disable IDE1006 // the name the race screen reads it by, as for the other racer fields
+    public string bestLapTime
+    {
+        get
+        {
+            if (bestLapTextStale)
+            {
+                bestLapText = RaceManager.FormatTime(bestLapCounter);
+                bestLapTextStale = false;
+            }
+            return bestLapText;
+        }
+        set
+        {
+            bestLapText = value ?? string.Empty;
+            bestLapTextStale = false;
+        }
+    }
+
+#pragma warning restore IDE1006
+
+    private string bestLapText = string.Empty;
+    private bool bestLapTextStale;
 
     /// <summary>Lap clock (down in count-down races).</summary>
     public float lapTimeCounter;
