@@ -33,6 +33,7 @@ internal sealed partial class ScriptedPlayer(ScriptedSession game, Action<string
     /// <summary>Moves the menu focus to <paramref name="caption"/> (down, then up) and presses Enter.</summary>
     public void ChooseMenuEntry(string caption)
     {
+        CloseAnyRatingPrompt();
         for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.DownArrow);
         for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.UpArrow);
         ScriptedSession.Check(FocusedIs(caption), "menu focus on " + caption + ", not " + FocusedName());
