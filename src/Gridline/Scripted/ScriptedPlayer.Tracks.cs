@@ -36,24 +36,24 @@ internal sealed partial class ScriptedPlayer
         game.Until(() => game.World.FindObjectOfType<TrackCountdown>() is { HasStarted: true }, 6f, "the track race starts after the countdown");
 
     /// <summary>A scripted driver along the circuit's route, a little ahead of the car; dispose it to let go.</summary>
-    public ScriptedDriver TrackDriver()
+    public ScriptedDriver TrackDriver(float cruise = 30f, float lookAhead = 14f)
     {
-        var driver = new ScriptedDriver(game, () => TrackCar) { CruiseSpeed = 30f };
+        var driver = new ScriptedDriver(game, () => TrackCar) { CruiseSpeed = cruise };
         var route = game.World.FindObjectOfType<WaypointRoute>();
         driver.Target = () =>
         {
             var car = TrackCar;
             if (car == null || route == null) return null;
             var d = route.GetNearestDistance(car.Transform.Position);
-            return route.GetRoutePosition(d + 14f);
+            return route.GetRoutePosition(d + lookAhead);
         };
         return driver;
     }
 
     /// <summary>Drives the track race until the results open; gives the place.</summary>
-    public int RaceTheTrackToTheResults(float seconds)
+    public int RaceTheTrackToTheResults(float seconds, float cruise = 30f, float lookAhead = 14f)
     {
-        using (TrackDriver())
+        using (TrackDriver(cruise, lookAhead))
         {
             game.Until(() => TrackResults is { IsShown: true }, seconds, () => "the track race to end (car at " + (TrackCar?.Transform.Position.ToString() ?? "none") + ")");
         }

@@ -66,7 +66,8 @@ internal sealed class WholeGame(ScriptedPlayer player)
         player.ChooseTrack(design);
         player.WaitForTheTrackStart();
         var before = PlayerMoney.Value;
-        var place = player.RaceTheTrackToTheResults(300f);
+        // Quicker than a newcomer, looking further along the circuit: a podium, so a trophy is won.
+        var place = player.RaceTheTrackToTheResults(300f, cruise: 36f, lookAhead: 24f);
         Game.Step();
         var prize = PlayerMoney.Value - before;
         TrackRaces.Add((place, prize));

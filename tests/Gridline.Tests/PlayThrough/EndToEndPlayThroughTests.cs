@@ -65,7 +65,8 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
             });
 
             var (place, prize) = Assert.Single(whole.TrackRaces);
-            Assert.InRange(place, 1, 4);
+            // On the podium: a trophy to keep.
+            Assert.InRange(place, 1, 3);
             Assert.Equal((5 - place) * 5000, prize);
             Assert.Equal(
                 [("track car " + WholeGame.TrackGarageCar, TrackGarageCars.All[WholeGame.TrackGarageCar].Price), ("car " + WholeGame.GarageCar, 15000), ("paint " + WholeGame.GaragePaint + " on car " + WholeGame.GarageCar, 0)],
@@ -82,7 +83,7 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
             output.WriteLine("saved " + map + "\n      " + tracks);
             Assert.Equal("YYYYYY", map.Completed);
             Assert.Equal("YYnn", tracks.Open);
-            Assert.Equal(Math.Max(0, 4 - place), TrackProgress.Get(TrackProgress.TrophyPattern, 0));
+            Assert.Equal(4 - place, TrackProgress.Get(TrackProgress.TrophyPattern, 0));
             output.WriteLine("first run took " + watch.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         }
         var rows = StoredRows.Read(data);
@@ -114,7 +115,7 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
             var open = string.Concat(cards.OrderBy(c => c.trackNumber).Select(c => c.raceButton!.GameObject.ActiveSelf ? 'Y' : 'n'));
             Assert.Equal(tracks.Open, open);
             var first = cards.Single(c => c.trackNumber == 0);
-            Assert.Equal(tracks.Trophies[0] != '0', first.levels!.trophyImages[0]!.GameObject.ActiveSelf);
+            Assert.True(first.levels!.trophyImages[0]!.GameObject.ActiveSelf, "the seaside card shows its trophy");
             player.FromTheTracksToTheMainMenu();
         }
 
