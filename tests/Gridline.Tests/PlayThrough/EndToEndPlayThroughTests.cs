@@ -20,10 +20,6 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
     // A returning player's savings: with the prizes, enough for both garages' cars.
     private const int StartingMoney = 15000;
 
-    // Values a run of the game writes just by being played: the rating prompt's play-time clock
-    // and the track selection's session count.
-    private static readonly string[] PerRunKeys = ["RateUsTimer", TrackProgress.SessionNumberKey];
-
     private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-whole-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -119,12 +115,11 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
             player.FromTheTracksToTheMainMenu();
         }
 
-        // Nothing stored went missing or changed, but the per-run clocks and the coins picked up on the way.
+        // Nothing stored went missing or changed by being looked at, but the money may grow by coins picked up on the way.
         var after = StoredRows.Read(data);
+        Assert.Equal(rows.Keys.Order(StringComparer.Ordinal), after.Keys.Order(StringComparer.Ordinal));
         foreach (var (key, value) in rows)
         {
-            Assert.True(after.ContainsKey(key), key + " went missing");
-            if (PerRunKeys.Any(k => key.StartsWith(k, StringComparison.Ordinal))) continue;
             if (key == PlayerMoney.PrefsKeyBase) Assert.True(Convert.ToInt32(after[key], CultureInfo.InvariantCulture) >= Convert.ToInt32(value, CultureInfo.InvariantCulture), "money went down");
             else Assert.True(Equals(value, after[key]), key + " was " + value + ", then " + after[key]);
         }
