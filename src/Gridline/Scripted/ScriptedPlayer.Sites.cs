@@ -1,7 +1,7 @@
 namespace Gridline.Scripted;
 
 /// <summary>One race event of the open map as the scripted player saw it end: what the panel showed and what was paid.</summary>
-internal sealed record SiteRace(RaceType Type, string Name, int Id, RaceState End, int Shown, int Paid, int Money);
+internal sealed record SiteRace(RaceType Type, string Name, int Id, int Reward, RaceState End, int Shown, int Paid, int Money);
 
 internal sealed partial class ScriptedPlayer
 {
@@ -32,7 +32,7 @@ internal sealed partial class ScriptedPlayer
         // The frame that paid ends before the prize is read.
         game.Step();
         var info = site.RaceInformation;
-        var result = new SiteRace(type, info.RaceName ?? string.Empty, info.RaceID, end, shown, PlayerMoney.Value - before, PlayerMoney.Value);
+        var result = new SiteRace(type, info.RaceName ?? string.Empty, info.RaceID, info.RaceReward, end, shown, PlayerMoney.Value - before, PlayerMoney.Value);
         Say(info.RaceName + " ended " + end + ", shown " + shown + ", paid " + result.Paid);
         return result;
     }

@@ -54,6 +54,9 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
             Assert.All(whole.Races, r =>
             {
                 Assert.Equal(RaceState.Finish, r.End);
+                // A drift pays its score; the others their site's prize.
+                if (r.Type == RaceType.Drift) Assert.Equal(RacePrizes.DriftPrize(RaceRecord.Get(r.Id)), r.Shown);
+                else Assert.Equal(r.Reward, r.Shown);
                 Assert.True(r.Shown > 0, r.Name + " showed a prize");
                 Assert.Equal(r.Shown, r.Paid);
                 Assert.True(RaceCompleted.IsCompleted(r.Id), r.Name + " is marked completed");
