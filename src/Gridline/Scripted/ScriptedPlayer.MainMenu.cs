@@ -28,16 +28,16 @@ internal sealed partial class ScriptedPlayer
     /// <summary>On the track selection: Escape goes back.</summary>
     public void FromTheTracksToTheMainMenu()
     {
-        game.Tap(Key.Escape);
+        Press(Key.Escape);
         ArriveOnTheMainMenu();
     }
 
     /// <summary>In the open map's garage: Escape goes back (once a dialog left open is closed).</summary>
     public void FromTheGarageToTheMainMenu()
     {
-        for (var i = 0; i < 3 && OpenGarageDialog() != null; i++) game.Tap(Key.Escape);
+        for (var i = 0; i < 3 && OpenGarageDialog() != null; i++) Press(Key.Escape);
         if (OpenGarageDialog() is { } left) throw new ScriptStepFailedException("Expected no garage dialog left open, not " + left.Root.Name);
-        game.Tap(Key.Escape);
+        Press(Key.Escape);
         ArriveOnTheMainMenu();
     }
 }

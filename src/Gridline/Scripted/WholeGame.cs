@@ -6,8 +6,8 @@ namespace Gridline.Scripted;
 /// <summary>
 /// The whole game as the scripted player plays it, each visit starting from the main menu and
 /// ending back on it: every race site of the open map won, a classic track raced to its results,
-/// a car bought in the track garage, and a car bought and painted in the open map's garage
-/// (each purchase only while the money lasts). Used by <c>--autoplay</c> and by the play-through
+/// a car bought in the track garage (the classic tracks' menus with a game controller), and a
+/// car bought and painted in the open map's garage (each purchase only while the money lasts). Used by <c>--autoplay</c> and by the play-through
 /// test, which checks what it reports.
 /// </summary>
 internal sealed class WholeGame(ScriptedPlayer player)
@@ -57,9 +57,23 @@ internal sealed class WholeGame(ScriptedPlayer player)
 
     /// <summary>
     /// Main menu, classic tracks, <paramref name="design"/> raced to the results, back to the
-    /// selection, the roadster bought in the track garage if not yet owned and affordable, main menu.
+    /// selection, the roadster bought in the track garage if not yet owned and affordable, main menu;
+    /// the menus with a game controller, the driving with the keyboard.
     /// </summary>
     public void RaceTheClassicTrack(TrackDesign design)
+    {
+        player.UsesPad = true;
+        try
+        {
+            VisitTheClassicTracks(design);
+        }
+        finally
+        {
+            player.UsesPad = false;
+        }
+    }
+
+    private void VisitTheClassicTracks(TrackDesign design)
     {
         player.ChooseMenuEntry("CLASSIC TRACKS");
         player.ArriveOnTheTrackSelection();

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Gridline.Tests.PlayThrough;
 
 /// <summary>
-/// The whole game from the main menu, headless, through the keyboard and the mouse only, each
+/// The whole game from the main menu, headless, through the keyboard, the mouse and a game controller only, each
 /// visit leaving from the main menu and coming back to it: every race site of the open map won
 /// with its prize, a classic track raced to its results, a car bought in the track garage, a car
 /// bought and painted in the open map's garage; then the game closed and started again on the
