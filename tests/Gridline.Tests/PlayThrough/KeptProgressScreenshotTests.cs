@@ -1,5 +1,4 @@
 using Gridline.Scripted;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace Gridline.Tests.PlayThrough;
@@ -24,7 +23,7 @@ public sealed class KeptProgressScreenshotTests(ITestOutputHelper output) : IDis
     }
 
     [DisplayFact]
-    public unsafe void After_a_restart_the_track_selection_shows_the_trophy_won_and_the_track_it_opened()
+    public void After_a_restart_the_track_selection_shows_the_trophy_won_and_the_track_it_opened()
     {
         var data = Path.Combine(temp, "data");
         int place;
@@ -42,39 +41,16 @@ public sealed class KeptProgressScreenshotTests(ITestOutputHelper output) : IDis
         Assert.DoesNotContain("[error]", text, StringComparison.Ordinal);
         output.WriteLine("won place " + place);
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            var stride = image.Format == PixelFormat.UncompressedR8G8B8A8 ? 4 : 3;
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * stride).ToArray();
-            var width = image.Width;
-            int Count(int left, int top, int right, int bottom, Func<int, int, int, bool> match)
-            {
-                var n = 0;
-                for (var y = top; y < bottom; y++)
-                {
-                    for (var x = left; x < right; x++)
-                    {
-                        var i = (y * width + x) * stride;
-                        if (match(pixels[i], pixels[i + 1], pixels[i + 2])) n++;
-                    }
-                }
-                return n;
-            }
-            static bool Gold(int r, int g, int b) => r > 190 && g > 140 && b < 90 && r > b + 120;
-            static bool Orange(int r, int g, int b) => r > 200 && g > 90 && g < 180 && b < 90;
+        var image = ShotPixels.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        static bool Gold(int r, int g, int b) => r > 190 && g > 140 && b < 90 && r > b + 120;
+        static bool Orange(int r, int g, int b) => r > 200 && g > 90 && g < 180 && b < 90;
 
-            // The seaside card's BEST shows the trophy won; the forest card's shows none.
-            Assert.True(Count(140, 430, 215, 500, Gold) > 300, "trophy on the seaside card: " + Count(140, 430, 215, 500, Gold));
-            Assert.True(Count(428, 430, 503, 500, Gold) < 20, "no trophy on the forest card: " + Count(428, 430, 503, 500, Gold));
-            // The forest, opened by the win, has its race button (an orange edge on the left); the desert stays locked.
-            Assert.True(Count(378, 516, 384, 560, Orange) > 100, "the forest's race button: " + Count(378, 516, 384, 560, Orange));
-            Assert.True(Count(666, 516, 672, 560, Orange) < 10, "no race button on the desert: " + Count(666, 516, 672, 560, Orange));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        // The seaside card's BEST shows the trophy won; the forest card's shows none.
+        Assert.True(image.Count(140, 430, 215, 500, Gold) > 300, "trophy on the seaside card: " + image.Count(140, 430, 215, 500, Gold));
+        Assert.True(image.Count(428, 430, 503, 500, Gold) < 20, "no trophy on the forest card: " + image.Count(428, 430, 503, 500, Gold));
+        // The forest, opened by the win, has its race button (an orange edge on the left); the desert stays locked.
+        Assert.True(image.Count(378, 516, 384, 560, Orange) > 100, "the forest's race button: " + image.Count(378, 516, 384, 560, Orange));
+        Assert.True(image.Count(666, 516, 672, 560, Orange) < 10, "no race button on the desert: " + image.Count(666, 516, 672, 560, Orange));
     }
 }
