@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Gridline.Game.Content;
+using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Storage;
 using Gridline.Scripted;
 using Xunit.Abstractions;
@@ -37,6 +38,7 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
     public void Everything_played_from_the_main_menu_is_found_again_after_a_restart()
     {
         var watch = Stopwatch.StartNew();
+        using var log = LogCapture.Start();
         using (var store = SettingsStore.Open(data)) store.SetInt(PlayerMoney.PrefsKeyBase, StartingMoney);
 
         SavedProgress map;
@@ -126,6 +128,9 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
             if (key == PlayerMoney.PrefsKeyBase) Assert.True(Convert.ToInt32(after[key], CultureInfo.InvariantCulture) >= Convert.ToInt32(value, CultureInfo.InvariantCulture), "money went down");
             else Assert.True(Equals(value, after[key]), key + " was " + value + ", then " + after[key]);
         }
+        // Nothing went wrong on the way that the game noticed.
+        Assert.Contains(log.Entries, e => e.Message == "Garage: bought car " + WholeGame.GarageCar + " for 15000");
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
         output.WriteLine("end-to-end play-through took " + watch.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
     }
 }
