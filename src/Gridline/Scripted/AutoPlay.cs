@@ -46,12 +46,11 @@ internal static class AutoPlay
             if (++frames > limit || AppLifetime.IsQuitRequested(host.World)) throw new OutOfFrames();
         };
         var player = new ScriptedPlayer(game, line => Log.Info("autoplay: " + line));
-        // Printed once the frame that stored the money has ended, so it is committed when the line is read.
-        var whole = new WholeGame(player) { Report = Print };
         try
         {
             player.SkipLogo();
-            while (true) whole.PlayOnce();
+            // Printed once the frame that stored the money has ended, so it is committed when the line is read.
+            while (true) new WholeGame(player) { Report = Print }.PlayOnce();
         }
         catch (OutOfFrames)
         {

@@ -14,17 +14,15 @@ internal sealed partial class ScriptedPlayer
 
     /// <summary>
     /// From anywhere on the open map: back to the spawn, along <paramref name="route"/> into the
-    /// marker, the race driven to its end, the prize doubled with an advert when asked, and
-    /// Continue. Gives what the panel showed and what was paid.
+    /// marker, the race driven to its end, and Continue. Gives what the panel showed and what was paid.
     /// </summary>
-    public SiteRace RaceTheSite(Route route, RaceType type, bool doublePrize = false)
+    public SiteRace RaceTheSite(Route route, RaceType type)
     {
         ResetCar();
         var site = DriveIntoMarker(route, type);
         Agree();
         var end = RaceToTheEnd(150f);
         var hud = Hud;
-        if (end == RaceState.Finish && doublePrize) DoublePrizeWithAdvert();
         var reward = end == RaceState.Finish ? hud.finishRewardText : hud.failRewardText;
         var shown = reward != null && reward.GameObject.ActiveInHierarchy && int.TryParse(reward.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
         var before = PlayerMoney.Value;

@@ -7,8 +7,8 @@ namespace Gridline.Scripted;
 /// The whole game as the scripted player plays it, each visit starting from the main menu and
 /// ending back on it: every race site of the open map won, a classic track raced to its results,
 /// a car bought in the track garage (the classic tracks' menus with a game controller), and a
-/// car bought and painted in the open map's garage (each purchase only while the money lasts). Used by <c>--autoplay</c> and by the play-through
-/// test, which checks what it reports.
+/// car bought and painted in the open map's garage (each purchase only while the money lasts).
+/// Used by <c>--autoplay</c> and by the play-through test, which checks what it reports.
 /// </summary>
 internal sealed class WholeGame(ScriptedPlayer player)
 {
@@ -44,11 +44,11 @@ internal sealed class WholeGame(ScriptedPlayer player)
     }
 
     /// <summary>Main menu, free ride, one race site won (or lost) with its prize, main menu.</summary>
-    public SiteRace RaceOnTheOpenMap(Route route, RaceType type, bool doublePrize = false)
+    public SiteRace RaceOnTheOpenMap(Route route, RaceType type)
     {
         player.ChooseMenuEntry("FREE RIDE");
         player.ArriveOnTheOpenMap();
-        var race = player.RaceTheSite(route, type, doublePrize);
+        var race = player.RaceTheSite(route, type);
         Races.Add(race);
         Tell(type + " ended " + race.End + ", paid " + race.Paid.ToString(CultureInfo.InvariantCulture));
         player.FromTheMapToTheMainMenu();
