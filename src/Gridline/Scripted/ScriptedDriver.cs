@@ -54,13 +54,6 @@ internal sealed class ScriptedDriver : IDisposable
     /// </summary>
     public float SteerLead { get; set; }
 
-    /// <summary>
-    /// Sideways grip the driver trusts the car with, m/s² (0: not judged). With it the driver slows
-    /// to a speed that can make the circle through a target close by at a wide angle, instead of
-    /// orbiting it: a heavy car on slippery handling circles a checkpoint it never touches.
-    /// </summary>
-    public float CornerGrip { get; set; }
-
     /// <summary>Speed of the car at the last frame, m/s.</summary>
     public float Speed { get; private set; }
 
@@ -134,12 +127,6 @@ internal sealed class ScriptedDriver : IDisposable
         // Slower into sharp turns, and down to a stop on the target when asked to.
         var desired = CruiseSpeed * Math.Clamp(1.1f - MathF.Abs(angle) / 70f, 0.3f, 1f);
         if (StopAtTarget) desired = MathF.Min(desired, MathF.Max(0f, MathF.Sqrt(2f * 3.5f * MathF.Max(0f, Distance - 0.4f))));
-        if (CornerGrip > 0f)
-        {
-            // The circle that leaves the car's heading and passes through the target: radius d / (2 sin a).
-            var sin = MathF.Sin(MathF.Min(MathF.Abs(angle), 90f) * MathF.PI / 180f);
-            if (sin > 0.02f) desired = MathF.Min(desired, MathF.Max(3f, MathF.Sqrt(CornerGrip * Distance / (2f * sin))));
-        }
         var behind = MathF.Abs(angle) > 100f && Distance < 12f;
         var throttle = !behind && forwardSpeed < desired - 0.5f;
         var brake = behind || forwardSpeed > desired + 1.5f;

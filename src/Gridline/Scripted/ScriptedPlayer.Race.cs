@@ -37,9 +37,8 @@ internal sealed partial class ScriptedPlayer
         // Rivals on the ring keep about 33–36 m/s: the driver holds that along their route; a sprint or the drift loop goes slower.
         var route = mode is CompetitiveRace competitive ? competitive.rivalWaypointsContainer?.GetComponentInChildren<WaypointRoute>() : null;
         var drift = Manager.CurrentRacing?.RaceInformation.RaceType == RaceType.Drift;
+        var driver = new ScriptedDriver(game) { CruiseSpeed = route != null ? 36f : drift ? 24f : 28f };
         var parking = mode is Parking p ? new ParkingPlan(p) : null;
-        // Chasing checkpoints, the driver slows for the tight ones; the rivals' route and the parking plan set their own pace.
-        var driver = new ScriptedDriver(game) { CruiseSpeed = route != null ? 36f : drift ? 24f : 28f, CornerGrip = route != null || parking != null ? 0f : 6f };
         driver.Target = () => parking != null && State == RaceState.Process ? parking.Target(driver)
             : route != null && route.Length > 0f && State == RaceState.Process ? (drift ? GateClose(driver) : null) ?? AlongRoute(route) : RaceTarget(driver);
         return driver;
