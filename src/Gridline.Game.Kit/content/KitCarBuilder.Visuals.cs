@@ -70,9 +70,12 @@ public static partial class KitCarBuilder
         var meshes = CarMeshes.For(Shape(d));
         var visuals = Child(root, "Body");
         var paint = CarBuilder.PaintMaterial(d.name, d.paint);
-        Part(visuals, "Body", meshes.Body, paint);
-        Part(visuals, "Roof", meshes.Roof, paint);
-        Part(visuals, "Mirrors", meshes.Mirrors, paint);
+        // The engine's model of the painted parts, so a race can repaint a copy of the car.
+        var model = root.AddComponent<CarModel>();
+        model.body = Part(visuals, "Body", meshes.Body, paint);
+        model.paintedParts.Add(model.body);
+        model.paintedParts.Add(Part(visuals, "Roof", meshes.Roof, paint));
+        model.paintedParts.Add(Part(visuals, "Mirrors", meshes.Mirrors, paint));
         if (meshes.Wing != null) Part(visuals, "Wing", meshes.Wing, CarBuilder.PaintMaterial(d.name + " wing", d.stripe));
         Part(visuals, "Windows", meshes.Glass, new Material(Glass) { Name = d.name + " glass", Glossiness = 0.95f, ClearCoat = 1f });
         Part(visuals, "Trim", meshes.Trim, new Material(Color.White) { Name = d.name + " trim", Glossiness = 0.3f });

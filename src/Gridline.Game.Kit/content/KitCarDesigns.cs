@@ -1,147 +1,102 @@
 using Gridline.Platform.Rendering;
+using static Korvex.Car_Controller;
 
 namespace Korvex;
 
-/// <summary>The kit's four cars. They differ in weight, power, grip, steering and size, so each drives its own way.</summary>
+/// <summary>
+/// The kit's four cars: the light, nimble, front-driven hatchback; the heavy, powerful muscle car,
+/// loose at the back; the low, grippy sports car with downforce; the tall, heavy pickup, slow to
+/// turn and happy off the road. Each drives its own way.
+/// </summary>
 public static class KitCarDesigns
 {
     /// <summary>The folder of the player vehicle templates.</summary>
     public const string ResourceFolder = "PlayerVehicles/";
 
-    /// <summary>Light, nimble, front-driven; modest top speed.</summary>
-    public static KitCarDesign Hatchback() => new()
-    {
-        name = "Hatchback",
-        displayName = "Hatchback",
-        style = KitBodyStyle.Hatchback,
-        mass = 1050f,
-        length = 3.9f,
-        width = 1.74f,
-        bodyHeight = 0.66f,
-        cabinHeight = 0.62f,
-        groundClearance = 0.2f,
-        wheelbase = 2.45f,
-        track = 1.5f,
-        wheelRadius = 0.31f,
-        wheelWidth = 0.21f,
-        centerOfMassHeight = 0.45f,
-        centerOfMassForward = 0.15f,
-        propulsion = Car_Controller.Propulsion.FWD,
-        engineTorque = 700f,
-        topSpeed = 165f,
-        yawPush = 2000f,
-        maxSteerAngle = 34f,
-        grip = 1.1f,
-        brakeForce = 10000f,
-        steerHelper = 0.9f,
-        traction = 0.5f,
-        numberOfGears = 5,
-        engineNote = 72f,
-        paint = new Color(0.95f, 0.78f, 0.1f),
-        stripe = new Color(0.1f, 0.1f, 0.12f),
-    };
+    /// <summary>One car's figures; see <see cref="KitCarDesign"/> for their meaning and units.</summary>
+    private sealed record Row(
+        string Name, string Display, KitBodyStyle Style,
+        float Mass, float Length, float Width, float BodyHeight, float CabinHeight, float Clearance, float Wheelbase, float Track,
+        float WheelRadius, float WheelWidth, float Travel, float ComHeight, float ComForward,
+        Propulsion Drive, float Torque, float TopSpeed, float YawPush, float Steer, float Grip, float BrakeForce, float Downforce,
+        float AntiRoll, float SteerHelper, float Traction, int Gears, float EngineNote,
+        Color Paint, Color Stripe);
 
-    /// <summary>Heavy and powerful, rear-driven, loose at the back.</summary>
-    public static KitCarDesign Muscle() => new()
-    {
-        name = "Muscle",
-        displayName = "Muscle car",
-        style = KitBodyStyle.Muscle,
-        mass = 1550f,
-        length = 4.85f,
-        width = 1.9f,
-        bodyHeight = 0.64f,
-        cabinHeight = 0.5f,
-        groundClearance = 0.18f,
-        wheelbase = 2.85f,
-        track = 1.6f,
-        wheelRadius = 0.35f,
-        wheelWidth = 0.28f,
-        centerOfMassHeight = 0.43f,
-        centerOfMassForward = 0.1f,
-        propulsion = Car_Controller.Propulsion.RWD,
-        engineTorque = 1300f,
-        topSpeed = 215f,
-        maxSteerAngle = 28f,
-        grip = 1.0f,
-        brakeForce = 12000f,
-        steerHelper = 0.7f,
-        traction = 0.3f,
-        numberOfGears = 5,
-        engineNote = 42f,
-        paint = new Color(0.12f, 0.28f, 0.75f),
-        stripe = new Color(0.95f, 0.95f, 0.95f),
-    };
+    // Per car, line by line:
+    //   name, menu name, body style
+    //   mass, length, width, body height, cabin height, clearance, wheelbase, track
+    //   wheel radius, wheel width, suspension travel, centre of mass height and forward
+    //   drive, torque, top speed, yaw push, steering lock, grip, brake force, downforce
+    //   anti-roll, steer helper, traction, gears, engine note
+    //   paint, stripe
+    private static readonly Row[] Rows =
+    [
+        new("Hatchback", "Hatchback", KitBodyStyle.Hatchback,
+            1050f, 3.9f, 1.74f, 0.66f, 0.62f, 0.2f, 2.45f, 1.5f,
+            0.31f, 0.21f, 0.22f, 0.45f, 0.15f,
+            Propulsion.FWD, 700f, 165f, 2000f, 34f, 1.1f, 10000f, 50f,
+            8000f, 0.9f, 0.5f, 5, 72f,
+            new Color(0.95f, 0.78f, 0.1f), new Color(0.1f, 0.1f, 0.12f)),
+        new("Muscle", "Muscle car", KitBodyStyle.Muscle,
+            1550f, 4.85f, 1.9f, 0.64f, 0.5f, 0.18f, 2.85f, 1.6f,
+            0.35f, 0.28f, 0.22f, 0.43f, 0.1f,
+            Propulsion.RWD, 1300f, 215f, 5000f, 28f, 1.0f, 12000f, 50f,
+            8000f, 0.7f, 0.3f, 5, 42f,
+            new Color(0.12f, 0.28f, 0.75f), new Color(0.95f, 0.95f, 0.95f)),
+        new("Sports", "Sports car", KitBodyStyle.Sports,
+            1300f, 4.4f, 1.94f, 0.5f, 0.45f, 0.13f, 2.62f, 1.66f,
+            0.33f, 0.28f, 0.16f, 0.34f, 0f,
+            Propulsion.RWD, 1150f, 250f, 5000f, 30f, 1.35f, 14000f, 90f,
+            10000f, 0.8f, 0.6f, 6, 62f,
+            new Color(0.85f, 0.06f, 0.05f), new Color(0.1f, 0.1f, 0.1f)),
+        new("Pickup", "Pickup", KitBodyStyle.Pickup,
+            1900f, 5.1f, 1.96f, 0.72f, 0.68f, 0.36f, 3.1f, 1.68f,
+            0.4f, 0.28f, 0.3f, 0.62f, 0.2f,
+            Propulsion.RWD, 1300f, 160f, 5000f, 28f, 1.0f, 13000f, 50f,
+            12000f, 0.85f, 0.5f, 5, 38f,
+            new Color(0.2f, 0.42f, 0.24f), new Color(0.85f, 0.8f, 0.65f)),
+    ];
 
-    /// <summary>Low, grippy and fast, rear-driven with downforce.</summary>
-    public static KitCarDesign Sports() => new()
+    /// <summary>All four, in menu order (each call builds fresh designs).</summary>
+    public static KitCarDesign[] All()
     {
-        name = "Sports",
-        displayName = "Sports car",
-        style = KitBodyStyle.Sports,
-        mass = 1300f,
-        length = 4.4f,
-        width = 1.94f,
-        bodyHeight = 0.5f,
-        cabinHeight = 0.45f,
-        groundClearance = 0.13f,
-        wheelbase = 2.62f,
-        track = 1.66f,
-        wheelRadius = 0.33f,
-        wheelWidth = 0.28f,
-        suspensionTravel = 0.16f,
-        centerOfMassHeight = 0.34f,
-        centerOfMassForward = 0f,
-        propulsion = Car_Controller.Propulsion.RWD,
-        engineTorque = 1150f,
-        topSpeed = 250f,
-        maxSteerAngle = 30f,
-        grip = 1.35f,
-        brakeForce = 14000f,
-        downforce = 90f,
-        antiRoll = 10000f,
-        steerHelper = 0.8f,
-        traction = 0.6f,
-        numberOfGears = 6,
-        engineNote = 62f,
-        paint = new Color(0.85f, 0.06f, 0.05f),
-        stripe = new Color(0.1f, 0.1f, 0.1f),
-    };
+        var designs = new KitCarDesign[Rows.Length];
+        for (var i = 0; i < Rows.Length; i++) designs[i] = Build(Rows[i]);
+        return designs;
+    }
 
-    /// <summary>Tall and heavy, slow to turn, happy off the road.</summary>
-    public static KitCarDesign Pickup() => new()
+    private static KitCarDesign Build(Row r) => new()
     {
-        name = "Pickup",
-        displayName = "Pickup",
-        style = KitBodyStyle.Pickup,
-        mass = 1900f,
-        length = 5.1f,
-        width = 1.96f,
-        bodyHeight = 0.72f,
-        cabinHeight = 0.68f,
-        groundClearance = 0.36f,
-        wheelbase = 3.1f,
-        track = 1.68f,
-        wheelRadius = 0.4f,
-        wheelWidth = 0.28f,
-        suspensionTravel = 0.3f,
-        centerOfMassHeight = 0.62f,
-        centerOfMassForward = 0.2f,
-        propulsion = Car_Controller.Propulsion.RWD,
-        engineTorque = 1300f,
-        topSpeed = 160f,
-        maxSteerAngle = 28f,
-        grip = 1.0f,
-        brakeForce = 13000f,
-        antiRoll = 12000f,
-        steerHelper = 0.85f,
-        traction = 0.5f,
-        numberOfGears = 5,
-        engineNote = 38f,
-        paint = new Color(0.2f, 0.42f, 0.24f),
-        stripe = new Color(0.85f, 0.8f, 0.65f),
+        name = r.Name,
+        displayName = r.Display,
+        style = r.Style,
+        mass = r.Mass,
+        length = r.Length,
+        width = r.Width,
+        bodyHeight = r.BodyHeight,
+        cabinHeight = r.CabinHeight,
+        groundClearance = r.Clearance,
+        wheelbase = r.Wheelbase,
+        track = r.Track,
+        wheelRadius = r.WheelRadius,
+        wheelWidth = r.WheelWidth,
+        suspensionTravel = r.Travel,
+        centerOfMassHeight = r.ComHeight,
+        centerOfMassForward = r.ComForward,
+        propulsion = r.Drive,
+        engineTorque = r.Torque,
+        topSpeed = r.TopSpeed,
+        yawPush = r.YawPush,
+        maxSteerAngle = r.Steer,
+        grip = r.Grip,
+        brakeForce = r.BrakeForce,
+        downforce = r.Downforce,
+        antiRoll = r.AntiRoll,
+        steerHelper = r.SteerHelper,
+        traction = r.Traction,
+        numberOfGears = r.Gears,
+        engineNote = r.EngineNote,
+        paint = r.Paint,
+        stripe = r.Stripe,
     };
-
-    /// <summary>All four, in menu order.</summary>
-    public static KitCarDesign[] All() => [Hatchback(), Muscle(), Sports(), Pickup()];
 }

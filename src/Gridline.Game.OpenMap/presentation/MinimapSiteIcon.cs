@@ -1,3 +1,4 @@
+using Gridline.Game.Content;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
@@ -44,7 +45,8 @@ public sealed class MinimapSiteIcon : Behaviour
     private float carDistance = float.PositiveInfinity;
     private string siteName = string.Empty;
     private readonly char[] textBuffer = new char[64];
-    private int shownMetres = -1;
+    private readonly char[] shownDistance = new char[DistanceText.MaxLength];
+    private int shownDistanceLength = -1;
     private RectTransform? arrowRect;
     private MinimapCamera? cameraFollow;
     private float radius;
@@ -156,24 +158,23 @@ public sealed class MinimapSiteIcon : Behaviour
                 }
             }
         }
-        var metres = (int)MathF.Round(carDistance / 10f) * 10;
-        if (metres == shownMetres) return;
-        shownMetres = metres;
-        label.SetText(NameAndDistance(metres));
+        var world = World;
+        Span<char> distance = stackalloc char[DistanceText.MaxLength];
+        var length = DistanceText.Map(distance, carDistance, world != null && GameSettings.Of(world).SpeedInMph);
+        if (length == shownDistanceLength && distance[..length].SequenceEqual(shownDistance.AsSpan(0, length))) return;
+        distance[..length].CopyTo(shownDistance);
+        shownDistanceLength = length;
+        label.SetText(NameAndDistance(distance[..length]));
     }
 
     // "Avenue Sprint\n240 m", written into a buffer: the distance changes every few frames while driving.
-    private ReadOnlySpan<char> NameAndDistance(int metres)
+    private ReadOnlySpan<char> NameAndDistance(ReadOnlySpan<char> distance)
     {
-        var n = Math.Min(siteName.Length, textBuffer.Length - 16);
+        var n = Math.Min(siteName.Length, textBuffer.Length - DistanceText.MaxLength - 1);
         siteName.AsSpan(0, n).CopyTo(textBuffer);
         textBuffer[n++] = '\n';
-        var rest = textBuffer.AsSpan(n);
-        var invariant = System.Globalization.CultureInfo.InvariantCulture;
-        var written = metres >= 1000
-            ? (rest.TryWrite(invariant, $"{metres / 1000f:0.0} km", out var w) ? w : 0)
-            : (rest.TryWrite(invariant, $"{metres} m", out var m) ? m : 0);
-        return textBuffer.AsSpan(0, n + written);
+        distance.CopyTo(textBuffer.AsSpan(n));
+        return textBuffer.AsSpan(0, n + distance.Length);
     }
 
     /// <inheritdoc/>

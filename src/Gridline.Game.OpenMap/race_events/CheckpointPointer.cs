@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gridline.Game.Content;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.UI;
@@ -124,12 +125,14 @@ public sealed class CheckpointPointer : Behaviour
     private void ShowDistance(float metres)
     {
         if (!EngineObject.Alive(distanceText)) return;
+        var world = World;
+        var imperial = world != null && GameSettings.Of(world).SpeedInMph;
         var whole = float.IsFinite(metres) ? (int)MathF.Min(MathF.Round(metres), 999999f) : 0;
-        if (whole == shownMetres) return;
-        shownMetres = whole;
-        Span<char> text = stackalloc char[16];
-        whole.TryFormat(text, out var n, default, CultureInfo.InvariantCulture);
-        " m".AsSpan().CopyTo(text[n..]);
-        distanceText.SetText(text[..(n + 2)]);
+        // Metres and yards never share a key: a change of unit rewrites the text.
+        var key = imperial ? -1 - whole : whole;
+        if (key == shownMetres) return;
+        shownMetres = key;
+        Span<char> text = stackalloc char[DistanceText.MaxLength];
+        distanceText.SetText(text[..DistanceText.Exact(text, metres, imperial)]);
     }
 }

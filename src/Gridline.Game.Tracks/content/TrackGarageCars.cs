@@ -14,20 +14,34 @@ public static class TrackGarageCars
     /// <summary>One garage car: its look and handling, and its price.</summary>
     public readonly record struct Entry(string Title, int Price, Func<CarSpec> Design);
 
-    /// <summary>Every car, by car index.</summary>
-    public static readonly IReadOnlyList<Entry> All =
+    /// <summary>
+    /// A garage car: a preset of the engine's (or an earlier car of this table) named in From,
+    /// with the figures a row gives in place of the preset's.
+    /// </summary>
+    private sealed record Row(
+        string Title, int Price, string From, float? Mass = null, float? Length = null, float? Width = null, float? BodyHeight = null,
+        float? GroundClearance = null, float? CabinHeight = null, float? CabinLength = null, bool? Spoiler = null, float? Torque = null,
+        float? Redline = null, float? TopSpeed = null, DriveLayout? Drive = null, float? Grip = null, float? Downforce = null,
+        float? SteerAngle = null, Color? Rim = null, Color? Trim = null);
+
+    private static readonly Row[] Rows =
     [
-        new("Hatch", 0, CarSpecs.Hatch),
-        new("Coupe", 0, CarSpecs.Coupe),
-        new("Roadster", 10000, Roadster),
-        new("Rally", 20000, CarSpecs.Rally),
-        new("Muscle", 30000, CarSpecs.Muscle),
-        new("Sport", 45000, Sport),
-        new("Grand Tourer", 65000, GrandTourer),
-        new("Rally Pro", 80000, RallyPro),
-        new("Super", 110000, Super),
-        new("Hyper", 150000, Hyper),
+        new("Hatch", 0, "Hatch"),
+        new("Coupe", 0, "Coupe"),
+        new("Roadster", 10000, "Coupe", Mass: 1080f, Length: 4f, BodyHeight: 0.52f, CabinHeight: 0.36f, CabinLength: 0.34f, Torque: 300f, TopSpeed: 215f, Grip: 1.15f),
+        new("Rally", 20000, "Rally"),
+        new("Muscle", 30000, "Muscle"),
+        new("Sport", 45000, "Coupe", Mass: 1200f, BodyHeight: 0.54f, Spoiler: true, Torque: 420f, TopSpeed: 245f, Grip: 1.2f, Downforce: 1.6f),
+        new("Grand Tourer", 65000, "Muscle", Mass: 1450f, BodyHeight: 0.58f, Torque: 560f, TopSpeed: 260f, Grip: 1.15f, SteerAngle: 33f),
+        new("Rally Pro", 80000, "Rally", Mass: 1250f, Torque: 480f, TopSpeed: 240f, Grip: 1.25f, Downforce: 2f),
+        new("Super", 110000, "Coupe", Mass: 1300f, Length: 4.5f, Width: 1.95f, BodyHeight: 0.5f, GroundClearance: 0.14f, CabinHeight: 0.4f, Spoiler: true,
+            Torque: 600f, Redline: 8000f, TopSpeed: 290f, Drive: DriveLayout.AllWheel, Grip: 1.3f, Downforce: 2.4f, Rim: new Color(0.15f, 0.15f, 0.16f)),
+        new("Hyper", 150000, "Super", Mass: 1250f, Length: 4.6f, BodyHeight: 0.48f, Torque: 720f, TopSpeed: 320f, Grip: 1.35f, Downforce: 2.8f,
+            Trim: new Color(0.9f, 0.75f, 0.2f)),
     ];
+
+    /// <summary>Every car, by car index (after the rows it is made of).</summary>
+    public static readonly IReadOnlyList<Entry> All = Entries();
 
     /// <summary>The designs, by car index (each call builds fresh ones).</summary>
     public static CarSpec[] Designs()
@@ -73,93 +87,55 @@ public static class TrackGarageCars
         return car;
     }
 
-    private static CarSpec Roadster()
+    private static Entry[] Entries()
     {
-        var s = CarSpecs.Coupe();
-        s.name = "Roadster";
-        s.mass = 1080f;
-        s.length = 4f;
-        s.bodyHeight = 0.52f;
-        s.cabinHeight = 0.36f;
-        s.cabinLength = 0.34f;
-        s.maxTorque = 300f;
-        s.topSpeed = 215f;
-        s.grip = 1.15f;
+        var entries = new Entry[Rows.Length];
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            var row = Rows[i];
+            entries[i] = new Entry(row.Title, row.Price, () => Build(row));
+        }
+        return entries;
+    }
+
+    private static CarSpec Build(Row row)
+    {
+        var s = Preset(row.From);
+        s.name = row.Title;
+        s.mass = row.Mass ?? s.mass;
+        s.length = row.Length ?? s.length;
+        s.width = row.Width ?? s.width;
+        s.bodyHeight = row.BodyHeight ?? s.bodyHeight;
+        s.groundClearance = row.GroundClearance ?? s.groundClearance;
+        s.cabinHeight = row.CabinHeight ?? s.cabinHeight;
+        s.cabinLength = row.CabinLength ?? s.cabinLength;
+        s.spoiler = row.Spoiler ?? s.spoiler;
+        s.maxTorque = row.Torque ?? s.maxTorque;
+        s.redlineRpm = row.Redline ?? s.redlineRpm;
+        s.topSpeed = row.TopSpeed ?? s.topSpeed;
+        s.drive = row.Drive ?? s.drive;
+        s.grip = row.Grip ?? s.grip;
+        s.downforce = row.Downforce ?? s.downforce;
+        s.maxSteerAngle = row.SteerAngle ?? s.maxSteerAngle;
+        s.rimColor = row.Rim ?? s.rimColor;
+        s.trimColor = row.Trim ?? s.trimColor;
         return s;
     }
 
-    private static CarSpec Sport()
+    /// <summary>The engine's preset of that name, or the design of an earlier row of that title.</summary>
+    private static CarSpec Preset(string name)
     {
-        var s = CarSpecs.Coupe();
-        s.name = "Sport";
-        s.mass = 1200f;
-        s.bodyHeight = 0.54f;
-        s.spoiler = true;
-        s.maxTorque = 420f;
-        s.topSpeed = 245f;
-        s.grip = 1.2f;
-        s.downforce = 1.6f;
-        return s;
-    }
-
-    private static CarSpec GrandTourer()
-    {
-        var s = CarSpecs.Muscle();
-        s.name = "Grand Tourer";
-        s.mass = 1450f;
-        s.bodyHeight = 0.58f;
-        s.maxTorque = 560f;
-        s.topSpeed = 260f;
-        s.grip = 1.15f;
-        s.maxSteerAngle = 33f;
-        return s;
-    }
-
-    private static CarSpec RallyPro()
-    {
-        var s = CarSpecs.Rally();
-        s.name = "Rally Pro";
-        s.mass = 1250f;
-        s.maxTorque = 480f;
-        s.topSpeed = 240f;
-        s.grip = 1.25f;
-        s.downforce = 2f;
-        return s;
-    }
-
-    private static CarSpec Super()
-    {
-        var s = CarSpecs.Coupe();
-        s.name = "Super";
-        s.mass = 1300f;
-        s.length = 4.5f;
-        s.width = 1.95f;
-        s.bodyHeight = 0.5f;
-        s.groundClearance = 0.14f;
-        s.cabinHeight = 0.4f;
-        s.spoiler = true;
-        s.maxTorque = 600f;
-        s.redlineRpm = 8000f;
-        s.topSpeed = 290f;
-        s.drive = DriveLayout.AllWheel;
-        s.grip = 1.3f;
-        s.downforce = 2.4f;
-        s.rimColor = new Color(0.15f, 0.15f, 0.16f);
-        return s;
-    }
-
-    private static CarSpec Hyper()
-    {
-        var s = Super();
-        s.name = "Hyper";
-        s.mass = 1250f;
-        s.length = 4.6f;
-        s.bodyHeight = 0.48f;
-        s.maxTorque = 720f;
-        s.topSpeed = 320f;
-        s.grip = 1.35f;
-        s.downforce = 2.8f;
-        s.trimColor = new Color(0.9f, 0.75f, 0.2f);
-        return s;
+        switch (name)
+        {
+            case "Hatch": return CarSpecs.Hatch();
+            case "Coupe": return CarSpecs.Coupe();
+            case "Rally": return CarSpecs.Rally();
+            case "Muscle": return CarSpecs.Muscle();
+        }
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            if (Rows[i].Title == name && Rows[i].From != name) return Build(Rows[i]);
+        }
+        throw new InvalidOperationException("Garage car built from unknown car " + name);
     }
 }

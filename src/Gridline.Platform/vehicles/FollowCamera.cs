@@ -48,6 +48,11 @@ public sealed class FollowCamera : Behaviour
     /// <summary>How quickly the camera moves into and out of the parking view (1/s).</summary>
     public float parkingSmoothing = 3f;
 
+    /// <summary>The chase view stops short of walls between it and the car (off: it may pass through them).</summary>
+    public bool avoidWalls = true;
+
+    // Each camera its own: a template copy must not share the ray buffer and the pulled-in flag.
+    private readonly CameraClearance clearance = new();
     private bool parkingView;
     private bool placed;
     private float headingYaw;
@@ -60,6 +65,12 @@ public sealed class FollowCamera : Behaviour
         get => parkingView;
         set => parkingView = value;
     }
+
+    /// <summary>The wall pull-in (padding, layers, closest distance).</summary>
+    public CameraClearance Clearance => clearance;
+
+    /// <summary>True when the last placement pulled the camera in front of a wall.</summary>
+    public bool PulledIn => clearance.PulledIn;
 
     /// <summary>The car to follow (same as <see cref="target"/>); setting it jumps the camera to its place on the next frame.</summary>
     public CarController? Target
@@ -135,7 +146,7 @@ public sealed class FollowCamera : Behaviour
         if (followed == null) return;
         headingYaw = CarYaw(followed);
         Desired(followed, body, topSpeed, headingYaw, out var position, out var rotation);
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetPositionAndRotation(InFrontOfWalls(followed, position), rotation);
         placed = true;
     }
 
@@ -159,7 +170,14 @@ public sealed class FollowCamera : Behaviour
         var moveRate = parkingView || tf.Position.Y > followed.Position.Y + height * 2f ? parkingSmoothing : positionSmoothing;
         var p = Vector3.Lerp(tf.Position, position, Blend(moveRate, dt));
         var q = Quaternion.Slerp(tf.Rotation, rotation, Blend(parkingView ? parkingSmoothing * 2f : rotationSmoothing, dt));
-        tf.SetPositionAndRotation(p, Quaternion.Normalize(q));
+        tf.SetPositionAndRotation(InFrontOfWalls(followed, p), Quaternion.Normalize(q));
+    }
+
+    /// <summary>The chase camera kept on the car's side of the first wall between them.</summary>
+    private Vector3 InFrontOfWalls(Transform car, Vector3 position)
+    {
+        if (!avoidWalls || parkingView) return position;
+        return clearance.Clear(World?.GetService<PhysicsSystem>(), car.Position + Vector3.UnitY * lookHeight, position);
     }
 
     private void Desired(Transform car, Rigidbody? body, float topSpeed, float yaw, out Vector3 position, out Quaternion rotation)

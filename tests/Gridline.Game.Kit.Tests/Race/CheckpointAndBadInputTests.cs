@@ -47,6 +47,25 @@ public sealed class CheckpointAndBadInputTests
         Assert.Equal(2, player.checkpoint);
     }
 
+    [Theory]
+    [InlineData(3.6f, "+ 120 kph")]
+    [InlineData(2.237f, "+ 120 mph")]
+    public void A_speed_trap_tells_the_player_the_speed_in_the_cars_own_unit(float factor, string message)
+    {
+        using var rig = new RouteRig(RaceManager.RaceType.SpeedTrap);
+        var ui = RaceUI.Build(rig.World, "Menu");
+        var trap = Volume(rig, CheckpointType.Speedtrap, 0f, "Speed trap");
+        var player = rig.Racer("You", -20f, player: true);
+        var car = player.GameObject.AddComponent<GaugeVehicle>();
+        car.factor = factor;
+        rig.Run(0.1f);
+        rig.Start();
+        car.currentSpeed = 120f;
+        player.OnTriggerEnter(trap);
+        Assert.Equal(120f, player.speedRecord);
+        Assert.Equal(message, ui.LastRaceInfo);
+    }
+
     [Fact]
     public void When_the_checkpoint_clock_runs_out_the_racer_is_timed_out()
     {

@@ -43,9 +43,9 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
         cameras.ActivateStartingGridCamera();
         rig.Host.RunFor(2f);
         var grid = Shot("kit-camera-grid.png");
-        // The field from beside the grid: the yellow hatchbacks and the blue coupé.
+        // The field from beside the grid: the player's yellow hatchback, and the other hatchback in a paint of its own.
         Assert.True(Count(grid, 0f, 0.3f, 1f, 0.95f, Yellow) > 4000, "yellow on the grid: " + Count(grid, 0f, 0.3f, 1f, 0.95f, Yellow));
-        Assert.True(Count(grid, 0f, 0.3f, 1f, 0.95f, Blue) > 1000, "blue on the grid: " + Count(grid, 0f, 0.3f, 1f, 0.95f, Blue));
+        Assert.True(Count(grid, 0f, 0.3f, 1f, 0.95f, Orange) > 1000, "orange on the grid: " + Count(grid, 0f, 0.3f, 1f, 0.95f, Orange));
         cameras.ActivatePlayerCamera();
 
         Assert.True(rig.RunUntil(() => race.raceStarted, 10f));
@@ -105,7 +105,7 @@ public sealed class RaceCameraWindowTests(RenderWindowFixture window) : IDisposa
 
     private static bool Yellow((byte R, byte G, byte B) c) => c.R > 170 && c.G > 120 && c.B < 90 && c.R - c.B > 110;
 
-    private static bool Blue((byte R, byte G, byte B) c) => c.B > 120 && c.B > c.R + 60 && c.B > c.G + 30;
+    private static bool Orange((byte R, byte G, byte B) c) => c.R > 170 && c.G > 60 && c.G < 150 && c.B < 50 && c.R - c.G > 70;
 
     private static bool Dark((byte R, byte G, byte B) c) => c.R < 45 && c.G < 45 && c.B < 50;
 

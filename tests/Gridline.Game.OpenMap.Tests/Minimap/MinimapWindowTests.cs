@@ -147,6 +147,33 @@ public sealed class MinimapWindowTests(RenderWindowFixture window) : IDisposable
         Assert.True(lean.X < -0.4f && MathF.Abs(lean.Y) < 1f, "turned arrow's mass from the centre: " + lean);
     }
 
+    [WindowFact]
+    public void With_mph_chosen_the_minimaps_site_names_give_their_distance_in_yards_or_miles()
+    {
+        var world = LoadOpenMap();
+        host!.RunFor(0.5f);
+        var icons = new List<MinimapSiteIcon>();
+        world.FindObjectsOfType(icons);
+        var named = icons.First(i => i.NameLabel is { } l && l.GameObject.ActiveInHierarchy);
+        var label = named.NameLabel!;
+        var metric = Capture(world, 2, "minimap-openmap-metric.png");
+        Assert.Matches(@"\n\d+(\.\d)? k?m$", label.Text);
+        using (Prefs.Use(store)) GameSettings.Of(world).SpeedInMph = true;
+        var imperial = Capture(world, 2, "minimap-openmap-mph.png");
+        Assert.Matches(@"\n\d+(\.\d)? (yd|mi)$", label.Text);
+        // The name stays; the distance line under it is drawn anew.
+        var r = label.RectTransform.ScreenRect;
+        var changed = 0;
+        for (var y = (int)r.Y; y < (int)(r.Y + r.Height); y++)
+        {
+            for (var x = (int)r.X; x < (int)(r.X + r.Width); x++)
+            {
+                if (metric.At(x, y) != imperial.At(x, y)) changed++;
+            }
+        }
+        Assert.True(changed > 20, "label pixels changed: " + changed);
+    }
+
     // Where the arrow's painted pixels lie on average, from the centre: towards its heavier tail.
     private static Vector2 ArrowLean(Frame frame, Vector2 centre, float half)
     {

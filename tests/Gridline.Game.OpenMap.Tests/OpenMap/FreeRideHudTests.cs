@@ -133,9 +133,12 @@ public sealed class FreeRideHudTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_minimaps_arrows_name_their_sites_with_the_distance()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_minimaps_arrows_name_their_sites_with_the_distance_in_the_speedometers_unit(bool mph)
     {
+        GameSettings.Of(World).SpeedInMph = mph;
         session.Host.RunFor(0.5f);
         var icons = new List<MinimapSiteIcon>();
         World.FindObjectsOfType(icons);
@@ -148,9 +151,11 @@ public sealed class FreeRideHudTests : IDisposable
             Assert.StartsWith(site.RaceInformation.RaceName + "\n", text, StringComparison.Ordinal);
             var d = Car.Transform.Position - site.Transform.Position;
             var metres = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-            Assert.Matches(@"\n\d+ m$|\n\d+\.\d km$", text);
-            var shown = text.EndsWith(" km", StringComparison.Ordinal) ? float.Parse(text.Split('\n')[1][..^3], System.Globalization.CultureInfo.InvariantCulture) * 1000f : float.Parse(text.Split('\n')[1][..^2], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(shown, metres - 60f, metres + 60f);
+            var match = System.Text.RegularExpressions.Regex.Match(text, mph ? @"\n(\d+(?:\.\d)?) (yd|mi)$" : @"\n(\d+(?:\.\d)?) (m|km)$");
+            Assert.True(match.Success, text);
+            var perUnit = match.Groups[2].Value switch { "km" => 1000f, "mi" => 1609.344f, "yd" => 0.9144f, _ => 1f };
+            var shown = float.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * perUnit;
+            Assert.InRange(shown, metres - 90f, metres + 90f);
             Assert.True(icon.EdgeIndicator!.ActiveSelf, "only sites off the map carry a name by their arrow");
         }
     }

@@ -46,6 +46,10 @@ public sealed class CheckpointPointerTests : IDisposable
         Assert.Equal(CheckpointPointer.SignedYaw(car.Forward, expected), pointer.Angle, 1f);
         Assert.Equal(MathF.Round(pointer.Distance) + " m", pointer.distanceText!.Text);
         Assert.Equal(-pointer.Angle, MathX.ToEuler(pointer.arrow!.Transform.LocalRotation).Z, 1f);
+        // With mph on the speedometer the pointer counts yards.
+        Gridline.Game.Content.GameSettings.Of(rig.World).SpeedInMph = true;
+        rig.Step();
+        Assert.Equal(MathF.Round(pointer.Distance / 0.9144f) + " yd", pointer.distanceText.Text);
 
         rig.Touch(rig.Player, 0);
         rig.Step();

@@ -151,4 +151,34 @@ public sealed class FollowCameraTests
         scene.Steps(2);
         Assert.Equal(kept, cam.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wall_between_the_car_and_its_chase_spot_keeps_the_camera_on_the_cars_side(bool avoidWalls)
+    {
+        using var scene = new VehicleScene();
+        var car = scene.Car();
+        // Across the road 3 m behind the car: the chase spot (6.5 m back) lies beyond it.
+        var wall = scene.World.CreateObject("Wall");
+        wall.Transform.Position = car.Transform.Position + new Vector3(0f, 3f, -3f);
+        wall.AddComponent<Gridline.Platform.Physics.BoxCollider>().Size = new Vector3(20f, 8f, 0.4f);
+        var cam = Camera(scene, car);
+        cam.avoidWalls = avoidWalls;
+        scene.Steps(1);
+        var wallZ = wall.Transform.Position.Z;
+        Assert.Equal(avoidWalls, cam.Transform.Position.Z > wallZ);
+        Assert.Equal(avoidWalls, cam.PulledIn);
+        // Still looking at the car, and it stays in front of the wall as the car drives on.
+        Assert.True(AngleToCar(cam, car) < 15f, "angle " + AngleToCar(cam, car));
+        if (!avoidWalls) return;
+        var start = car.Transform.Position.Z;
+        car.Throttle = 0.6f;
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Steps(1);
+            Assert.True(cam.Transform.Position.Z > wallZ, "through the wall at step " + i);
+        }
+        Assert.True(car.Transform.Position.Z > start + 1f, "the car drove away from the wall");
+    }
 }

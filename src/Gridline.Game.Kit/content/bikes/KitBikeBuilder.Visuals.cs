@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridline.Platform.Animation;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Vehicles;
 
 namespace Korvex;
 
@@ -52,12 +53,15 @@ public static partial class KitBikeBuilder
         var seat = new Material(Seat) { Name = d.name + " seat", Glossiness = 0.15f };
         var half = d.wheelbase * 0.5f;
         var body = Child(chassis, "Body");
-        Part(body, "Tank", PrimitiveType.Cube, paint, new Vector3(0f, 0.98f, 0.12f), new Vector3(0.34f, 0.24f, 0.5f), MathX.Euler(-8f, 0f, 0f));
+        // The engine's model of the painted parts, so a race can repaint a copy of the bike.
+        var model = chassis.Transform.Root.GameObject.AddComponent<CarModel>();
+        model.body = Part(body, "Tank", PrimitiveType.Cube, paint, new Vector3(0f, 0.98f, 0.12f), new Vector3(0.34f, 0.24f, 0.5f), MathX.Euler(-8f, 0f, 0f));
         Part(body, "TankStripe", PrimitiveType.Cube, accent, new Vector3(0f, 1.1f, 0.12f), new Vector3(0.1f, 0.02f, 0.48f), MathX.Euler(-8f, 0f, 0f));
         Part(body, "Engine", PrimitiveType.Cube, metal, new Vector3(0f, 0.56f, 0.04f), new Vector3(0.32f, 0.34f, 0.48f));
         Part(body, "Frame", PrimitiveType.Cube, frame, new Vector3(0f, 0.84f, 0.08f), new Vector3(0.38f, 0.08f, 0.86f), MathX.Euler(-14f, 0f, 0f));
         Part(body, "Seat", PrimitiveType.Cube, seat, new Vector3(0f, 0.93f, -0.32f), new Vector3(0.27f, 0.08f, 0.5f));
-        Part(body, "Tail", PrimitiveType.Cube, paint, new Vector3(0f, 0.99f, -0.7f), new Vector3(0.22f, 0.15f, 0.42f), MathX.Euler(-10f, 0f, 0f));
+        model.paintedParts.Add(model.body);
+        model.paintedParts.Add(Part(body, "Tail", PrimitiveType.Cube, paint, new Vector3(0f, 0.99f, -0.7f), new Vector3(0.22f, 0.15f, 0.42f), MathX.Euler(-10f, 0f, 0f)));
         for (var side = -1; side <= 1; side += 2)
         {
             Part(body, "Swingarm", PrimitiveType.Cube, frame, new Vector3(side * 0.1f, d.wheelRadius + 0.06f, -half * 0.5f), new Vector3(0.05f, 0.08f, half), MathX.Euler(-6f, 0f, 0f));
@@ -65,7 +69,7 @@ public static partial class KitBikeBuilder
         Part(body, "Exhaust", PrimitiveType.Cylinder, metal, new Vector3(0.17f, 0.5f, -0.5f), new Vector3(0.11f, 0.24f, 0.11f), MathX.Euler(80f, 0f, 0f));
         if (d.faired)
         {
-            Part(body, "Fairing", PrimitiveType.Cube, paint, new Vector3(0f, 0.9f, half - 0.12f), new Vector3(0.44f, 0.46f, 0.42f), MathX.Euler(-24f, 0f, 0f));
+            model.paintedParts.Add(Part(body, "Fairing", PrimitiveType.Cube, paint, new Vector3(0f, 0.9f, half - 0.12f), new Vector3(0.44f, 0.46f, 0.42f), MathX.Euler(-24f, 0f, 0f)));
             Part(body, "Belly", PrimitiveType.Cube, accent, new Vector3(0f, 0.62f, 0.22f), new Vector3(0.4f, 0.18f, 0.6f));
             Part(body, "Screen", PrimitiveType.Cube, new Material(Glass) { Name = d.name + " screen", Glossiness = 0.95f, ClearCoat = 1f },
                 new Vector3(0f, 1.17f, half - 0.12f), new Vector3(0.3f, 0.2f, 0.03f), MathX.Euler(-52f, 0f, 0f));
@@ -96,8 +100,9 @@ public static partial class KitBikeBuilder
             // Fingers forward and over the grip.
             goal.Transform.LocalRotation = MathX.Euler(-65f, 0f, side * -8f);
         }
-        Part(bars, "Mudguard", PrimitiveType.Cube, CarBuilderPaint(d.name + " guard", d.paint),
+        var guard = Part(bars, "Mudguard", PrimitiveType.Cube, CarBuilderPaint(d.name + " guard", d.paint),
             toAxle + new Vector3(0f, d.wheelRadius + 0.06f, 0f), new Vector3(0.16f, 0.03f, 0.44f));
+        chassis.Transform.Root.GameObject.GetComponent<CarModel>()?.paintedParts.Add(guard);
         return bars;
     }
 

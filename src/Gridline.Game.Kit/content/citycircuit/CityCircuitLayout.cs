@@ -136,13 +136,49 @@ public sealed class CityCircuitLayout
     {
         var row = gridSlot / 2;
         var side = gridSlot % 2 == 0 ? -2.6f : 2.6f;
-        var start = route.GetRoutePoint(LapLength - 12f - row * 8f);
-        var forward = start.Direction;
-        forward.Y = 0f;
-        forward = Vector3.Normalize(forward);
+        var back = GridFront + row * GridRowSpacing;
+        var line = route.GetRoutePoint(0f);
+        var lineForward = Flat(line.Direction);
+        Vector3 centre, forward;
+        if (GridIsStraight(lineForward))
+        {
+            // A smoothed centre line wanders a little even on a straight: the slots stand square to the line instead.
+            forward = lineForward;
+            centre = line.Position - forward * back;
+        }
+        else
+        {
+            var start = route.GetRoutePoint(LapLength - back);
+            forward = Flat(start.Direction);
+            centre = start.Position;
+        }
         var right = Vector3.Cross(Vector3.UnitY, forward);
-        position = start.Position + right * side;
+        position = centre + right * side;
         rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z));
+    }
+
+    /// <summary>Metres from the line to the first row of the grid, and between rows.</summary>
+    private const float GridFront = 12f, GridRowSpacing = 8f;
+
+    /// <summary>The track may turn this much (degrees) over the grid and still count as straight there.</summary>
+    public const float StraightGridTurn = 5f;
+
+    /// <summary>True when the track over the whole grid runs within <see cref="StraightGridTurn"/> of the line's direction.</summary>
+    private bool GridIsStraight(Vector3 lineForward)
+    {
+        var cos = MathF.Cos(StraightGridTurn * MathF.PI / 180f);
+        var last = GridFront + 3f * GridRowSpacing + 4f;
+        for (var d = 0f; d <= last; d += 2f)
+        {
+            if (Vector3.Dot(Flat(route.GetRoutePoint(LapLength - d).Direction), lineForward) < cos) return false;
+        }
+        return true;
+    }
+
+    private static Vector3 Flat(Vector3 direction)
+    {
+        direction.Y = 0f;
+        return direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitZ;
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using Gridline.Platform.Diagnostics;
+using Gridline.Platform.Rendering;
 using Gridline.Platform.Resources;
 using Gridline.Platform.Scene;
+using Gridline.Platform.Vehicles;
 
 namespace Korvex;
 
@@ -57,7 +59,7 @@ public sealed partial class RaceManager
             var slot = spawnpoints[i];
             if (slot != playerSlot)
             {
-                SpawnOpponent(slot);
+                SpawnOpponent(slot, i);
                 continue;
             }
             var start = _raceType == RaceType.TimeTrial && timeTrialStartPoint != null ? timeTrialStartPoint : slot;
@@ -89,7 +91,7 @@ public sealed partial class RaceManager
         if (laps != totalLaps) Log.Warning("RaceManager: " + laps + " laps is out of 1..1000; " + totalLaps + " are raced");
     }
 
-    private void SpawnOpponent(Transform slot)
+    private void SpawnOpponent(Transform slot, int gridSlot)
     {
         if (opponentCars.Count == 0) return;
         GameObject? template;
@@ -109,6 +111,16 @@ public sealed partial class RaceManager
         if (car == null) return;
         if (car.CompareTag(Tags.PlayerTag)) car.Tag = "Untagged";
         Equip(car, isPlayer: false);
+        Repaint(car, gridSlot);
+    }
+
+    /// <summary>An opponent's own paint for its grid slot, so copies of one car differ, and none looks like the player's.</summary>
+    private void Repaint(GameObject car, int gridSlot)
+    {
+        var model = car.GetComponent<CarModel>();
+        if (model == null) return;
+        var player = playerCar != null ? playerCar.GetComponent<CarModel>() : null;
+        model.SetPaint(GridPaint.For(gridSlot, player != null ? player.PaintColor : Color.Magenta));
     }
 
     /// <summary>Gives a spawned vehicle what a racer carries when its template lacks it: statistics, a progress tracker and a driver.</summary>

@@ -43,6 +43,9 @@ public sealed partial class RaceUI
     /// <summary>"MPH" or "KPH", the vehicle's speed unit.</summary>
     internal static string UnitName(KitVehicle vehicle) => vehicle.SpeedFactor > 3f ? "KPH" : "MPH";
 
+    /// <summary>" kph" or " mph" after a speed of the vehicle's (mph when there is none).</summary>
+    internal static string UnitSuffix(KitVehicle? vehicle) => vehicle != null && UnitName(vehicle) == "KPH" ? " kph" : " mph";
+
     /// <summary>
     /// The needle's angle for <paramref name="speed"/>: t = speed / max angle × multiplier, kept to
     /// 0..1, between the gauge's two angles (a gauge set up with a zero range stays at its start).

@@ -71,7 +71,8 @@ public sealed partial class RaceUI
         if (!speedTrap) return;
         line.Append(" [");
         line.Append(s.speedRecord, "0.##");
-        line.Append(s.Vehicle != null && UnitName(s.Vehicle) == "KPH" ? " kph]" : " mph]");
+        line.Append(UnitSuffix(s.Vehicle));
+        line.Append("]");
     }
 
     /// <summary>The results: place, name, race time (or "Knocked Out", "Running..."), best lap and vehicle.</summary>

@@ -325,7 +325,8 @@ public sealed partial class Statistics : Behaviour, ITriggerHandler
         var speed = Vehicle != null ? Vehicle.currentSpeed : 0f;
         speedRecord += speed;
         if (isPlayer) SoundManager.Instance?.PlayDefaultSound(SoundManager.Instance.defaultSounds.speedTrapSound);
+        // In the car's own unit, as the standings show the scores.
         if (isPlayer && manager.showRaceInfoMessages)
-            RaceUI.Instance?.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " mph", 1f, Rgba.White);
+            RaceUI.Instance?.ShowRaceInfo("+ " + speed.ToString(System.Globalization.CultureInfo.InvariantCulture) + RaceUI.UnitSuffix(Vehicle), 1f, Rgba.White);
     }
 }

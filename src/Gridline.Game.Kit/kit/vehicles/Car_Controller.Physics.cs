@@ -58,8 +58,7 @@ public sealed partial class Car_Controller
             steeringWheel!.Rotation = Quaternion.Slerp(steeringWheel.Rotation, goal, Math.Clamp(5f * Time.FixedDeltaTime, 0f, 1f));
         }
         if (currentSpeed < speedLimit && motorInput > 0f) rigid.AddForce(forward * boost);
-        slipstreaming = enableSlipstream && Slipstream(forward);
-        if (enableNitro) Nitro(forward);
+        Boost(forward);
     }
 
     /// <summary>An uncontrollable car lets go: no drive or brake torque stays on its wheels.</summary>
@@ -72,8 +71,7 @@ public sealed partial class Car_Controller
             w.MotorTorque = 0f;
             w.BrakeTorque = 0f;
         }
-        slipstreaming = false;
-        if (enableNitro) NitroIdle();
+        BoostIdle();
     }
 
     private void Brake(Vector3 forward)
@@ -144,8 +142,6 @@ public sealed partial class Car_Controller
         SetDriven(0f, null);
     }
 
-    private void Downforce() => rigid!.AddForce(-Transform.Up * (downforce * rigid.Velocity.Length()));
-
     /// <summary>Pushes the lower side of each axle up and the higher one down; then a yaw push under throttle and steering.</summary>
     private void AntiRollBars()
     {
@@ -186,12 +182,5 @@ public sealed partial class Car_Controller
             w.MotorTorque = motor;
             if (brake.HasValue) w.BrakeTorque = brake.Value;
         }
-    }
-
-    /// <summary>Heading in degrees, 0..360, clockwise from +z seen from above.</summary>
-    private float Heading()
-    {
-        var f = Transform.Forward;
-        return MathX.Wrap360(MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg);
     }
 }

@@ -9,7 +9,7 @@ namespace Korvex;
 /// race screen, cameras, labels and replay read the state. Cars and motorbikes implement it, and
 /// nothing outside the vehicle reads the concrete controller.
 /// </summary>
-public abstract class KitVehicle : Behaviour
+public abstract partial class KitVehicle : Behaviour
 {
     /// <summary>Throttle, 0..1.</summary>
     public float motorInput;

@@ -16,20 +16,11 @@ public sealed partial class Motorbike_Controller
         if (!started) SetUp();
         SanitizeInputs();
         var rear = wheelcolliderList.Count > Rear ? wheelcolliderList[Rear] : null;
-        currentGear = Car_Controller.NextGear(currentGear, currentSpeed, gearSpeeds, rear != null && rear.Rpm > 0f);
+        currentGear = NextGear(currentGear, currentSpeed, gearSpeeds, rear != null && rear.Rpm > 0f);
         EngineSound();
         ReportSlip();
         PlaceWheelMeshes(Time.DeltaTime);
         currentSpeed = rigid ? MathF.Round(rigid!.Velocity.Length() * SpeedFactor, MidpointRounding.ToEven) : 0f;
-    }
-
-    private void EngineSound()
-    {
-        if (!engineAudioSource || gearSpeeds.Length == 0) return;
-        var shiftSpeed = gearSpeeds[Math.Clamp(currentGear, 0, gearSpeeds.Length - 1)];
-        var pitch = (shiftSpeed > 0f ? currentSpeed / shiftSpeed : 0f) + 1f;
-        engineAudioSource!.Pitch = MathX.MoveTowards(engineAudioSource.Pitch, pitch, 0.05f);
-        engineAudioSource.Volume = MathX.MoveTowards(engineAudioSource.Volume, MathF.Abs(motorInput) + 0.75f, 0.05f);
     }
 
     /// <summary>Each wheel emits while it skids; the rear wheel tells a drift scorer; either wheel on a penalty surface counts.</summary>
@@ -100,20 +91,5 @@ public sealed partial class Motorbike_Controller
         rigid!.Velocity = Vector3.Zero;
         rigid.AngularVelocity = Vector3.Zero;
         rigid.Teleport(position + new Vector3(0f, 0.5f, 0f), MathX.Euler(0f, yaw, 0f));
-    }
-
-    /// <inheritdoc/>
-    public void OnCollisionEnter(Collision collision)
-    {
-        if (collision.RelativeVelocity.LengthSquared() < 25f || crashSounds.Count == 0) return;
-        var sounds = World?.GetService<IKitSoundPlayer>();
-        if (sounds == null) return;
-        var volume = Math.Clamp((currentSpeed - 5f) / 95f, 0f, 1f);
-        var contacts = collision.Contacts;
-        for (var i = 0; i < contacts.Length; i++)
-        {
-            var clip = crashSounds[Random.Shared.Next(crashSounds.Count)];
-            if (clip != null) sounds.PlayClip(clip, contacts[i].Point, volume, 1f);
-        }
     }
 }

@@ -50,8 +50,7 @@ public sealed partial class Motorbike_Controller
             speedLimit = topSpeed;
         }
         if (speedLimit > currentSpeed && motorInput > 0f) rigid!.AddForce(forward * boost);
-        slipstreaming = enableSlipstream && Slipstream(forward);
-        if (enableNitro) Nitro(forward);
+        Boost(forward);
     }
 
     /// <summary>The steering lock at <paramref name="speed"/>: full at a standstill, falling to half at three times top speed.</summary>
@@ -71,9 +70,8 @@ public sealed partial class Motorbike_Controller
             w.MotorTorque = 0f;
             w.BrakeTorque = 0f;
         }
-        slipstreaming = false;
         if (brakelightGroup) brakelightGroup!.SetActive(false);
-        if (enableNitro) NitroIdle();
+        BoostIdle();
     }
 
     private void Brake(Vector3 forward)
@@ -139,8 +137,6 @@ public sealed partial class Motorbike_Controller
         var rear = wheelcolliderList[Rear];
         if (rear != null) rear.MotorTorque = 0f;
     }
-
-    private void Downforce() => rigid!.AddForce(-Transform.Up * (downforce * rigid.Velocity.Length()));
 
     /// <summary>The next lean from the yaw rate (rad/s) and the forward speed: negative (right) in a right turn riding forwards.</summary>
     public static float NextLean(float lean, float forwardSpeed, float yawRate, float leanAmount, float maxLeanAngle, float leanDamping, float dt)
