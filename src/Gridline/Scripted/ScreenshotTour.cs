@@ -28,6 +28,7 @@ internal static class ScreenshotTour
         "16-save-notice",
         "track-select", "track-race-seaside", "track-results", "track-garage", "track-race-forest", "track-race-desert", "track-race-night-city",
         "track-traffic",
+        "kit-menu-main", "kit-menu-vehicles", "kit-menu-prompt", "kit-menu-customize", "kit-menu-tracks", "kit-menu-settings", "kit-menu-loading",
         "kit-testdrive-hatchback", "kit-testdrive-muscle", "kit-testdrive-sports", "kit-testdrive-pickup", "kit-testdrive-handbrake-turn",
         "kit-camera-grid", "kit-grid-city", "kit-race-city",
         "kit-camera-bonnet", "kit-camera-cockpit", "kit-camera-look-back", "kit-camera-chase", "kit-camera-cinematic",
@@ -227,6 +228,7 @@ internal static class ScreenshotTour
         game.Until(() => game.World.FindObjectOfType<SaveNotice>()?.IsShown == false, 2f, "the save notice goes");
 
         foreach (var shot in ClassicTracks(game, player)) yield return shot;
+        foreach (var shot in KitMenu(game, player)) yield return shot;
         foreach (var shot in KitTestDrive(game, player)) yield return shot;
         foreach (var shot in KitRaces(game, player)) yield return shot;
         foreach (var shot in KitRaceScreen(game, player)) yield return shot;
@@ -239,10 +241,10 @@ internal static class ScreenshotTour
     /// <summary>A kit race to its results and its replay (trackside, chase, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitReplayAndGhost(TourSession game, ScriptedPlayer player)
     {
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         player.RaceTheKitRaceToTheResults(300f);
         game.RunFor(1f);
@@ -258,19 +260,19 @@ internal static class ScreenshotTour
         player.SetReplaySpeed(Key.Space, 1f);
         game.Tap(Key.Escape);
 
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
         // A slow start to the second lap lets the ghost of the first come by.
         using (player.KitRaceDriver(cruise: 4f)) game.RunFor(6.5f);
         yield return ("kit-ghost-lap", game.Shot());
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         // Standing still at the start: the stored best lap drives off ahead.
         game.RunFor(2.5f);
@@ -278,7 +280,7 @@ internal static class ScreenshotTour
     }
 
     /// <summary>
-    /// The kit's race screen in every race type: a quick race of each, a few seconds driven; the
+    /// The kit's race screen in every race type: a race of each, set in the kit menu, a few seconds driven; the
     /// one-lap circuit race is also paused and then driven to its results.
     /// </summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitRaceScreen(TourSession game, ScriptedPlayer player)
@@ -290,10 +292,10 @@ internal static class ScreenshotTour
         ];
         for (var i = 0; i < types.Length; i++)
         {
-            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-            player.ArriveAtTheQuickRace();
+            Utils.LoadScene(game.World, KitMenuScene.Name);
+            player.ArriveAtTheKitMenu();
             var circuit = types[i] == RaceManager.RaceType.Circuit;
-            player.ChooseQuickRace(i % KitTrackDesigns.All.Length, types[i], laps: circuit ? 1 : 2, opponents: 3);
+            player.ChooseKitRace(i % KitTrackDesigns.All.Length, types[i], laps: circuit ? 1 : 2, opponents: 3);
             if (circuit)
             {
                 player.ArriveAtTheKitGrid();
@@ -302,7 +304,7 @@ internal static class ScreenshotTour
                 yield return ("kit-hud-grid", game.Shot());
                 player.StartFromTheGrid();
             }
-            else player.StartTheQuickRace();
+            else player.StartTheKitRace();
             player.WaitForTheKitStart();
             using (player.KitRaceDriver()) game.RunFor(5f);
             yield return ("kit-hud-" + types[i].ToString().ToLowerInvariant(), game.Shot());
@@ -325,10 +327,10 @@ internal static class ScreenshotTour
     /// </summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game, ScriptedPlayer player)
     {
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         using var driver = player.KitRaceDriver();
         // Past the "GO!" text.
@@ -363,11 +365,11 @@ internal static class ScreenshotTour
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.TurnOnTouchControlsInTheSettings();
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
-        player.ChooseQuickRaceVehicle(KitCars.Names[0]);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.BuyAndChooseKitVehicle(0);
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         game.RunFor(0.5f);
         player.HoldTouchButton(UIButton.ButtonAction.Accelerate, 2f);
@@ -385,14 +387,14 @@ internal static class ScreenshotTour
         ScriptedSession.Check(RaceManager.Instance?._raceState == RaceManager.RaceState.Racing, "the race goes on after the controls screen");
     }
 
-    /// <summary>A quick race on the superbike among cars and bikes: the grid, the bike leaning through a bend, and its rider seen from ahead there.</summary>
+    /// <summary>A race on the superbike (bought in the kit menu) among cars and bikes: the grid, the bike leaning through a bend, and its rider seen from ahead there.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitBikeRace(TourSession game, ScriptedPlayer player)
     {
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
-        player.ChooseQuickRaceVehicle(KitBikes.Names[0]);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitVehicle(KitBikes.Names[0]);
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 3);
+        player.StartTheKitRace();
         game.Until(() => ScriptedPlayer.KitRace.CurrentCountdown == 2, 10f, "the countdown shows 2");
         game.RunFor(0.3f);
         yield return ("kit-bike-grid", game.Shot());
@@ -466,16 +468,16 @@ internal static class ScreenshotTour
         }
     }
 
-    /// <summary>A quick race on each kit track: the field on the grid during the countdown, then a few seconds of racing.</summary>
+    /// <summary>A race on each kit track, set in the kit menu: the field on the grid during the countdown, then a few seconds of racing.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitRaces(TourSession game, ScriptedPlayer player)
     {
         for (var i = 0; i < KitTrackDesigns.All.Length; i++)
         {
             var slug = KitTrackDesigns.All[i].Scenery.ToString().ToLowerInvariant();
-            Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-            player.ArriveAtTheQuickRace();
-            player.ChooseQuickRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
-            player.StartTheQuickRace();
+            Utils.LoadScene(game.World, KitMenuScene.Name);
+            player.ArriveAtTheKitMenu();
+            player.ChooseKitRace(i, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
+            player.StartTheKitRace();
             if (i == 0)
             {
                 // The grid camera's sweep, as a race with a grid screen shows it before its start button.
@@ -506,22 +508,68 @@ internal static class ScreenshotTour
         }
 
         // A time trial's rolling start: "GO!" as the car crosses the line from its run-up.
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         game.RunFor(0.2f);
         yield return ("kit-timetrial-start", game.Shot());
 
         // A drift race: a handbrake slide scoring on the race screen.
-        Utils.LoadScene(game.World, KitQuickRaceScene.Name);
-        player.ArriveAtTheQuickRace();
-        player.ChooseQuickRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
-        player.StartTheQuickRace();
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
+        player.StartTheKitRace();
         player.WaitForTheKitStart();
         ScriptedSession.Check(player.DriftUntilScoring(150f), "a handbrake slide scores in the drift race");
         yield return ("kit-drift-score", game.Shot());
+    }
+
+    /// <summary>
+    /// The kit menu from the main menu with the keyboard: its first page, a locked vehicle and the
+    /// purchase prompt, the paint shop with a colour and rims in the cart, the track screen, the
+    /// settings, and the loading bar on the way to a race.
+    /// </summary>
+    private static IEnumerable<(string Name, FrameImage? Picture)> KitMenu(TourSession game, ScriptedPlayer player)
+    {
+        Utils.LoadScene(game.World, SceneNames.MainMenu);
+        game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
+        game.RunFor(0.5f);
+        player.ChooseMenuEntry(KitScenes.MenuCaption);
+        player.ArriveAtTheKitMenu();
+        game.RunFor(1f);
+        yield return ("kit-menu-main", game.Shot());
+        player.ShowKitVehicle(1);
+        game.RunFor(1f);
+        yield return ("kit-menu-vehicles", game.Shot());
+        player.OpenThePurchasePrompt("Buy vehicle");
+        yield return ("kit-menu-prompt", game.Shot());
+        game.Tap(Key.Return);
+        game.RunFor(0.2f);
+        player.BuyAndChooseKitVehicle(1);
+        player.OpenTheKitPaintShop();
+        player.PreviewKitPaint(2, 2);
+        game.RunFor(0.5f);
+        yield return ("kit-menu-customize", game.Shot());
+        player.BuyShown("Buy paint");
+        player.BackInTheKitMenu();
+        player.OpenTheKitTracks();
+        game.RunFor(0.5f);
+        yield return ("kit-menu-tracks", game.Shot());
+        player.BackInTheKitMenu();
+        player.ChangeKitSettings(0, 0);
+        game.RunFor(0.3f);
+        yield return ("kit-menu-settings", game.Shot());
+        player.BackInTheKitMenu();
+        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
+        // Held down, Enter starts the load; the picture is taken while the bar is up.
+        player.FocusGoRacing();
+        game.Input.Press(Key.Return);
+        game.Until(() => LoadingShown(game.World), 2f, "the kit menu's loading screen");
+        yield return ("kit-menu-loading", game.Shot());
+        game.Input.Release(Key.Return);
+        game.Until(() => game.Scene == KitTracks.CityCircuit, 20f, "the race loads from the kit menu");
     }
 
     /// <summary>The race cameras while driving: V steps through the views on the car, C looks back; the trackside camera of replays.</summary>
@@ -546,14 +594,14 @@ internal static class ScreenshotTour
         CameraManager.Instance?.ActivatePlayerCamera();
     }
 
-    /// <summary>The racing kit's test drive from the main menu through the quick race: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
+    /// <summary>The racing kit's test drive from the main menu through the kit menu: each car driven along the circuit, then a handbrake turn in a gravel trap.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitTestDrive(TourSession game, ScriptedPlayer player)
     {
         Utils.LoadScene(game.World, SceneNames.MainMenu);
         game.Until(() => game.Scene == SceneNames.MainMenu, 5f, "the main menu");
         game.RunFor(0.5f);
         player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheQuickRace();
+        player.ArriveAtTheKitMenu();
         player.ChooseMenuEntry("TEST DRIVE");
         player.ArriveAtTheTestDrive();
         for (var car = 0; car < KitCars.Names.Length; car++)

@@ -14,7 +14,7 @@ internal sealed partial class ScriptedPlayer
     /// <summary>Drives until a drift scores (its points running on the race screen) or <paramref name="seconds"/> pass; gives whether one does.</summary>
     public bool DriftUntilScoring(float seconds)
     {
-        var flick = new Flick(game);
+        var flick = DriftFlick();
         var best = 0f;
         using (DriftDriver(flick))
         {
@@ -37,10 +37,20 @@ internal sealed partial class ScriptedPlayer
         return false;
     }
 
+    /// <summary>The slides of the race running now: one for the whole race, so a slide let go of waits its pause before the next, from one drive to the next.</summary>
+    private Flick DriftFlick()
+    {
+        var race = KitRace;
+        if (flicks?.Race != race) flicks = new Flick(game, race);
+        return flicks;
+    }
+
+    private Flick? flicks;
+
     /// <summary>Drives the drift race to its results with handbrake slides in the bends; gives the race's end state.</summary>
     public RaceManager.RaceState DriftTheKitRaceToTheResults(float seconds)
     {
-        var flick = new Flick(game);
+        var flick = DriftFlick();
         using (DriftDriver(flick))
         {
             try
@@ -58,7 +68,7 @@ internal sealed partial class ScriptedPlayer
         }
         var drift = KitDrift;
         Say("drift race ended " + KitRace._raceState + ": " + drift.totalDriftPoints.ToString("N0", CultureInfo.InvariantCulture) + " points, best "
-            + drift.bestDrift.ToString("N0", CultureInfo.InvariantCulture) + ", longest " + drift.longestDrift.ToString("0.0", CultureInfo.InvariantCulture) + " s, place " + KitRacer.rank);
+            + drift.bestDrift.ToString("N0", CultureInfo.InvariantCulture) + " in " + flick.Count + " slides, longest " + drift.longestDrift.ToString("0.0", CultureInfo.InvariantCulture) + " s, place " + KitRacer.rank);
         return KitRace._raceState;
     }
 
@@ -72,10 +82,13 @@ internal sealed partial class ScriptedPlayer
     }
 
     /// <summary>At speed into a bend: full lock, throttle and the handbrake for a moment, on keys the route driver does not use.</summary>
-    private sealed class Flick(ScriptedSession game)
+    private sealed class Flick(ScriptedSession game, RaceManager race)
     {
         /// <summary>Seconds the slide is thrown for.</summary>
         private const float Hold = 0.6f;
+
+        /// <summary>Metres a second below which no slide is thrown: slower, the handbrake mostly just stops the car.</summary>
+        private const float EntrySpeed = 17f;
 
         /// <summary>Seconds after a slide before the next, for the car to straighten up.</summary>
         private const float Pause = 2.5f;
@@ -85,6 +98,9 @@ internal sealed partial class ScriptedPlayer
         private Key lockKey = Key.RightArrow;
 
         public bool Active => left > 0f;
+
+        /// <summary>The race the slides are thrown in.</summary>
+        public RaceManager Race => race;
 
         /// <summary>The sharpest bend met (sine of the angle off the nose), for the log.</summary>
         public float MaxOff;
@@ -112,7 +128,7 @@ internal sealed partial class ScriptedPlayer
             }
             var car = RaceManager.Instance?.PlayerRacer()?.Vehicle;
             var route = RaceManager.Instance?.Route;
-            if (car == null || route == null || (car.Body?.Velocity.Length() ?? 0f) < 14f) return;
+            if (car == null || route == null || (car.Body?.Velocity.Length() ?? 0f) < EntrySpeed) return;
             // A bend ahead: the route 35 m on lies off the car's nose.
             var position = car.Transform.Position;
             var to = route.GetRoutePosition(route.GetNearestDistance(position) + 35f) - position;
@@ -131,8 +147,10 @@ internal sealed partial class ScriptedPlayer
             game.Input.SetKey(Key.Space, true);
         }
 
+        /// <summary>Lets go of the keys; a slide cut short still waits its pause before the next.</summary>
         public void Release()
         {
+            if (left > 0f) pause = Pause;
             left = 0f;
             game.Input.SetKey(Key.Space, false);
             game.Input.SetKey(Key.UpArrow, false);

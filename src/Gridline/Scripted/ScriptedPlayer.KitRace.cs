@@ -5,11 +5,11 @@ using Korvex;
 
 namespace Gridline.Scripted;
 
-/// <summary>The racing kit's quick race, played with the keyboard: choose the race, start it, drive the route to the results.</summary>
+/// <summary>The racing kit's menu and races, played with the keyboard: choose, buy and paint in the kit menu, start the race, drive the route to the results.</summary>
 internal sealed partial class ScriptedPlayer
 {
-    /// <summary>The quick race menu on screen.</summary>
-    public KitQuickRace QuickRace => game.World.FindObjectOfType<KitQuickRace>() ?? throw new InvalidOperationException("no quick race: not in the kit's quick race");
+    /// <summary>The kit menu on screen.</summary>
+    public MenuManager KitMenu => game.World.FindObjectOfType<MenuManager>() ?? throw new InvalidOperationException("no kit menu: not in the kit menu");
 
     /// <summary>The kit race running now.</summary>
     public static RaceManager KitRace => RaceManager.Instance ?? throw new InvalidOperationException("no kit race manager: not on a kit track");
@@ -17,35 +17,91 @@ internal sealed partial class ScriptedPlayer
     /// <summary>The player's racer in the kit race.</summary>
     public static Statistics KitRacer => KitRace.PlayerRacer() ?? throw new InvalidOperationException("no player on the kit track");
 
-    /// <summary>Waits until the quick race menu shows with a focused entry.</summary>
-    public void ArriveAtTheQuickRace()
+    /// <summary>Waits until the kit menu shows its first page with a focused entry.</summary>
+    public void ArriveAtTheKitMenu()
     {
-        game.Until(() => game.Scene == KitQuickRaceScene.Name && game.World.FindObjectOfType<KitQuickRace>() != null && Focused() != null, 15f, "the kit's quick race loads");
+        game.Until(() => game.Scene == KitMenuScene.Name && game.World.FindObjectOfType<MenuManager>() is { state: MenuManager.State.Main } && Focused() != null, 15f, "the kit menu loads");
         game.RunFor(0.5f);
     }
 
-    /// <summary>Sets the quick race's choices with the arrow keys: up and down to a line, left and right to change it.</summary>
-    public void ChooseQuickRace(int track, RaceManager.RaceType type, int laps, int opponents)
+    /// <summary>Opens the track screen from the kit menu's first page.</summary>
+    public void OpenTheKitTracks()
     {
-        SetChoice(0, () => QuickRace.choices.Track == track, "track " + track);
-        SetChoice(1, () => QuickRace.choices.RaceType == type, "race " + type);
-        SetChoice(2, () => QuickRace.choices.Laps == laps, laps + " laps");
-        SetChoice(3, () => QuickRace.choices.Opponents == opponents, opponents + " opponents");
-        Say("quick race: " + type + " on " + QuickRace.choices.TrackDesign.Title + ", " + laps + " laps, " + opponents + " opponents");
+        ChooseMenuEntry("Tracks");
+        game.RunFor(0.2f);
+        ScriptedSession.Check(KitMenu.state == MenuManager.State.TrackSelect, "the kit menu's track screen, not " + KitMenu.state);
     }
 
-    /// <summary>Picks the vehicle <paramref name="name"/> (a car or a motorbike) on the quick race's last line.</summary>
-    public void ChooseQuickRaceVehicle(string name)
+    /// <summary>
+    /// Sets the race on the track screen with the arrow keys (up and down to a row, left and right
+    /// to change it), buying the track first when it is locked.
+    /// </summary>
+    public void ChooseKitRace(int track, RaceManager.RaceType type, int laps, int opponents)
     {
-        SetChoice(4, () => QuickRace.choices.VehicleName == name, name);
-        Say("quick race vehicle: " + name);
+        ChooseKitTrack(track);
+        ChooseKitRaceType(type);
+        ChooseKitLaps(laps);
+        ChooseKitOpponents(opponents);
+        Say("kit race: " + type + " on " + KitMenu.ShownTrack!.name + ", " + laps + " laps, " + opponents + " opponents");
     }
 
-    private void SetChoice(int row, Func<bool> chosen, string what)
+    /// <summary>On the track screen (opened from the first page when needed): browses to track <paramref name="track"/> and buys it when locked.</summary>
+    public void ChooseKitTrack(int track)
     {
-        ChooseFocus("Choice " + row);
-        for (var i = 0; i < 12 && !chosen(); i++) game.Tap(Key.RightArrow);
-        ScriptedSession.Check(chosen(), "the quick race's line " + row + " set to " + what);
+        if (KitMenu.state == MenuManager.State.Main) OpenTheKitTracks();
+        SetRow("Track choice", () => KitMenu.trackIndex == track, "track " + track);
+        if (KitMenu.ShownTrack?.unlocked == false) BuyShown("Buy track");
+    }
+
+    /// <summary>On the track screen: browses to the track called <paramref name="name"/> (as the menu shows it) and buys it when locked.</summary>
+    public void ChooseKitTrack(string name)
+    {
+        var track = KitMenu.menuTracks.FindIndex(t => string.Equals(t.name, name, StringComparison.OrdinalIgnoreCase) || t.sceneName == name);
+        ScriptedSession.Check(track >= 0, "a kit track called " + name);
+        ChooseKitTrack(track);
+    }
+
+    /// <summary>On the track screen: steps the race type row to <paramref name="type"/>.</summary>
+    public void ChooseKitRaceType(RaceManager.RaceType type) =>
+        SetRow("Race type", () => KitMenu.ShownTrack!.raceType == type, "race " + type, RaceTypeStep(type));
+
+    /// <summary>On the track screen: steps the laps row to <paramref name="laps"/>.</summary>
+    public void ChooseKitLaps(int laps) =>
+        SetRow("Laps", () => KitMenu.ShownTrack!.laps == laps, laps + " laps", Math.Sign(laps - KitMenu.ShownTrack!.laps));
+
+    /// <summary>On the track screen: steps the opponents row to <paramref name="opponents"/>.</summary>
+    public void ChooseKitOpponents(int opponents) =>
+        SetRow("Opponents", () => KitMenu.ShownTrack!.aiCount == opponents, opponents + " opponents", Math.Sign(opponents - KitMenu.ShownTrack!.aiCount));
+
+    private int RaceTypeStep(RaceManager.RaceType type) => Math.Sign((int)type - (int)KitMenu.ShownTrack!.raceType);
+
+    /// <summary>Presses <paramref name="buyButton"/> and confirms the prompt with Enter; checks it went through.</summary>
+    public void BuyShown(string buyButton)
+    {
+        var before = PlayerData.Currency;
+        OpenThePurchasePrompt(buyButton);
+        game.Tap(Key.Return);
+        game.RunFor(0.2f);
+        ScriptedSession.Check(!KitMenu.PromptOpen && PlayerData.Currency < before, "the purchase goes through (" + before + " to " + PlayerData.Currency + ")");
+        Say("bought for " + (before - PlayerData.Currency) + ", balance " + PlayerData.Currency);
+    }
+
+    /// <summary>Presses <paramref name="buyButton"/> and waits for the purchase prompt.</summary>
+    public void OpenThePurchasePrompt(string buyButton)
+    {
+        ChooseFocus(buyButton);
+        game.Tap(Key.Return);
+        game.RunFor(0.2f);
+        ScriptedSession.Check(KitMenu.PromptOpen, "the purchase prompt opens");
+    }
+
+    private void SetRow(string name, Func<bool> chosen, string what, int step = 1)
+    {
+        if (chosen()) return;
+        ChooseFocus(name);
+        var key = step < 0 ? Key.LeftArrow : Key.RightArrow;
+        for (var i = 0; i < 12 && !chosen(); i++) game.Tap(key);
+        ScriptedSession.Check(chosen(), "the kit menu's row " + name + " set to " + what);
     }
 
     private void ChooseFocus(string name)
@@ -55,8 +111,18 @@ internal sealed partial class ScriptedPlayer
         ScriptedSession.Check(FocusedIs(name), "menu focus on " + name + ", not " + FocusedName());
     }
 
-    /// <summary>Starts the quick race, waits until the grid of its track is filled and starts the countdown from the grid with Enter.</summary>
-    public void StartTheQuickRace()
+    /// <summary>Presses the track screen's race button.</summary>
+    public void PressGoRacing()
+    {
+        FocusGoRacing();
+        game.Tap(Key.Return);
+    }
+
+    /// <summary>Moves the focus to the track screen's race button.</summary>
+    public void FocusGoRacing() => ChooseFocus("Go racing");
+
+    /// <summary>Starts the race set on the track screen, waits until the grid of its track is filled and starts the countdown from the grid with Enter.</summary>
+    public void StartTheKitRace()
     {
         ArriveAtTheKitGrid();
         StartFromTheGrid();
@@ -71,11 +137,11 @@ internal sealed partial class ScriptedPlayer
         ScriptedSession.Check(KitRace._raceState != RaceManager.RaceState.StartingGrid, "Enter on the grid starts the countdown");
     }
 
-    /// <summary>Starts the quick race and waits until the grid of its track is filled (and, when the race waits on its grid, shows it with the start focused).</summary>
+    /// <summary>Starts the race set on the track screen and waits until the grid of its track is filled (and, when the race waits on its grid, shows it with the start focused).</summary>
     public void ArriveAtTheKitGrid()
     {
-        var scene = QuickRace.choices.TrackDesign.SceneName;
-        ChooseMenuEntry("START RACE");
+        var scene = KitMenu.ShownTrack!.sceneName;
+        PressGoRacing();
         game.Until(() => game.Scene == scene && RaceManager.Instance?.PlayerRacer() != null, 20f, "the kit track " + scene + " loads with the player on the grid");
         if (!KitRace.showStartingGrid) return;
         game.Until(() => RaceUI.Instance?.startButton?.IsSelected == true && RaceUI.Instance.startingGrid[0].name?.Text.Length > 0, 5f, "the starting grid lists the field");

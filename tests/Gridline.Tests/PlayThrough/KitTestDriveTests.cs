@@ -33,7 +33,7 @@ public sealed class KitTestDriveTests(ITestOutputHelper output) : IDisposable
         var player = new ScriptedPlayer(game, output.WriteLine);
         player.SkipLogo();
         player.ChooseMenuEntry(KitScenes.MenuCaption);
-        player.ArriveAtTheQuickRace();
+        player.ArriveAtTheKitMenu();
         player.ChooseMenuEntry("TEST DRIVE");
         player.ArriveAtTheTestDrive();
         Assert.True(player.KitCar.controllable);

@@ -13,9 +13,9 @@ public sealed class FrontEndScenesTests
         var menu = MainMenuEntries.Of(new World());
         GameScenes.Register(scenes, menu);
         Assert.Equal(SceneNames.Logo, GameScenes.StartScene);
-        foreach (var name in new[] { SceneNames.Logo, SceneNames.MainMenu, "RenderDemo", "KitTestDrive", "KitQuickRace", "KitCityCircuit", "KitCoastalLoop", "KitHillCircuit" }) Assert.True(scenes.IndexOf(name) >= 0, name);
+        foreach (var name in new[] { SceneNames.Logo, SceneNames.MainMenu, "RenderDemo", "KitTestDrive", "KitMenu", "KitCityCircuit", "KitCoastalLoop", "KitHillCircuit" }) Assert.True(scenes.IndexOf(name) >= 0, name);
         // Every scene the main menu can load either exists or shows disabled; names are fixed.
-        Assert.Equal(["OpenMap", "Garage", "KitQuickRace", "TrackSelect"], menu.Items.Where(e => e.Action == MenuAction.LoadScene).Select(e => e.SceneName!));
+        Assert.Equal(["OpenMap", "Garage", "KitMenu", "TrackSelect"], menu.Items.Where(e => e.Action == MenuAction.LoadScene).Select(e => e.SceneName!));
         foreach (var name in new[] { "TrackSelect", "TrackGarage", "TrackSeaside", "TrackForest", "TrackDesert", "TrackNightCity" }) Assert.True(scenes.IndexOf(name) >= 0, name);
         Assert.Equal(["SETTINGS", "QUIT"], menu.Items.Where(e => e.Action != MenuAction.LoadScene).Select(e => e.Caption));
     }

@@ -50,14 +50,7 @@ public static class GarageShowroom
     /// <summary>The showroom's camera: it orbits the turntable, turning slowly by itself (<see cref="GarageCamera"/>).</summary>
     public static GarageCamera Camera(World world)
     {
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.SetActive(false);
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.farClipPlane = 120f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.03f, 0.03f, 0.05f);
+        var cam = CameraObject(world);
         cam.Transform.EulerAngles = new Vector3(14f, 215f, 0f);
         var orbit = cam.AddComponent<GarageCamera>();
         var target = world.CreateObject("Camera target");
@@ -78,6 +71,21 @@ public static class GarageShowroom
         cam.AddComponent<AudioListener>();
         cam.SetActive(true);
         return orbit;
+    }
+
+    /// <summary>The showroom's main camera, still inactive and without its orbit: the caller adds one and activates it.</summary>
+    public static GameObject CameraObject(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.SetActive(false);
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.farClipPlane = 120f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.03f, 0.03f, 0.05f);
+        return cam;
     }
 
     private static void Lighting(World world)

@@ -60,14 +60,15 @@ public static class KitRaceScene
         timeTrial.Transform.SetPositionAndRotation(start.Position + new Vector3(0f, 0.3f, 0f), Upright(start.Direction));
 
         var cameras = KitRaceCameras.Build(world, race.Transform, layout, grid.Transform);
-        var pause = PauseMenu.Create(world, KitQuickRaceScene.Name, "QUICK RACE");
-        var ui = RaceUI.Build(world, KitQuickRaceScene.Name);
+        var pause = PauseMenu.Create(world, KitMenuScene.Name, "KIT MENU");
+        var ui = RaceUI.Build(world, KitMenuScene.Name);
         KitPlayerInput.Build(world, pause);
         // Driving takes the arrow keys; the menus turn navigation on while they are open.
         var uiSystem = world.GetService<UiSystem>();
         if (uiSystem != null) uiSystem.KeyboardNavigation = false;
 
         KitSounds.AddTo(world, race.Transform);
+        race.AddComponent<KitPlayerPaint>();
         var managerObject = world.CreateObject("Race manager", race.Transform);
         managerObject.SetActive(false);
         managerObject.AddComponent<DataLoader>();

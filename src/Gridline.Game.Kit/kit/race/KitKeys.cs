@@ -30,9 +30,7 @@ public static class KitKeys
     /// <summary>The kit's master volume.</summary>
     public const string MasterVolume = "MasterVolume";
 
-    /// <summary>Scene name of the track the quick race chose last.</summary>
-    public const string QuickRaceTrack = "QuickRaceTrack";
 
     /// <summary>The race preferences and the balance.</summary>
-    public static readonly string[] Preferences = [PlayerVehicle, PlayerName, Laps, Opponents, AiDifficulty, RaceType, PlayerData.CurrencyKey, MasterVolume, QuickRaceTrack];
+    public static readonly string[] Preferences = [PlayerVehicle, PlayerName, Laps, Opponents, AiDifficulty, RaceType, PlayerData.CurrencyKey, MasterVolume, MenuManager.SelectedVehicleKey, MenuManager.SelectedTrackKey];
 }

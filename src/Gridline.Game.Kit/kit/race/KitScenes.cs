@@ -4,8 +4,8 @@ using Gridline.Platform.Scenes;
 namespace Korvex;
 
 /// <summary>
-/// The racing kit's scenes and main menu entries. Until the kit menu lands, the menu's racing kit
-/// entry opens the quick race, which also leads to the free test drive.
+/// The racing kit's scenes and main menu entries: the menu's racing kit entry opens the kit menu,
+/// which leads to the races and the free test drive.
 /// </summary>
 public static class KitScenes
 {
@@ -17,13 +17,13 @@ public static class KitScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(TestDriveScene.Name, TestDriveScene.Build);
-        scenes.Register(KitQuickRaceScene.Name, w => KitQuickRaceScene.Build(w));
+        scenes.Register(KitMenuScene.Name, w => KitMenuScene.Build(w));
         foreach (var track in KitTrackDesigns.All)
         {
             var design = track;
             // In the game a race waits on its grid, showing the field, until the player starts it.
             scenes.Register(design.SceneName, w => KitRaceScene.Build(w, design).showStartingGrid = true);
         }
-        menu?.Add(MenuEntry.Scene(MenuCaption, "Quick races on the kit's three tracks, or a free test drive", KitQuickRaceScene.Name, LoadingPictures.Flag));
+        menu?.Add(MenuEntry.Scene(MenuCaption, "Buy and paint cars, pick a track and race, or take a test drive", KitMenuScene.Name, LoadingPictures.Flag));
     }
 }

@@ -40,7 +40,7 @@ public sealed partial class RaceUI
     }
 
     /// <summary>Leaves for <see cref="menuScene"/> (resumed first when paused), through a fade when the screen has one.</summary>
-    public void Exit() => Leave(menuScene, "QUICK RACE");
+    public void Exit() => Leave(menuScene, "KIT MENU");
 
     /// <summary>Leaves for the main menu.</summary>
     public void ExitToMainMenu() => Leave(SceneNames.MainMenu, "MAIN MENU");

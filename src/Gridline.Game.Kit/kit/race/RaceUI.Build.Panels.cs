@@ -137,12 +137,12 @@ public sealed partial class RaceUI
     /// <summary>Height of the results card for <paramref name="rows"/> racers.</summary>
     internal static float ResultsCardHeight(int rows) => 130f + Math.Max(rows, 2) * 52f + 100f + 260f;
 
-    /// <summary>Restart, back to the quick race and the main menu, in a row at the bottom of a card; gives the first.</summary>
+    /// <summary>Restart, back to the kit menu and the main menu, in a row at the bottom of a card; gives the first.</summary>
     private static Button ExitButtons(World world, Transform card, RaceUI ui, float width, string name)
     {
         var row = ButtonRow(card, name, new Vector2(width - 80f, ButtonSize.Y), 44f);
         var restart = MenuButton.Create(row.Transform, "RACE AGAIN", ui.Restart, ButtonSize);
-        var menu = MenuButton.Create(row.Transform, "QUICK RACE", ui.Exit, ButtonSize);
+        var menu = MenuButton.Create(row.Transform, "KIT MENU", ui.Exit, ButtonSize);
         menu.Interactable = Registered(world, ui.menuScene);
         var main = MenuButton.Create(row.Transform, "MAIN MENU", ui.ExitToMainMenu, ButtonSize);
         main.Interactable = Registered(world, SceneNames.MainMenu);
