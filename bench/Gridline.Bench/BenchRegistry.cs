@@ -40,5 +40,6 @@ internal static partial class BenchRegistry
         new("tracks.race-4-cars", TrackRaceBench.FourCars),
         new("tracks.traffic", TrafficBench.Cars),
         new("kit.reflection-on-off-vs-raw", ReflectionBench.Frames),
+        new("soak.mixed-races-1000", SoakBench.Run),
     ];
 }

@@ -34,6 +34,15 @@ internal static class OpenMapEightRacersBench
         Console.WriteLine($"  bytes allocated per frame: {eight.Bytes:F1} (goal 0; a fraction of a byte is the JIT tiering code up, DOTNET_TieredCompilation=0 shows 0)");
         Console.WriteLine($"  physics floor (raw Jitter2, 8 car-sized bodies, 32 suspension rays, same step and sub-steps; blocks taken in turn with the race's): {floor.Median * 1e6:F1} µs a step, {Step / floor.Median:F0}x (best block {floor.Best * 1e6:F1} µs; {floor.Cpu * 1e6:F1} µs by processor time)");
         Console.WriteLine($"  the race costs {eight.Median / floor.Median:F2}x the floor ({eight.Best / floor.Best:F2}x best block to best block, {eight.Cpu / floor.Cpu:F2}x by processor time; goal <= 1.5)");
+        if (Environment.GetEnvironmentVariable("GRIDLINE_BENCH_QUICK") == "1")
+        {
+            // Only the 8-racer race against the floor, for comparing two builds quickly; the split
+            // of another race with GRIDLINE_BENCH_SPLIT_RACE (1 drift, 3 knockout) and 6 rivals.
+            var other = int.TryParse(Environment.GetEnvironmentVariable("GRIDLINE_BENCH_SPLIT_RACE"), out var id) ? id : ClassicId;
+            using var quick = Started(other, other == ClassicId ? 7 : 6);
+            RaceSplit.Print(quick.Host, frames);
+            return;
+        }
         var classic6 = Race(ClassicId, 6, frames, split: false);
         var knockout6 = Race(KnockoutId, 6, frames, split: false);
         var drift6 = Race(DriftId, 6, frames, split: false);

@@ -24,6 +24,7 @@ internal static class RaceSplit
         host.Step(10);
         profile.Clear();
         Array.Clear(physics.PhaseTicks);
+        Array.Clear(physics.PhaseBytes);
         physics.GroundQueryTicks = 0;
         var queries = physics.GroundQueries;
         var refreshes = physics.GroundRefreshes;
@@ -76,9 +77,18 @@ internal static class RaceSplit
         var drivers = new List<CarAIDriver>();
         world.FindObjectsOfType(drivers);
         Console.WriteLine($"  split of a {frame:F1} µs frame (timed pass): wheels {wheels:F1}, AI {ai:F1}, solver {solver:F1}, other physics {physicsAll - wheels - solver:F1}, cars {cars:F1}, race logic {race:F1}, UI {ui:F1}, other {other:F1} µs");
+        Console.WriteLine($"    physics phases: before the solver {Us(physics.PhaseTicks[0]):F1}, transforms {Us(physics.PhaseTicks[3]):F1}, contacts {Us(physics.PhaseTicks[4]):F1} µs");
         var query = FrameProfile.Microseconds(physics.GroundQueryTicks, Math.Max(1, queries));
         Console.WriteLine($"    per wheel: ground query {query:F2} µs (goal <= 0.3; {100.0 * refreshes / Math.Max(1, queries):F1} % ask the scenery tree again), suspension and tyres with it {wheels / Math.Max(1, physics.WheelCount):F2} µs a step ({physics.WheelCount} wheels)");
         Console.WriteLine($"    per AI car: {ai / Math.Max(1, drivers.Count):F2} µs a step (goal <= 2; {drivers.Count} drivers)");
+        var allocations = new List<string>();
+        foreach (var (type, bytes) in profile.Allocations()) allocations.Add($"{type.Name} {bytes} bytes");
+        string[] phases = ["physics before the solver", "wheels", "solver", "transforms", "contacts"];
+        for (var i = 0; i < phases.Length; i++)
+        {
+            if (physics.PhaseBytes[i] != 0) allocations.Add($"({phases[i]} {physics.PhaseBytes[i]} bytes)");
+        }
+        Console.WriteLine("    allocated in the timed pass: " + (allocations.Count == 0 ? "nothing" : string.Join(", ", allocations)));
         if (rest.Count > 0)
         {
             var top = new List<string>();

@@ -14,7 +14,8 @@ public sealed partial class RacerPositions
     private void Display()
     {
         if (sortedRacers.Count == 0) return;
-        var gui = EngineObject.Alive(raceGui) ? raceGui : null;
+        // A results-only world shows nothing: the places are kept, the lines are not written.
+        var gui = EngineObject.Alive(raceGui) && World is not { ResultsOnly: true } ? raceGui : null;
         var type = CurrentRaceType(out var hasSite);
         Span<char> line = stackalloc char[LineLength];
         var shown = 0;

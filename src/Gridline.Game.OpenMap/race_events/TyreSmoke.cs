@@ -40,6 +40,8 @@ public sealed class TyreSmoke : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
+        // Smoke is only looks: a results-only world never shows it.
+        if (World is { ResultsOnly: true }) return;
         if (!EngineObject.Alive(car))
         {
             SetEmitting(false);

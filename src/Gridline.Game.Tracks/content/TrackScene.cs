@@ -87,14 +87,14 @@ public static class TrackScene
     private static List<Transform?> RivalCars(World world, TrackDesign design, Gridline.Platform.Routes.ClosedRoute route, RacerName names, Gridline.Platform.Routes.WaypointRoute path)
     {
         var cars = new List<Transform?>();
-        var root = world.CreateObject("Rivals");
         for (var i = 0; i < Rivals; i++)
         {
             var speed = i < design.RivalSpeeds.Count ? design.RivalSpeeds[i] : 100f;
             var template = TrackCars.RivalTemplate(i, speed, design.Seed * 10 + i + 1);
             var name = names.GetRacerName();
             var (position, rotation) = TrackCircuit.GridPlace(route, design.RoadWidth, i);
-            var car = world.Instantiate(template, position, rotation, root.Transform);
+            // Each rival at the top of its own hierarchy: the checkpoints find its lap counter on the root of what enters them.
+            var car = world.Instantiate(template, position, rotation);
             if (car == null) continue;
             car.Name = name;
             var tracker = car.GetComponent<Gridline.Platform.Routes.RouteProgressTracker>();

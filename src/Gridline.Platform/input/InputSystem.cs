@@ -21,6 +21,8 @@ public sealed partial class InputSystem : IWorldSystem
     private readonly float[] keyHeldTime = new float[DeviceCounts.Keys];
     private readonly float[] keyHeldTimeBefore = new float[DeviceCounts.Keys];
     private float frameDelta;
+    // Frames in a row with no key held, up to 2.
+    private int quietFrames;
 
     /// <summary>Creates an input system; use <see cref="Install"/> to add one to a world.</summary>
     public InputSystem()
@@ -105,7 +107,7 @@ public sealed partial class InputSystem : IWorldSystem
     {
         var v = Virtual.State;
         Virtual.TakeFrame(out var delta, out var wheel, typed);
-        for (var i = 0; i < current.Keys.Length; i++) current.Keys[i] |= v.Keys[i];
+        Merge(current.Keys, v.Keys);
         for (var i = 0; i < current.MouseButtons.Length; i++) current.MouseButtons[i] |= v.MouseButtons[i];
         if (!ReadingRealDevices) current.MousePosition = v.MousePosition;
         current.MousePosition = RaylibDeviceReader.Sanitize(current.MousePosition);
@@ -123,8 +125,26 @@ public sealed partial class InputSystem : IWorldSystem
         }
     }
 
+    /// <summary>Held keys of <paramref name="from"/> join those of <paramref name="into"/>, many at a time (a key board has hundreds).</summary>
+    private static void Merge(bool[] into, bool[] from)
+    {
+        var a = System.Runtime.InteropServices.MemoryMarshal.AsBytes(into.AsSpan());
+        var b = System.Runtime.InteropServices.MemoryMarshal.AsBytes(from.AsSpan(0, into.Length));
+        var i = 0;
+        for (; i + Vector<byte>.Count <= a.Length; i += Vector<byte>.Count)
+        {
+            (new Vector<byte>(a[i..]) | new Vector<byte>(b[i..])).CopyTo(a[i..]);
+        }
+        for (; i < a.Length; i++) a[i] |= b[i];
+    }
+
     private void UpdateKeyTimes()
     {
+        // After two frames with no key held every time and every time before is 0 and stays so
+        // (most frames of a scripted race): nothing to walk.
+        if (Array.IndexOf(current.Keys, true) >= 0) quietFrames = 0;
+        else if (quietFrames < 2) quietFrames++;
+        else return;
         for (var i = 0; i < keyHeldTime.Length; i++)
         {
             keyHeldTimeBefore[i] = keyHeldTime[i];

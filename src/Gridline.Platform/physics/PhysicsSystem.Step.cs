@@ -19,15 +19,20 @@ public sealed partial class PhysicsSystem
         if (disposed || !(dt > 0f) || !float.IsFinite(dt) || stepping) return;
         // Reading the clock costs a little each time: only benchmarks ask for the phases.
         var timed = TimePhases;
+        var b0 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var t0 = timed ? Stopwatch.GetTimestamp() : 0;
         SyncStaticColliders();
         EnsureAttached();
         PushBodies(dt);
         EnsureAttached();
         var t1 = timed ? Stopwatch.GetTimestamp() : 0;
+        var b1 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         RunWheels(dt);
         var t2 = timed ? Stopwatch.GetTimestamp() : 0;
+        var b2 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         triggerCandidates.Clear();
+        jitter.DynamicTree.EnableAutomaticOptimization = treeTuningSteps > 0;
+        if (treeTuningSteps > 0) treeTuningSteps--;
         stepping = true;
         try
         {
@@ -45,13 +50,21 @@ public sealed partial class PhysicsSystem
         }
         pairTrim.Trim();
         var t3 = timed ? Stopwatch.GetTimestamp() : 0;
+        var b3 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         PullBodies();
         RepeatWakes();
         StepCount++;
         var t4 = timed ? Stopwatch.GetTimestamp() : 0;
+        var b4 = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         UpdateContacts();
         if (!timed) return;
         var t5 = Stopwatch.GetTimestamp();
+        var b5 = GC.GetAllocatedBytesForCurrentThread();
+        PhaseBytes[0] += b1 - b0;
+        PhaseBytes[1] += b2 - b1;
+        PhaseBytes[2] += b3 - b2;
+        PhaseBytes[3] += b4 - b3;
+        PhaseBytes[4] += b5 - b4;
         PhaseTicks[0] += t1 - t0;
         PhaseTicks[1] += t2 - t1;
         PhaseTicks[2] += t3 - t2;
@@ -73,6 +86,9 @@ public sealed partial class PhysicsSystem
 
     /// <summary>Stopwatch ticks spent per phase (before the solver, wheels, solver, transforms, contacts), for benchmarks.</summary>
     internal long[] PhaseTicks { get; } = new long[5];
+
+    /// <summary>Bytes allocated per phase while <see cref="TimePhases"/> is on, for finding a stray allocation.</summary>
+    internal long[] PhaseBytes { get; } = new long[5];
 
     /// <summary>Static scenery moved or rescaled by hand follows its transform (only what moved is visited).</summary>
     private void SyncStaticColliders()

@@ -19,6 +19,10 @@ public sealed partial class PhysicsSystem
     private bool[] bodyBoxValid = new bool[64];
     private int staticVersion;
     private int pairPruneSteps;
+    // Steps the tree keeps tuning itself after scenery changed (Jitter2 reinserts a few leaves a
+    // step); once the scenery has settled, more tuning buys the moving bodies little.
+    private const int TreeTuningSteps = 500;
+    private int treeTuningSteps = TreeTuningSteps;
 
     /// <summary>Static scenery changed: every wheel's cached ground is stale.</summary>
     private void StaticSceneryChanged()
@@ -26,6 +30,7 @@ public sealed partial class PhysicsSystem
         staticVersion++;
         // New static bodies fall asleep in the step after they arrive; only then are their pairs prunable.
         pairPruneSteps = 2;
+        treeTuningSteps = TreeTuningSteps;
     }
 
     /// <summary>The shapes of other bodies near this body's wheels in this step.</summary>
@@ -125,16 +130,17 @@ public sealed partial class PhysicsSystem
         else
         {
             var candidates = wheel.groundCandidates;
+            var boxes = wheel.groundBoxes;
+            var owners = wheel.groundOwners;
             for (var i = 0; i < candidates.Count; i++)
             {
-                var s = candidates[i];
-                if (!JBoundingBox.Disjoint(segment, s.WorldBoundingBox)) TryShape(s, layer, ref o, ref d, ref best, ref found, ref foundNormal);
+                if (!JBoundingBox.Disjoint(segment, boxes[i])) TryShape(candidates[i], owners[i]!, layer, ref o, ref d, ref best, ref found, ref foundNormal);
             }
         }
         for (var i = 0; i < movingGround.Count; i++)
         {
             var s = movingGround[i];
-            if (!JBoundingBox.Disjoint(segment, s.WorldBoundingBox)) TryShape(s, layer, ref o, ref d, ref best, ref found, ref foundNormal);
+            if (!JBoundingBox.Disjoint(segment, s.WorldBoundingBox)) TryShape(s, ((IColliderShape)s).Owner, layer, ref o, ref d, ref best, ref found, ref foundNormal);
         }
         if (found == null) return false;
         ground = ((IColliderShape)found).Owner;
@@ -143,9 +149,8 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
-    private void TryShape(RigidBodyShape shape, int layer, ref JVector origin, ref JVector direction, ref float best, ref RigidBodyShape? found, ref JVector foundNormal)
+    private void TryShape(RigidBodyShape shape, Collider c, int layer, ref JVector origin, ref JVector direction, ref float best, ref RigidBodyShape? found, ref JVector foundNormal)
     {
-        var c = ((IColliderShape)shape).Owner;
         if (c.IsTrigger || !WheelMeets(layer, c)) return;
         if (!shape.RayCast(origin, direction, out var n, out var lambda)) return;
         if (lambda >= best || (lambda <= 0f && n.LengthSquared() == 0f)) return;
@@ -180,8 +185,13 @@ public sealed partial class PhysicsSystem
                 list.Clear();
                 break;
             }
+            // Static shapes keep their boxes until the scenery changes, which refreshes this list.
+            wheel.groundBoxes[list.Count] = ((RigidBodyShape)proxy).WorldBoundingBox;
+            wheel.groundOwners[list.Count] = s.Owner;
             list.Add((RigidBodyShape)proxy);
         }
+        // The owners are held only while listed.
+        Array.Clear(wheel.groundOwners, list.Count, wheel.groundOwners.Length - list.Count);
         queryProxies.Clear();
         wheel.groundRegion = region;
         wheel.groundVersion = staticVersion;

@@ -25,7 +25,11 @@ internal readonly struct GripCurve
         ExtremumSlip = MathF.Max(curve.ExtremumSlip, 1e-3f);
         Rising = curve.Evaluate(ExtremumSlip);
         Peak = curve.Peak;
+        Valid = true;
     }
+
+    /// <summary>False for the default value, which no curve gave.</summary>
+    public bool Valid { get; }
 
     public WheelFrictionCurve Curve { get; }
 
@@ -65,6 +69,9 @@ public sealed partial class WheelCollider
     internal Vector3 frameUp;
     internal Quaternion frameRotation;
     internal readonly List<Jitter2.Collision.Shapes.RigidBodyShape> groundCandidates = new(PhysicsSystem.MaxGroundCandidates);
+    // Their boxes and colliders, read once when listed.
+    internal readonly Jitter2.LinearMath.JBoundingBox[] groundBoxes = new Jitter2.LinearMath.JBoundingBox[PhysicsSystem.MaxGroundCandidates];
+    internal readonly Collider?[] groundOwners = new Collider?[PhysicsSystem.MaxGroundCandidates];
     internal Jitter2.LinearMath.JBoundingBox groundRegion;
     internal int groundVersion = -1;
     internal bool groundOverflow;
@@ -75,6 +82,9 @@ public sealed partial class WheelCollider
     private WheelHit hit;
     private float lastBrake = -1f;
     private float lastSteer = float.NaN;
+    private bool surfaceKnown;
+    private GripCurve forwardGripCache;
+    private GripCurve sideGripCache;
 
     private float AngularSpeed => omega;
 
@@ -164,8 +174,9 @@ public sealed partial class WheelCollider
         load = MathF.Max(load, 0f);
 
         // Directions along the ground.
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
-        var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, frameRotation), steer);
+        var heading = Vector3.Transform(Vector3.UnitZ, frameRotation);
+        // An unsteered wheel (the rear axle) needs no turn: the same heading, without the sine and cosine.
+        if (steerAngle != 0f) heading = Vector3.Transform(heading, Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f)));
         var forward = heading - normal * Vector3.Dot(heading, normal);
         if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, frameRotation), normal);
         forward = Vector3.Normalize(forward);
@@ -184,7 +195,6 @@ public sealed partial class WheelCollider
 
         grounded = true;
         hitDistance = distance;
-        var surface = ground.GetSurfaceAt(point, out var surfaceWeight);
         hit = new WheelHit
         {
             Point = point,
@@ -195,9 +205,8 @@ public sealed partial class WheelCollider
             ForwardSlip = forwardSlip,
             SidewaysSlip = sideSlip,
             Collider = ground,
-            Surface = surface,
-            SurfaceWeight = surfaceWeight,
         };
+        surfaceKnown = false;
         Spin(dt);
 
         result.Impulse = up * (load * dt) + forward * longImpulse + side * latImpulse;
@@ -225,45 +234,53 @@ public sealed partial class WheelCollider
         // the step must not loosen a parked car's grip.
         var stillness = Math.Clamp(1f - MathF.Abs(vLong) / StaticSpeed, 0f, 1f);
         var loadStep = load * h;
-        var forwardGrip = new GripCurve(forwardFriction);
-        var sideGrip = new GripCurve(sidewaysFriction);
+        var forwardGrip = Grip(ref forwardGripCache, forwardFriction);
+        var sideGrip = Grip(ref sideGripCache, sidewaysFriction);
         var longPeak = forwardGrip.Peak * loadStep;
         var latPeak = sideGrip.Peak * loadStep;
+        // What stays the same through the sub-steps, worked out once (the same figures to the bit).
+        var spinUp = motorTorque * h / inertia;
+        var spinDamping = 1f + h * wheelDampingRate / inertia;
+        // Standing, all wheels together must hold the whole body: each holds its full share.
+        var mLong = MathF.Max(longMass + (share - longMass) * stillness, 1e-3f);
+        var mLat = MathF.Max(latMass + (share - latMass) * stillness, 1e-3f);
+        var kHeld = 1f / mLong;
+        var kLong = kHeld + r * r / inertia;
+        var kLat = 1f / mLat;
+        var brakeLimit = (brakeTorque + rollingResistance * load * r) * h;
+        var stop = brakeLimit / inertia;
+        var longRising = forwardGrip.Rising * loadStep;
+        var latRising = sideGrip.Rising * loadStep;
+        var longStiffness = longRising / forwardGrip.ExtremumSlip;
+        var latStiffness = latRising / sideGrip.ExtremumSlip;
         for (var step = 0; step < TyreSubsteps; step++)
         {
             vLong += gLong * h;
             vLat += gLat * h;
-            omega += motorTorque * h / inertia;
-            omega /= 1f + h * wheelDampingRate / inertia;
+            omega += spinUp;
+            omega /= spinDamping;
 
             // Near standstill the slip denominator shrinks towards zero: the tyre sticks.
             var denominator = MathF.Max(MathF.Abs(vLong), SlipReferenceSpeed) * (1f - stillness);
-            // Standing, all wheels together must hold the whole body: each holds its full share.
-            var mLong = MathF.Max(longMass + (share - longMass) * stillness, 1e-3f);
-            var mLat = MathF.Max(latMass + (share - latMass) * stillness, 1e-3f);
-            var kLong = 1f / mLong + r * r / inertia;
-            var kLat = 1f / mLat;
-            var brakeLimit = (brakeTorque + rollingResistance * load * r) * h;
 
-            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sideGrip);
+            var lat = GripImpulse(vLat, kLat, denominator, loadStep, sideGrip, latRising, latStiffness);
             // If the brake can hold the wheel still, the tyre grips with the wheel locked to the
             // car; otherwise the brake slips at its limit and the turning wheel grips.
             float lng;
             var spinMomentum = inertia * omega;
             // A wheel spinning harder than brake and grip together can stop is not held.
             var mayHold = MathF.Abs(spinMomentum) <= brakeLimit + r * longPeak;
-            var held = mayHold ? GripImpulse(vLong, 1f / mLong, denominator, loadStep, forwardGrip) : 0f;
+            var held = mayHold ? GripImpulse(vLong, kHeld, denominator, loadStep, forwardGrip, longRising, longStiffness) : 0f;
             var need = r * held - spinMomentum;
             if (mayHold && MathF.Abs(need) <= brakeLimit) lng = held;
             else
             {
-                var spin = omega + MathF.Sign(need) * brakeLimit / inertia;
-                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardGrip);
+                var spin = omega + Sign(need) * brakeLimit / inertia;
+                lng = GripImpulse(vLong - spin * r, kLong, denominator, loadStep, forwardGrip, longRising, longStiffness);
             }
             Ellipse(ref lng, ref lat, longPeak, latPeak);
             omega -= r * lng / inertia;
-            var stop = brakeLimit / inertia;
-            omega = MathF.Abs(omega) <= stop ? 0f : omega - MathF.Sign(omega) * stop;
+            omega = MathF.Abs(omega) <= stop ? 0f : omega - Sign(omega) * stop;
             vLong += lng / mLong;
             vLat += lat / mLat;
             longImpulse += lng;
@@ -280,22 +297,36 @@ public sealed partial class WheelCollider
     /// the curve's peak the force grows with the slip it leaves, solved implicitly so it cannot
     /// overshoot; beyond it the tyre slides with the curve's value.
     /// </summary>
-    private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in GripCurve curve)
+    private static float GripImpulse(float freeSlip, float k, float denominator, float loadStep, in GripCurve curve, float peak, float stiffness)
     {
+        // peak: the curve's rising grip times the load step; stiffness: impulse per unit of slip
+        // ratio on the rising part of the curve (peak over the extremum slip).
         if (freeSlip == 0f || loadStep <= 0f) return 0f;
         var extremumSlip = curve.ExtremumSlip;
-        var peak = curve.Rising * loadStep;
         if (peak <= 0f) return 0f;
-        // Impulse per unit of slip ratio on the rising part of the curve.
-        var stiffness = peak / extremumSlip;
         var linear = -freeSlip / (k + denominator / stiffness);
         var leftover = freeSlip + k * linear;
         if (MathF.Abs(leftover) <= extremumSlip * denominator) return linear;
-        var sign = MathF.Sign(freeSlip);
+        var sign = Sign(freeSlip);
         var left = freeSlip - sign * k * peak;
-        if (MathF.Sign(left) != sign) return Math.Clamp(linear, -peak, peak);
+        if (Sign(left) != sign) return Math.Clamp(linear, -peak, peak);
         return -sign * curve.Curve.Evaluate(left / denominator) * loadStep;
     }
+
+    /// <summary>The curve's figures, worked out again only when the curve changed.</summary>
+    private static GripCurve Grip(ref GripCurve cache, in WheelFrictionCurve curve)
+    {
+        var c = cache.Curve;
+        if (c.ExtremumSlip != curve.ExtremumSlip || c.ExtremumValue != curve.ExtremumValue || c.AsymptoteSlip != curve.AsymptoteSlip
+            || c.AsymptoteValue != curve.AsymptoteValue || c.Stiffness != curve.Stiffness || !cache.Valid)
+        {
+            cache = new GripCurve(curve);
+        }
+        return cache;
+    }
+
+    // The sign without MathF.Sign's throw on NaN (which also keeps it from being inlined); NaN gives 0.
+    private static float Sign(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
 
     private void Spin(float dt)
     {
@@ -309,7 +340,7 @@ public sealed partial class WheelCollider
         omega += motorTorque * dt / inertia;
         omega /= 1f + dt * wheelDampingRate / inertia;
         var brake = brakeTorque * dt / inertia;
-        omega = MathF.Abs(omega) <= brake ? 0f : omega - MathF.Sign(omega) * brake;
+        omega = MathF.Abs(omega) <= brake ? 0f : omega - Sign(omega) * brake;
         Spin(dt);
     }
 

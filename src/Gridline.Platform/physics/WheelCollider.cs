@@ -144,12 +144,29 @@ public sealed partial class WheelCollider : Component
         }
     }
 
+    /// <summary>The last ground contact without copying it (the surface not looked up); only meaningful while <see cref="IsGrounded"/>.</summary>
+    internal ref readonly WheelHit LastHit => ref hit;
+
     /// <summary>Copies the last ground contact into <paramref name="wheelHit"/>; false (and a default hit) when airborne.</summary>
     public bool GetGroundHit(out WheelHit wheelHit)
     {
-        wheelHit = grounded ? hit : default;
-        if (!grounded) wheelHit.Surface = string.Empty;
-        return grounded;
+        if (!grounded)
+        {
+            wheelHit = default;
+            wheelHit.Surface = string.Empty;
+            return false;
+        }
+        if (!surfaceKnown)
+        {
+            // Worked out when asked: most steps nobody reads the surface under every wheel.
+            surfaceKnown = true;
+            var ground = hit.Collider;
+            var weight = 1f;
+            hit.Surface = ground != null && ground.IsAlive ? ground.GetSurfaceAt(hit.Point, out weight) : string.Empty;
+            hit.SurfaceWeight = weight;
+        }
+        wheelHit = hit;
+        return true;
     }
 
     /// <summary>World position and rotation of the wheel for drawing: down the suspension, steered and spun.</summary>

@@ -102,6 +102,8 @@ public sealed class RenderRegistry : IWorldSystem
 
     void IWorldSystem.OnLateFrame(World world)
     {
+        // Particles and trails are only looks.
+        if (world.ResultsOnly) return;
         var dt = world.Time.DeltaTime;
         for (var i = 0; i < simulated.Count; i++) simulated[i].Simulate(dt);
     }

@@ -130,6 +130,14 @@ public sealed partial class CubicSpline
     private int FindSample(float distance)
     {
         var n = segmentCount * SamplesPerSegment;
+        // Most asks land in the sample of the last one or the next (a car follows its progress
+        // along the curve step by step): check those before searching. The same sample either way.
+        var hint = lastSample;
+        if ((uint)hint < (uint)n && cumulative[hint] <= distance)
+        {
+            if (hint == n - 1 || cumulative[hint + 1] > distance) return hint;
+            if (hint + 1 == n - 1 || cumulative[hint + 2] > distance) return lastSample = hint + 1;
+        }
         int lo = 0, hi = n - 1;
         while (lo < hi)
         {
@@ -137,8 +145,12 @@ public sealed partial class CubicSpline
             if (cumulative[mid] <= distance) lo = mid;
             else hi = mid - 1;
         }
+        lastSample = lo;
         return lo;
     }
+
+    // The sample the last search found (read once and checked, so a stale one only costs a search).
+    private int lastSample;
 
     private void Locate(float distance, out int segment, out float t, out int sample)
     {

@@ -21,6 +21,8 @@ public sealed partial class CubicSpline
     private Vector3[] samples = [Vector3.Zero];
     private int segmentCount;
     private Vector3 lonePoint;
+    // Bumped on every rebuild, so figures worked out from the curve know when they are stale.
+    private int shapeVersion;
 
     /// <summary>Number of cubic segments.</summary>
     public int SegmentCount => segmentCount;
@@ -142,6 +144,7 @@ public sealed partial class CubicSpline
 
     private void SetLone(ReadOnlySpan<Vector3> points)
     {
+        shapeVersion++;
         Prepare(0, false);
         lonePoint = points.Length > 0 ? points[0] : Vector3.Zero;
         samples[0] = lonePoint;
@@ -164,6 +167,7 @@ public sealed partial class CubicSpline
 
     private void Measure()
     {
+        shapeVersion++;
         var total = 0f;
         var previous = controls[0];
         samples[0] = previous;

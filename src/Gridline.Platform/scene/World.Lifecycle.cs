@@ -181,9 +181,11 @@ internal sealed class BehaviourList(BehaviourList.SlotAccessor slot)
                 World.Call(b, phase);
                 continue;
             }
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.GetTimestamp();
             World.Call(b, phase);
-            profile.AddBehaviour(b.callbacks, Stopwatch.GetTimestamp() - t);
+            var ticks = Stopwatch.GetTimestamp() - t;
+            profile.AddBehaviour(b.callbacks, ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
         }
         iterating--;
         if (iterating == 0 && holes > 0) Compact();

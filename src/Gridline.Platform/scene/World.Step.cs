@@ -36,9 +36,10 @@ public sealed partial class World
             Routines.ResumeFixed();
         }
         updates.Run(Phase.Update, Profile);
+        var routineBytes = Profile != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var routines = Profile != null ? Stopwatch.GetTimestamp() : 0;
         Routines.ResumeFrame();
-        Profile?.AddRoutines(Stopwatch.GetTimestamp() - routines);
+        Profile?.AddRoutines(Stopwatch.GetTimestamp() - routines, GC.GetAllocatedBytesForCurrentThread() - routineBytes);
         lateUpdates.Run(Phase.LateUpdate, Profile);
         for (var i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPhase.LateFrame);
         ProcessDestroyQueue();
@@ -59,9 +60,16 @@ public sealed partial class World
     private void RunSystem(IWorldSystem system, SystemPhase phase)
     {
         var profile = Profile;
-        var t = profile != null ? Stopwatch.GetTimestamp() : 0;
+        if (profile == null)
+        {
+            RunSystemUntimed(system, phase);
+            return;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var t = Stopwatch.GetTimestamp();
         RunSystemUntimed(system, phase);
-        profile?.AddSystem(system, Stopwatch.GetTimestamp() - t);
+        var ticks = Stopwatch.GetTimestamp() - t;
+        profile.AddSystem(system, ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
     private void RunSystemUntimed(IWorldSystem system, SystemPhase phase)

@@ -131,12 +131,25 @@ public sealed partial class CarAIDriver
         var horizon = MathF.Max(planningDistance, PlanStep * 2f);
         var samples = 0;
         for (var s = PlanStep; s <= horizon; s += PlanStep) samples++;
+        if (stretchSpeeds.Count == 0)
+        {
+            // When no bend anywhere on the loop is sharp enough to slow this car below its cruise
+            // speed, the look ahead could only give the cruise speed: skip it.
+            var sharpest = route.Spline.GreatestTurn(PlanStep) / PlanStep;
+            if (sharpest <= 1e-4f || MathF.Sqrt(lateral / sharpest) > best * 1.001f) return best;
+            // Beyond the distance in which braking takes the cruise speed down to the slowest bend
+            // anywhere on the loop, no bend can lower the plan: look no further (a hundredth and a
+            // sample to spare against rounding).
+            var slowest = lateral / sharpest;
+            var needed = reaction + MathF.Max(best * best - slowest, 0f) / (2f * decel);
+            if (needed * 1.01f / PlanStep + 2f < samples) samples = (int)(needed * 1.01f / PlanStep) + 2;
+        }
         // The directions here and at every sample ahead, in one walk along the route.
         Span<Vector3> directions = samples < MaxPlanSamples ? stackalloc Vector3[samples + 1] : new Vector3[samples + 1];
         route.GetRouteDirections(LapDistance, 0f, PlanStep, directions);
         var previous = directions[0];
         var k = 0;
-        for (var s = PlanStep; s <= horizon; s += PlanStep)
+        for (var s = PlanStep; s <= horizon && k < samples; s += PlanStep)
         {
             var at = LapDistance + s;
             var direction = directions[++k];

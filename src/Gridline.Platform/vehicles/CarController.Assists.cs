@@ -40,11 +40,13 @@ public sealed partial class CarController
     {
         var stiffness = handling.antiRoll * left.SuspensionSpring.Spring * left.SuspensionDistance;
         if (stiffness <= 0f) return;
-        var difference = Compression(left, up) - Compression(right, up);
+        var leftMount = left.Transform.TransformPoint(left.Center);
+        var rightMount = right.Transform.TransformPoint(right.Center);
+        var difference = Compression(left, leftMount, up) - Compression(right, rightMount, up);
         if (MathF.Abs(difference) < 1e-3f) return;
         var force = difference * stiffness;
-        if (left.IsGrounded) rb.AddForceAtPosition(up * force, left.Transform.TransformPoint(left.Center));
-        if (right.IsGrounded) rb.AddForceAtPosition(-up * force, right.Transform.TransformPoint(right.Center));
+        if (left.IsGrounded) rb.AddForceAtPosition(up * force, leftMount);
+        if (right.IsGrounded) rb.AddForceAtPosition(-up * force, rightMount);
     }
 
     /// <summary>

@@ -100,16 +100,17 @@ public sealed partial class CarController
     private static float TyreTorqueLimit(WheelCollider w, out float sideUse)
     {
         sideUse = 0f;
-        if (!w.GetGroundHit(out var hit)) return 0f;
+        if (!w.IsGrounded) return 0f;
+        ref readonly var hit = ref w.LastHit;
         sideUse = Math.Clamp(MathF.Abs(hit.SidewaysSlip) / SidePeakSlip, 0f, 1f);
         return w.ForwardFriction.Peak * hit.Force * w.Radius;
     }
 
-    /// <summary>Suspension compression of a grounded wheel, 0 (fully out) .. 1 (fully in).</summary>
-    private static float Compression(WheelCollider w, Vector3 up)
+    /// <summary>Suspension compression of a grounded wheel mounted at <paramref name="mount"/>, 0 (fully out) .. 1 (fully in).</summary>
+    private static float Compression(WheelCollider w, Vector3 mount, Vector3 up)
     {
-        if (!w.GetGroundHit(out var hit) || w.SuspensionDistance <= 0f) return 0f;
-        var mount = w.Transform.TransformPoint(w.Center);
+        if (!w.IsGrounded || w.SuspensionDistance <= 0f) return 0f;
+        ref readonly var hit = ref w.LastHit;
         var distance = Vector3.Dot(mount - hit.Point, up);
         return Math.Clamp((w.SuspensionDistance + w.Radius - distance) / w.SuspensionDistance, 0f, 1f);
     }

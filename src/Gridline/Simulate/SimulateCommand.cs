@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Gridline.Game.Content;
-using Gridline.Scripted;
 
 namespace Gridline.Simulate;
 
 /// <summary>
-/// <c>--simulate RACE-ID [--seed S] [--laps N] [--jobs J]</c>: runs an open-map race event headless
-/// with the scripted player as fast as the machine allows and prints its results table and how
-/// many times real time it ran; <c>--simulate list</c> prints the race ids. Bad input exits with 2.
+/// <c>--simulate RACE-ID [--seed S] [--laps N] [--jobs J]</c>: runs a race of any kind of play
+/// headless as fast as the machine allows (an open-map race event with the scripted player, a kit
+/// race or a classic track race with the player's vehicle on the AI) and prints its results table
+/// and how many times real time it ran; <c>--simulate list</c> prints the race ids. Bad input exits with 2.
 /// </summary>
 internal static partial class SimulateCommand
 {
@@ -56,7 +56,7 @@ internal static partial class SimulateCommand
                 continue;
             }
             output.Write(r.Result.Table());
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "simulated {0:0.0} s in {1:0.00} s: {2:0}x real time (the map took {3:0.00} s to load)", r.Result.SimulatedSeconds, r.RaceSeconds, r.Result.SimulatedSeconds / Math.Max(r.RaceSeconds, 1e-6), r.LoadSeconds));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "simulated {0:0.0} s in {1:0.00} s: {2:0}x real time (the scene took {3:0.00} s to load)", r.Result.SimulatedSeconds, r.RaceSeconds, r.Result.SimulatedSeconds / Math.Max(r.RaceSeconds, 1e-6), r.LoadSeconds));
             output.WriteLine();
             simulated += r.Result.SimulatedSeconds;
         }
@@ -68,18 +68,22 @@ internal static partial class SimulateCommand
         return failed ? RaceFailed : 0;
     }
 
-    /// <summary>One race of the request (the site, a seed, the laps), the scripted player driving the player's car; the wall seconds of loading the map and of the race.</summary>
-    internal static JobResult RunOne(int raceId, int seed, int laps)
+    /// <summary>One race of the request (its id, a seed, the laps); the wall seconds of loading its scene and of the race.</summary>
+    internal static JobResult RunOne(SimulatedRaceId race, int seed, int laps)
     {
         var watch = Stopwatch.StartNew();
-        using var simulation = new RaceSimulation(new RaceSimulationOptions(raceId, seed, laps));
-        var load = watch.Elapsed.TotalSeconds;
-        var session = new SimulationSession(simulation);
-        var player = new ScriptedPlayer(session);
-        if (!simulation.Start()) return new JobResult(seed, null, load, 0);
-        using var driver = player.RaceDriver();
-        var result = simulation.RunToEnd();
-        return new JobResult(seed, result, load, watch.Elapsed.TotalSeconds - load);
+        var run = race.Open(seed, laps);
+        try
+        {
+            var load = watch.Elapsed.TotalSeconds;
+            if (!run.Start()) return new JobResult(seed, null, load, 0);
+            var result = run.RunToEnd();
+            return new JobResult(seed, result, load, watch.Elapsed.TotalSeconds - load);
+        }
+        finally
+        {
+            run.Close();
+        }
     }
 
     /// <summary>Seeds S … S+J−1, each race on a thread of its own (every world holds its own race manager and store), in seed order.</summary>
@@ -88,14 +92,14 @@ internal static partial class SimulateCommand
         var results = new JobResult[request.Jobs];
         if (request.Jobs == 1)
         {
-            results[0] = RunSafely(request.RaceNumber, request.Seed, request.Laps);
+            results[0] = RunSafely(request.Race!, request.Seed, request.Laps);
             return [.. results];
         }
         var threads = new Thread[request.Jobs];
         for (var j = 0; j < threads.Length; j++)
         {
             var job = j;
-            threads[j] = new Thread(() => results[job] = RunSafely(request.RaceNumber, unchecked(request.Seed + job), request.Laps), JobStackBytes)
+            threads[j] = new Thread(() => results[job] = RunSafely(request.Race!, unchecked(request.Seed + job), request.Laps), JobStackBytes)
             { Name = "Simulate " + job, IsBackground = true };
             threads[j].Start();
         }
@@ -104,11 +108,11 @@ internal static partial class SimulateCommand
     }
 
     // One broken race is reported with the others' results, not thrown.
-    private static JobResult RunSafely(int raceId, int seed, int laps)
+    private static JobResult RunSafely(SimulatedRaceId race, int seed, int laps)
     {
         try
         {
-            return RunOne(raceId, seed, laps);
+            return RunOne(race, seed, laps);
         }
         catch (Exception ex)
         {
@@ -119,5 +123,5 @@ internal static partial class SimulateCommand
     // The scene build recurses through the object tree: room to spare.
     private const int JobStackBytes = 16 * 1024 * 1024;
 
-    internal sealed record JobResult(int Seed, RaceSimulationResult? Result, double LoadSeconds, double RaceSeconds, string? Error = null);
+    internal sealed record JobResult(int Seed, SimulatedRace? Result, double LoadSeconds, double RaceSeconds, string? Error = null);
 }

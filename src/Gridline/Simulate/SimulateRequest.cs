@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Gridline.Simulate;
 
 /// <summary>A parsed <c>--simulate</c> command line.</summary>
-internal sealed record SimulateRequest(bool List, string RaceId, int RaceNumber, int Seed, int Laps, int Jobs);
+internal sealed record SimulateRequest(bool List, string RaceId, SimulatedRaceId? Race, int Seed, int Laps, int Jobs);
 
 internal static partial class SimulateCommand
 {
@@ -13,7 +13,7 @@ internal static partial class SimulateCommand
     /// <summary>Reads the command line; false with a message for an unknown race id, a bad or missing value, or an option the mode does not take.</summary>
     internal static bool TryParse(IReadOnlyList<string> args, out SimulateRequest request, out string problem)
     {
-        request = new SimulateRequest(false, string.Empty, -1, 1, 0, 1);
+        request = new SimulateRequest(false, string.Empty, null, 1, 0, 1);
         problem = string.Empty;
         string? race = null;
         int? seed = null, laps = null, jobs = null;
@@ -80,7 +80,7 @@ internal static partial class SimulateCommand
             problem = "unknown race id '" + race + "'; --simulate list prints them";
             return false;
         }
-        request = new SimulateRequest(false, id.Value.Id, id.Value.Number, seed ?? 1, laps ?? 0, jobs ?? 1);
+        request = new SimulateRequest(false, id.Id, id, seed ?? 1, laps ?? 0, jobs ?? 1);
         return true;
     }
 

@@ -19,6 +19,9 @@ public sealed class TrackMarkerTests
         var zones = new List<Brakezone>();
         rig.World.FindObjectsOfType(zones);
         Assert.InRange(zones.Count, 1, 12);
+        // A speed-trap race needs a trap on every track, the twisty one too.
+        var traps = manager.checkpointContainer.GameObject.GetComponentsInChildren<Checkpoint>(true).Where(c => c.checkpointType == CheckpointType.Speedtrap).ToList();
+        Assert.InRange(traps.Count, 1, 3);
         foreach (var z in zones)
         {
             Assert.InRange(z.targetSpeed, 15f, KitTrackMarkers.TightCornerSpeed);

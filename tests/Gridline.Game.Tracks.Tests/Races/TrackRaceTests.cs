@@ -36,6 +36,20 @@ public sealed class TrackRaceTests
     }
 
     [Fact]
+    public void The_rivals_laps_count_too_and_each_rival_finishes()
+    {
+        using var s = new TrackSession();
+        s.Load(TrackDesigns.All[0].SceneName);
+        var rivals = s.Racers().Where(r => r.GameObject != s.Player.Root).ToList();
+        Assert.Equal(3, rivals.Count);
+        // Cars under a shared parent would give the checkpoints that parent as their root, with no lap counter on it.
+        Assert.All(rivals, r => Assert.Same(r.Transform, r.Transform.Root));
+        Assert.True(s.Host.RunUntil(() => rivals.All(r => r.IsFinished), 400f),
+            "every rival finishes; laps " + string.Join(", ", rivals.Select(r => r.GameObject.Name + " " + r.currentLap)));
+        Assert.All(rivals, r => Assert.Equal(TrackDesigns.All[0].Laps + 1, r.currentLap));
+    }
+
+    [Fact]
     public void A_running_race_allocates_nothing_per_frame()
     {
         using var s = new TrackSession();

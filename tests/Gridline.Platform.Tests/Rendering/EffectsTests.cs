@@ -32,6 +32,22 @@ public sealed class EffectsTests
         Assert.InRange(e.ParticleCount, expected - 1, expected);
     }
 
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 0)]
+    public void A_results_only_world_spends_nothing_on_particles(bool resultsOnly, int expected)
+    {
+        using var host = new HeadlessHost();
+        host.World.ResultsOnly = resultsOnly;
+        var e = Emitter(host.World, p =>
+        {
+            p.rateOverTime = 10f;
+            p.lifetimeMin = p.lifetimeMax = 10f;
+        });
+        host.RunFor(1f);
+        Assert.InRange(e.ParticleCount, expected - 1, expected);
+    }
+
     [Fact]
     public void Particles_die_after_their_lifetime_and_stopping_ends_new_ones()
     {

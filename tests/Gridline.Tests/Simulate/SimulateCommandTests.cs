@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gridline.Simulate;
 
 namespace Gridline.Tests.Simulate;
@@ -8,6 +7,11 @@ public sealed class SimulateCommandTests
 {
     [Theory]
     [InlineData("unknown race id 'openmap/nowhere'", "--simulate", "openmap/nowhere")]
+    [InlineData("unknown race id 'kit/city-circuit/rally'", "--simulate", "kit/city-circuit/rally")]
+    [InlineData("unknown race id 'kit/circuit'", "--simulate", "kit/circuit")]
+    [InlineData("unknown race id 'tracks/moon'", "--simulate", "tracks/moon")]
+    [InlineData("--laps needs a whole number from 1 to 99, not '100'", "--simulate", "kit/hill-circuit/drift", "--laps", "100")]
+    [InlineData("--jobs needs a value", "--simulate", "tracks/seaside", "--jobs")]
     [InlineData("--simulate needs a value", "--simulate")]
     [InlineData("--seed needs a value", "--simulate", "openmap/ring-road-classic", "--seed")]
     [InlineData("--seed needs a whole number, not '1.5'", "--simulate", "openmap/ring-road-classic", "--seed", "1.5")]
@@ -29,12 +33,18 @@ public sealed class SimulateCommandTests
     }
 
     [Fact]
-    public void List_prints_every_open_map_race_id_one_a_line_and_each_is_accepted()
+    public void List_prints_every_race_id_of_the_three_kinds_one_a_line_and_each_is_accepted()
     {
         var output = new StringWriter();
         Assert.Equal(0, SimulateCommand.Run(["--simulate", "list"], output, new StringWriter()));
         var ids = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(["openmap/avenue-sprint", "openmap/airfield-drift", "openmap/downtown-parking", "openmap/ring-knockout", "openmap/ring-road-classic", "openmap/beach-rush"], ids);
+        string[] kit = [.. from track in new[] { "city-circuit", "coastal-loop", "hill-circuit" }
+                           from type in new[] { "circuit", "lap-knockout", "time-trial", "speed-trap", "checkpoints", "elimination", "drift" }
+                           select "kit/" + track + "/" + type];
+        Assert.Equal([
+            "openmap/avenue-sprint", "openmap/airfield-drift", "openmap/downtown-parking", "openmap/ring-knockout", "openmap/ring-road-classic", "openmap/beach-rush",
+            .. kit,
+            "tracks/seaside", "tracks/forest", "tracks/desert", "tracks/night-city"], ids);
         foreach (var id in ids) Assert.True(SimulateCommand.TryParse(["--simulate", id.ToUpperInvariant(), "--seed", "-4", "--laps", "3", "--jobs", "2"], out var r, out var problem), problem);
     }
 
@@ -86,29 +96,9 @@ public sealed class SimulateCommandTests
     }
 
     /// <summary>The results table of a 1-lap Ring Road Classic, without the timing line (wall time differs run to run).</summary>
-    private static string Table(params string[] more)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        string[] args = ["--simulate", "openmap/ring-road-classic", "--laps", "1", .. more];
-        Assert.True(SimulateCommand.Run(args, output, errors) == 0, errors.ToString());
-        return string.Join('\n', output.ToString().Split('\n').Where(l => !l.StartsWith("simulated ", StringComparison.Ordinal)));
-    }
+    private static string Table(params string[] more) => SimulateRun.Table("openmap/ring-road-classic", more);
 
-    /// <summary>The race tables alone, without the closing throughput line.</summary>
-    private static string Races(string output) =>
-        string.Join('\n', output.Split('\n').Where(l => l.Trim().Length > 0 && !l.Contains(" races on ", StringComparison.Ordinal)));
+    private static string Races(string output) => SimulateRun.Races(output);
 
-    private static (int Code, string Output) Exe(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Gridline.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEnd();
-        // Only catches a hang; how fast it runs is the benchmarks' business.
-        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(3)), "the executable did not exit");
-        return (p.ExitCode, stdout + stderr.Result);
-    }
+    private static (int Code, string Output) Exe(params string[] args) => SimulateRun.Exe(args);
 }

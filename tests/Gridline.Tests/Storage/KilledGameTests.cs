@@ -98,6 +98,13 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         using var game = new GameProcess("--headless", "--autoplay", "--data-dir", data);
         Assert.True(game.WaitForLine(l => ReportedMoney(l) > 0, TimeSpan.FromSeconds(60)), game.Output);
         game.Signal(signal);
+        // Started under nohup the game inherits an ignored hangup and rightly keeps playing; a stop must still save.
+        if (IgnoredByThisProcess(signal))
+        {
+            output.WriteLine(name + " is ignored by this test process, so by the game too; stopping it with SIGTERM");
+            game.Signal(GameProcess.SigTerm);
+            name = "SIGTERM";
+        }
         Assert.Equal(0, game.WaitForExit());
         Assert.Contains(game.Lines, l => l.Contains("Stop signal " + name + " received", StringComparison.Ordinal));
         var last = game.Lines.Select(ReportedMoney).Max();
@@ -106,6 +113,18 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         Assert.False(File.Exists(journal) && new FileInfo(journal).Length > 0, "a journal was left behind");
         Assert.True(File.Exists(Path.Combine(data, "settings.last-good.db")));
         Assert.True(Convert.ToInt32(Rows()["PlayerMoney"], CultureInfo.InvariantCulture) >= last);
+    }
+
+    /// <summary>Whether this process ignores the signal (a child started from it inherits that).</summary>
+    private static bool IgnoredByThisProcess(int signal)
+    {
+        if (!File.Exists("/proc/self/status")) return false;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            return ulong.TryParse(line.AsSpan(7).Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var mask) && (mask & (1UL << (signal - 1))) != 0;
+        }
+        return false;
     }
 
     [Fact]

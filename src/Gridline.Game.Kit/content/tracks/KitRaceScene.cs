@@ -132,7 +132,26 @@ public static class KitRaceScene
             i = end;
             run = 0;
         }
+        // A twisty track with no straight that long still gets one, or its speed-trap race measures nothing.
+        if (traps == 0 && LongestStraight(layout, out var last, out var longest))
+            Volume(world, holder.Transform, layout, (last - Math.Min(40, longest / 3)) * (length / samples), CheckpointType.Speedtrap, 0f, "Speed trap 1");
         return holder.Transform;
+    }
+
+    /// <summary>The last sample of the longest run of samples off the corners, and its length in samples; false when every sample is in a corner.</summary>
+    private static bool LongestStraight(CityCircuitLayout layout, out int last, out int longest)
+    {
+        last = -1;
+        longest = 0;
+        var run = 0;
+        for (var i = 0; i < layout.Points.Length; i++)
+        {
+            run = layout.IsCorner(i) ? 0 : run + 1;
+            if (run <= longest) continue;
+            longest = run;
+            last = i;
+        }
+        return longest > 0;
     }
 
     private static void Volume(World world, Transform parent, CityCircuitLayout layout, float distance, CheckpointType type, float time, string name)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Scene;
 
@@ -43,20 +42,16 @@ public sealed record RaceSimulationResult(string RaceName, int RaceId, int Seed,
     }
 
     /// <summary>The results table: a line per racer (place, racer, time, best lap, money paid) under a heading.</summary>
-    public string Table()
-    {
-        var b = new StringBuilder();
-        b.Append(RaceName).Append(" (race ").Append(RaceId).Append(", seed ").Append(Seed).Append("): ").Append(End).Append('\n');
-        b.Append(string.Format(CultureInfo.InvariantCulture, "{0,-6}{1,-10}{2,10}{3,10}{4,8}\n", "place", "racer", "time", "best lap", "money"));
-        foreach (var r in Racers)
-        {
-            var money = r.IsPlayer ? MoneyPaid : 0;
-            b.Append(string.Format(CultureInfo.InvariantCulture, "{0,-6}{1,-10}{2,10}{3,10}{4,8}\n", r.Place, r.Name, Seconds(r.Finished ? r.Time : float.NaN), Seconds(r.BestLap), money));
-        }
-        return b.ToString();
-    }
+    public string Table() => Simulated().Table();
 
-    private static string Seconds(float s) => float.IsFinite(s) ? s.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+    /// <summary>The race as every kind of play's simulations give it, headed with the site's name, race id, seed and how it ended.</summary>
+    public SimulatedRace Simulated()
+    {
+        var rows = new List<SimulatedRacer>(Racers.Count);
+        foreach (var r in Racers) rows.Add(new SimulatedRacer(r.Place, r.Name, r.IsPlayer, r.Finished, r.Time, r.BestLap));
+        var heading = RaceName + " (race " + RaceId.ToString(CultureInfo.InvariantCulture) + ", seed " + Seed.ToString(CultureInfo.InvariantCulture) + "): " + End;
+        return new SimulatedRace(heading, rows, "money", MoneyPaid, SimulatedSeconds, End is RaceState.Finish or RaceState.Fail);
+    }
 }
 
 public sealed partial class RaceSimulation

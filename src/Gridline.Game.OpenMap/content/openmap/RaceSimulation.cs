@@ -2,8 +2,6 @@ using Gridline.Platform.Hosting;
 using Gridline.Platform.Physics;
 using Gridline.Platform.Routes;
 using Gridline.Platform.Scene;
-using Gridline.Platform.Scenes;
-using Gridline.Platform.Storage;
 using Gridline.Platform.Vehicles;
 
 namespace Gridline.Game.Content;
@@ -30,9 +28,7 @@ public sealed partial class RaceSimulation : IDisposable
     // Seconds of race time after the player's finish that the rivals get to finish theirs.
     private const float FinishGrace = 90f;
 
-    private readonly SettingsStore store;
-    private readonly IDisposable scope;
-    private readonly HeadlessHost host;
+    private readonly ResultsOnlyWorld headless;
     private readonly RaceSimulationOptions options;
     private readonly List<Racer> racers = [];
     private readonly List<Tally> tallies = [];
@@ -47,15 +43,13 @@ public sealed partial class RaceSimulation : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         if ((uint)options.RaceId >= (uint)OpenMapRaceSites.Sites.Length) throw new ArgumentOutOfRangeException(nameof(options), "no race " + options.RaceId);
         this.options = options;
-        store = SettingsStore.CreateInMemory();
-        scope = Prefs.Use(store);
-        host = new HeadlessHost(frameTime: FrameTime);
-        host.World.ResultsOnly = options.ResultsOnly;
-        var scenes = SceneManager.Install(host.World);
-        FrontEndScenes.Register(scenes);
-        OpenMapScenes.Register(scenes);
-        scenes.LoadScene(OpenMapScene.Name);
-        host.Step(2);
+        headless = new ResultsOnlyWorld(FrameTime, options.ResultsOnly);
+        headless.Load(() =>
+        {
+            OpenMapScenes.Register(headless.Scenes);
+            headless.Scenes.LoadScene(OpenMapScene.Name);
+            Host.Step(2);
+        });
     }
 
     /// <summary>The race ids the open map offers, with the site names, in id order.</summary>
@@ -67,10 +61,10 @@ public sealed partial class RaceSimulation : IDisposable
     }
 
     /// <summary>The world being simulated.</summary>
-    public World World => host.World;
+    public World World => headless.World;
 
     /// <summary>The running host (benchmarks step it themselves).</summary>
-    public HeadlessHost Host => host;
+    public HeadlessHost Host => headless.Host;
 
     /// <summary>Called before every frame; set it to drive the player's car some other way than the AI driver.</summary>
     public Action? PlayerDriver { get; set; }
@@ -112,7 +106,7 @@ public sealed partial class RaceSimulation : IDisposable
         for (var i = 0; i < frames; i++)
         {
             PlayerDriver?.Invoke();
-            host.Step(1);
+            Host.Step(1);
             Frames++;
             for (var t = 0; t < tallies.Count; t++) tallies[t].Observe(FrameTime);
         }
@@ -125,22 +119,13 @@ public sealed partial class RaceSimulation : IDisposable
     public RaceSimulationResult RunToEnd(float maxSeconds = 1200f)
     {
         var manager = RacingManager.Instance;
-        var limit = (long)(maxSeconds / FrameTime);
-        var start = Frames;
-        var over = -1L;
-        while (manager != null && Frames - start < limit)
-        {
-            Step(1);
-            var state = manager.RaceState;
-            if (state is RaceState.Finish or RaceState.Fail)
-            {
-                if (over < 0) over = Frames;
-                if (AllFinished() || Frames - over > FinishGrace / FrameTime) break;
-            }
-            else if (state != RaceState.Process) break;
-        }
+        var frames = manager == null ? 0L : SimulatedRaceLoop.Run(() => Step(1), FrameTime,
+            over: () => manager.RaceState is RaceState.Finish or RaceState.Fail,
+            allDone: AllFinished,
+            stopped: () => manager.RaceState != RaceState.Process,
+            maxSeconds, FinishGrace);
         var end = manager?.RaceState ?? RaceState.None;
-        var result = Results(end, (Frames - start) * FrameTime);
+        var result = Results(end, frames * FrameTime);
         manager?.OnBtnFinishRace();
         Step(2);
         return result with { MoneyPaid = PlayerMoney.Value - moneyBefore };
@@ -213,8 +198,6 @@ public sealed partial class RaceSimulation : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        host.Dispose();
-        scope.Dispose();
-        store.Dispose();
+        headless.Dispose();
     }
 }
