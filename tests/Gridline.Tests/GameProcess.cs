@@ -11,7 +11,10 @@ internal static class GameProcess
     /// everything it printed. DISPLAY is taken away unless <paramref name="display"/> is "xvfb" (a
     /// test X server) or another value to set it to.
     /// </summary>
-    public static (int Code, string Output) Run(string folder, string? display, params string[] args)
+    public static (int Code, string Output) Run(string folder, string? display, params string[] args) => Run(TimeSpan.FromSeconds(90), folder, display, args);
+
+    /// <summary>As <see cref="Run(string, string?, string[])"/>, killed as hung after <paramref name="timeout"/>.</summary>
+    public static (int Code, string Output) Run(TimeSpan timeout, string folder, string? display, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Gridline.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
@@ -30,7 +33,7 @@ internal static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not exit");

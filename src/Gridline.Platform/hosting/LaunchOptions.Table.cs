@@ -32,7 +32,7 @@ public sealed partial class LaunchOptions
         new("data-dir", Folder, "keep settings, analytics and screenshots in DIR (else $GRIDLINE_DATA_DIR, else $XDG_DATA_HOME/Gridline)"),
         new("window", Size, "open the window WIDTHxHEIGHT pixels big, from 320x180 (default 1280x720)"),
         new("fullscreen", null, "start in fullscreen (F11 or Alt+Enter toggles it)"),
-        new("autoplay", null, "with --headless: the scripted player races the open map's sites round and round (one autoplay: line per race)"),
+        new("autoplay", null, "with --headless: the scripted player plays the whole game round and round from the main menu: every open-map race, a classic track, both garages (one autoplay: line per race and purchase)"),
         new("in-memory", null, "play on settings kept in memory, saving nothing (for a second copy of the game)"),
         new("ads", AdList, "how the stand-in advertising SDK behaves, comma-separated: ok, fail, nofill, slow, showfail, fill=R (share 0 to 1), delay=S (load seconds 0 to 60), seconds=S (advert length 0 to 120)"),
         new("simulate", RaceId, "run a race headless as fast as the machine allows and print its results (--simulate list prints the race ids)"),

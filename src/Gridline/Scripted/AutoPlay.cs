@@ -1,5 +1,3 @@
-using System.Globalization;
-using Gridline.Game.Content;
 using Gridline.Platform.Ads;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
@@ -9,11 +7,12 @@ using Gridline.Platform.Services;
 namespace Gridline.Scripted;
 
 /// <summary>
-/// <c>--headless --autoplay</c>: the scripted player plays the open map without a window, faster
-/// than real time, racing the sites one after another, round and round, until the frames given with
+/// <c>--headless --autoplay</c>: the scripted player plays the whole game without a window, faster
+/// than real time, from the main menu and back each time (<see cref="WholeGame"/>: every open-map
+/// race site, a classic track, both garages), round and round, until the frames given with
 /// <c>--frames</c> are used up or the game is asked to stop. Each race is reported on a line
-/// "autoplay: RACE ended STATE, paid PRIZE, money MONEY" once its prize is saved. Used to play the
-/// real executable under a test that kills it.
+/// "autoplay: RACE ended STATE, paid PRIZE, money MONEY" once its prize is saved, each purchase on
+/// "autoplay: bought WHAT for PRICE, money MONEY". Used to play the real executable under tests.
 /// </summary>
 internal static class AutoPlay
 {
@@ -50,9 +49,8 @@ internal static class AutoPlay
         try
         {
             player.SkipLogo();
-            player.ChooseMenuEntry("FREE RIDE");
-            player.ArriveOnTheOpenMap();
-            for (var i = 0; ; i++) RaceOnce(player, i % Races.Length);
+            // Printed once the frame that stored the money has ended, so it is committed when the line is read.
+            while (true) new WholeGame(player) { Report = Print }.PlayOnce();
         }
         catch (OutOfFrames)
         {
@@ -65,26 +63,9 @@ internal static class AutoPlay
         }
     }
 
-    private static readonly (Func<Route> Route, RaceType Type)[] Races =
-    [
-        // The short ones first, so even a short run wins something.
-        (MapRoutes.TimeTrial, RaceType.TimeTrial), (MapRoutes.Parking, RaceType.Parking), (MapRoutes.Drift, RaceType.Drift),
-        (MapRoutes.Knockout, RaceType.Knockout), (MapRoutes.Classic, RaceType.Classic),
-    ];
-
-    private static void RaceOnce(ScriptedPlayer player, int which)
+    private static void Print(string line)
     {
-        var (route, type) = Races[which];
-        player.ResetCar();
-        player.DriveIntoMarker(route(), type);
-        player.Agree();
-        var end = player.RaceToTheEnd(150f);
-        var before = PlayerMoney.Value;
-        player.Continue();
-        // Printed once the frame that paid has ended, so the prize is committed when the line is read.
-        player.Game.Step();
-        Console.Out.Write("autoplay: " + type + " ended " + end + ", paid " + (PlayerMoney.Value - before).ToString(CultureInfo.InvariantCulture) + ", money " + PlayerMoney.Value.ToString(CultureInfo.InvariantCulture) + "\n");
+        Console.Out.Write("autoplay: " + line + "\n");
         Console.Out.Flush();
-        player.Game.RunFor(0.3f);
     }
 }

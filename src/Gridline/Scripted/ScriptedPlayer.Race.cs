@@ -40,7 +40,7 @@ internal sealed partial class ScriptedPlayer
         var driver = new ScriptedDriver(game) { CruiseSpeed = route != null ? 36f : drift ? 24f : 28f };
         var parking = mode is Parking p ? new ParkingPlan(p) : null;
         driver.Target = () => parking != null && State == RaceState.Process ? parking.Target(driver)
-            : route != null && route.Length > 0f && State == RaceState.Process ? AlongRoute(route) : RaceTarget(driver);
+            : route != null && route.Length > 0f && State == RaceState.Process ? (drift ? GateClose(driver) : null) ?? AlongRoute(route) : RaceTarget(driver);
         return driver;
     }
 
@@ -92,6 +92,21 @@ internal sealed partial class ScriptedPlayer
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, p.Direction));
         return p.Position - right * 2.5f;
     }
+
+    // On the drift's rivals' route, the next gate once it is close: a car that slides wider than the
+    // rivals would otherwise run past it beside the route and lap without ever touching it. (On the
+    // ring the rivals' line goes through the gates, and leaving it loses places.)
+    private static Vector3? GateClose(ScriptedDriver driver)
+    {
+        var gate = RaceTarget(driver);
+        var car = ScriptedDriver.Car;
+        if (gate is not { } g || car == null) return null;
+        var d = g - car.Transform.Position;
+        return d.X * d.X + d.Z * d.Z < GateReach * GateReach ? g : null;
+    }
+
+    /// <summary>Metres from the next gate within which the driver leaves the rivals' route for it.</summary>
+    private const float GateReach = 20f;
 
     // The next checkpoint of the player's racer: the course's gates lead the way in every mode that has them.
     private static Vector3? RaceTarget(ScriptedDriver driver)

@@ -10,7 +10,7 @@ internal sealed partial class ScriptedPlayer
     /// <summary>On the track selection: G opens the track garage.</summary>
     public void OpenTheTrackGarage()
     {
-        game.Tap(Key.G);
+        Press(Key.G);
         game.Until(() => game.Scene == TrackGarageScene.Name && TrackGarage?.CurrentCar != null, 15f, "the track garage with a car shown");
         game.RunFor(0.5f);
         Say("in the track garage");
@@ -20,10 +20,10 @@ internal sealed partial class ScriptedPlayer
     public void BuyInTheTrackGarage(int car)
     {
         var garage = TrackGarage!;
-        for (var i = 0; i < 12 && garage.currentCarIndex < car; i++) game.Tap(Key.E);
-        for (var i = 0; i < 12 && garage.currentCarIndex > car; i++) game.Tap(Key.Q);
+        for (var i = 0; i < 12 && garage.currentCarIndex < car; i++) Press(Key.E);
+        for (var i = 0; i < 12 && garage.currentCarIndex > car; i++) Press(Key.Q);
         ScriptedSession.Check(garage.currentCarIndex == car, "the track garage to show car " + car + ", not " + garage.currentCarIndex);
-        game.Tap(Key.Return);
+        Press(Key.Return);
         game.RunFor(0.3f);
         ScriptedSession.Check(TrackCarOwnership.IsOwned(car), "car " + car + " to be bought");
         Say("bought track car " + car);
@@ -32,7 +32,7 @@ internal sealed partial class ScriptedPlayer
     /// <summary>In the track garage: Escape goes back to the track selection.</summary>
     public void LeaveTheTrackGarage()
     {
-        game.Tap(Key.Escape);
+        Press(Key.Escape);
         ArriveOnTheTrackSelection();
     }
 }

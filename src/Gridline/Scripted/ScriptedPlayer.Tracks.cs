@@ -23,10 +23,10 @@ internal sealed partial class ScriptedPlayer
     public void ChooseTrack(TrackDesign design)
     {
         var caption = "Race " + design.Slug;
-        for (var i = 0; i < 6 && !FocusedIs(caption); i++) game.Tap(Key.LeftArrow);
-        for (var i = 0; i < 6 && !FocusedIs(caption); i++) game.Tap(Key.RightArrow);
+        for (var i = 0; i < 6 && !FocusedIs(caption); i++) Press(Key.LeftArrow);
+        for (var i = 0; i < 6 && !FocusedIs(caption); i++) Press(Key.RightArrow);
         ScriptedSession.Check(FocusedIs(caption), "focus on " + caption + ", not " + FocusedName());
-        game.Tap(Key.Return);
+        Press(Key.Return);
         game.Until(() => game.Scene == design.SceneName && TrackCar != null, 20f, "the " + design.Title + " track loads");
         Say("on the " + design.Title + " track");
     }
@@ -36,24 +36,24 @@ internal sealed partial class ScriptedPlayer
         game.Until(() => game.World.FindObjectOfType<TrackCountdown>() is { HasStarted: true }, 6f, "the track race starts after the countdown");
 
     /// <summary>A scripted driver along the circuit's route, a little ahead of the car; dispose it to let go.</summary>
-    public ScriptedDriver TrackDriver()
+    public ScriptedDriver TrackDriver(float cruise = 30f, float lookAhead = 14f)
     {
-        var driver = new ScriptedDriver(game, () => TrackCar) { CruiseSpeed = 30f };
+        var driver = new ScriptedDriver(game, () => TrackCar) { CruiseSpeed = cruise };
         var route = game.World.FindObjectOfType<WaypointRoute>();
         driver.Target = () =>
         {
             var car = TrackCar;
             if (car == null || route == null) return null;
             var d = route.GetNearestDistance(car.Transform.Position);
-            return route.GetRoutePosition(d + 14f);
+            return route.GetRoutePosition(d + lookAhead);
         };
         return driver;
     }
 
     /// <summary>Drives the track race until the results open; gives the place.</summary>
-    public int RaceTheTrackToTheResults(float seconds)
+    public int RaceTheTrackToTheResults(float seconds, float cruise = 30f, float lookAhead = 14f)
     {
-        using (TrackDriver())
+        using (TrackDriver(cruise, lookAhead))
         {
             game.Until(() => TrackResults is { IsShown: true }, seconds, () => "the track race to end (car at " + (TrackCar?.Transform.Position.ToString() ?? "none") + ")");
         }
@@ -67,9 +67,9 @@ internal sealed partial class ScriptedPlayer
     {
         var results = TrackResults!;
         game.Until(() => results.rewardedButton!.ActiveInHierarchy, 8f, "the double-prize button shows");
-        for (var i = 0; i < 3 && !FocusedIs("Double prize"); i++) game.Tap(Key.UpArrow);
+        for (var i = 0; i < 3 && !FocusedIs("Double prize"); i++) Press(Key.UpArrow);
         ScriptedSession.Check(FocusedIs("Double prize"), "focus on the double-prize button, not " + FocusedName());
-        game.Tap(Key.Return);
+        Press(Key.Return);
         game.Until(() => game.Adverts.IsShowing, 2f, "the rewarded advert shows");
         WatchAdvertAndClose();
         game.Until(() => results.IsDoubled, 2f, "the track prize doubles");
@@ -78,9 +78,9 @@ internal sealed partial class ScriptedPlayer
     /// <summary>On the results: Continue goes back to the track selection.</summary>
     public void ContinueToTheTrackSelection()
     {
-        for (var i = 0; i < 3 && !FocusedIs("Continue"); i++) game.Tap(Key.DownArrow);
+        for (var i = 0; i < 3 && !FocusedIs("Continue"); i++) Press(Key.DownArrow);
         ScriptedSession.Check(FocusedIs("Continue"), "focus on Continue, not " + FocusedName());
-        game.Tap(Key.Return);
+        Press(Key.Return);
         ArriveOnTheTrackSelection();
     }
 

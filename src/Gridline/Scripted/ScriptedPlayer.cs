@@ -19,6 +19,12 @@ internal sealed partial class ScriptedPlayer(ScriptedSession game, Action<string
 
     public static RaceState State => RacingManager.Instance?.RaceState ?? RaceState.None;
 
+    /// <summary>
+    /// When true the player holds a game controller: the menu steps press its buttons where a
+    /// keyboard player presses Enter, Escape, the arrows and the shortcut keys.
+    /// </summary>
+    public bool UsesPad { get; set; }
+
     public void Say(string line) => say?.Invoke("[" + game.Time.ToString("000.0", System.Globalization.CultureInfo.InvariantCulture) + "] " + line);
 
     /// <summary>Skips the logo with a key and waits for the main menu.</summary>
@@ -33,10 +39,11 @@ internal sealed partial class ScriptedPlayer(ScriptedSession game, Action<string
     /// <summary>Moves the menu focus to <paramref name="caption"/> (down, then up) and presses Enter.</summary>
     public void ChooseMenuEntry(string caption)
     {
-        for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.DownArrow);
-        for (var i = 0; i < 8 && !FocusedIs(caption); i++) game.Tap(Key.UpArrow);
+        CloseAnyRatingPrompt();
+        for (var i = 0; i < 8 && !FocusedIs(caption); i++) Press(Key.DownArrow);
+        for (var i = 0; i < 8 && !FocusedIs(caption); i++) Press(Key.UpArrow);
         ScriptedSession.Check(FocusedIs(caption), "menu focus on " + caption + ", not " + FocusedName());
-        game.Tap(Key.Return);
+        Press(Key.Return);
     }
 
     /// <summary>Waits until the open map is loaded and the car stands on its wheels.</summary>
@@ -80,6 +87,26 @@ internal sealed partial class ScriptedPlayer(ScriptedSession game, Action<string
         Say("offered " + site.RaceInformation.RaceName);
         game.RunFor(0.5f);
         return site;
+    }
+
+    /// <summary>A menu key, or the controller's button for it while <see cref="UsesPad"/>.</summary>
+    public void Press(Key key)
+    {
+        GamepadButton? button = key switch
+        {
+            Key.Return => GamepadButton.A,
+            Key.Escape => GamepadButton.B,
+            Key.UpArrow => GamepadButton.DPadUp,
+            Key.DownArrow => GamepadButton.DPadDown,
+            Key.LeftArrow => GamepadButton.DPadLeft,
+            Key.RightArrow => GamepadButton.DPadRight,
+            Key.Q => GamepadButton.LeftBumper,
+            Key.E => GamepadButton.RightBumper,
+            Key.G => GamepadButton.Y,
+            _ => null,
+        };
+        if (UsesPad && button is { } b) game.Tap(b);
+        else game.Tap(key);
     }
 
     public static string CarPosition() => ScriptedDriver.Car?.Transform.Position.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) ?? "none";

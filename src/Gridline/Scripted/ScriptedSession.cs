@@ -82,6 +82,15 @@ internal abstract class ScriptedSession
         Step(2);
     }
 
+    /// <summary>Presses and releases a controller button, one frame down and one up (plugging the controller in).</summary>
+    public void Tap(GamepadButton button)
+    {
+        Input.SetGamepadButton(button, true);
+        Step();
+        Input.SetGamepadButton(button, false);
+        Step();
+    }
+
     /// <summary>Moves the mouse to <paramref name="position"/> (window pixels) and holds its left button down.</summary>
     public void HoldMouse(Vector2 position)
     {

@@ -20,7 +20,6 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
     private const int StartingMoney = 15000;
     private const int PickupCar = 2;
     private const int PickupPrice = 15000;
-    private const Key PaintKey = Key.Alpha6;
     private const int PaintIndex = 5;
 
     private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-play-" + Guid.NewGuid().ToString("N"));
@@ -162,27 +161,20 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
 
     private void BuyAndPaintThePickup(ScriptedPlayer player)
     {
-        var game = player.Game;
         var garage = GarageController.Instance!;
         Assert.Equal(0, garage.CurrentCarNumber);
-        while (garage.CurrentCarNumber != PickupCar) game.Tap(Key.E);
+        player.PageTheGarageTo(PickupCar);
         Assert.False(CarLock.IsUnlocked(PickupCar));
         var money = PlayerMoney.Value;
 
         // Enter opens the purchase dialog, Enter again buys.
-        game.Tap(Key.Return);
-        game.Tap(Key.Return);
+        player.BuyTheShownCar();
         Assert.True(CarLock.IsUnlocked(PickupCar), "the pickup is bought");
         Assert.Equal(money - PickupPrice, PlayerMoney.Value);
         Assert.Equal(PickupCar, SelectedCarIndex.Value);
 
         // A colour of the range is unlocked by watching a rewarded advert.
-        game.Tap(PaintKey);
-        game.Tap(Key.Return);
-        game.Until(() => game.Adverts.IsShowing, 3f, "the colour advert shows");
-        game.Until(() => game.Adverts.Session is { RewardEarned: true }, 5f, "the colour advert runs to its reward");
-        player.CloseAdvert();
-        game.RunFor(0.3f);
+        Assert.True(player.PaintTheShownCar(PaintIndex), "the colour advert shows");
         Assert.Equal(PaintIndex, SelectedCarColor.Get(PickupCar, -1));
         output.WriteLine("bought and painted the pickup");
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Storage;
-using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace Gridline.Tests.Storage;
@@ -31,19 +30,8 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
         return at >= 0 && line.StartsWith("autoplay: ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(at + 8), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var m) ? m : -1;
     }
 
-    /// <summary>Every row of the closed store, read from its one file as nobody changes it.</summary>
-    private Dictionary<string, object?> Rows()
-    {
-        var rows = new Dictionary<string, object?>(StringComparer.Ordinal);
-        var path = Path.Combine(data, SettingsStore.FileName);
-        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = new Uri(path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) rows[r.GetString(0)] = r.IsDBNull(1) ? null : r.GetValue(1);
-        return rows;
-    }
+    /// <summary>Every row of the closed store.</summary>
+    private Dictionary<string, object?> Rows() => PlayThrough.StoredRows.Read(data);
 
     [Fact]
     public void Killed_at_random_moments_while_it_plays_the_saved_progress_only_moves_forward()
@@ -73,8 +61,8 @@ public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
                     var m = ReportedMoney(line);
                     if (m < 0) continue;
                     reported++;
-                    // A prize reported is a prize saved.
-                    Assert.True(m >= money, "reported money " + m + " after " + money);
+                    // A prize reported is a prize saved; only a purchase takes money away.
+                    if (!line.StartsWith("autoplay: bought ", StringComparison.Ordinal)) Assert.True(m >= money, "reported money " + m + " after " + money);
                     money = m;
                 }
                 Assert.DoesNotContain(lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
