@@ -183,7 +183,7 @@ public sealed class RaceFlowTests
         var ui = RaceUI.Instance!;
         Assert.Equal("ELIMINATED", ui.failTitle!.Text);
         Assert.Equal("You were eliminated from the race.", ui.failReason!.Text);
-        Assert.Equal("You eliminated.", ui.LastRaceInfo);
+        Assert.Equal("You were eliminated.", ui.LastRaceInfo);
         Assert.True(ui.failRacePanel!.ActiveSelf);
         // The AI drives the player's car on, as a ghost the others pass through.
         Assert.False(player.GetComponent<PlayerControl>()!.Enabled);

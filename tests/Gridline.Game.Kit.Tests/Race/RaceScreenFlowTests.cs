@@ -311,4 +311,21 @@ public sealed class RaceScreenFlowTests
         Assert.Equal("Time : 00:04:50", clock.Text);
         Assert.Equal(Gridline.Game.Content.RaceHudStyle.Red, clock.Color);
     }
+
+    [Theory]
+    [InlineData(RaceManager.RaceType.LapKnockout, " knocked out.")]
+    [InlineData(RaceManager.RaceType.Elimination, " eliminated.")]
+    [InlineData(RaceManager.RaceType.Checkpoints, " timed out.")]
+    public void A_rival_out_is_named_and_the_player_out_is_told_so(RaceManager.RaceType type, string suffix)
+    {
+        using var rig = new RaceScreenRig(type);
+        var (player, _) = rig.Racer("You", 0f, player: true);
+        var (rival, _) = rig.Racer("Kai", 5f);
+        rig.Step(2);
+        rig.Manager.SwitchRaceState(RaceManager.RaceState.Racing);
+        rig.Manager.KnockoutRacer(rival);
+        Assert.Equal("Kai" + suffix, rig.Ui.racingUI.raceInfo!.Text);
+        rig.Manager.KnockoutRacer(player);
+        Assert.Equal("You were" + suffix, rig.Ui.LastRaceInfo);
+    }
 }

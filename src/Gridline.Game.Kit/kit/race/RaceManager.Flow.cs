@@ -138,10 +138,14 @@ public sealed partial class RaceManager
             RaceUI.Instance?.SetFailRace(title, reason);
             Replay?.StopRecording();
         }
-        if (showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo(racer.racerDetails.racerName + suffix, 2f, Rgba.White);
+        if (showRaceInfoMessages) RaceUI.Instance?.ShowRaceInfo(OutMessage(racer, suffix), 2f, Rgba.White);
         ChangeLayer(racer.Transform, KitRacers.IgnoreCollisionLayer);
         RankManager.Instance?.RefreshRacerCount();
     }
+
+    /// <summary>"Kai knocked out." for a rival; on the player's own screen "You were knocked out." (a name there would read as if the player knocked someone out).</summary>
+    private static string OutMessage(Statistics racer, string suffix) =>
+        racer.CompareTag(Tags.PlayerTag) ? "You were" + suffix : racer.racerDetails.racerName + suffix;
 
     /// <summary>The player finished in place <paramref name="rank"/>.</summary>
     public void EndRace(int rank)
