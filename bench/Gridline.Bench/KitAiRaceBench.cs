@@ -51,6 +51,8 @@ internal static class KitAiRaceBench
         Prefs.SetString(KitKeys.AiDifficulty, "Medium");
         using var host = new HeadlessHost(frameTime: Step);
         var world = host.World;
+        // Nothing draws: the looks and the race screen are skipped, as a simulated race does.
+        world.ResultsOnly = true;
         GameLayers.Install(PhysicsSystem.Install(world));
         InputSystem.Install(world).ReadDevices = false;
         var manager = KitRaceScene.Build(world, design);

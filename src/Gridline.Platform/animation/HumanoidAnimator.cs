@@ -69,7 +69,12 @@ public sealed class HumanoidAnimator : Behaviour
     public float LookAtWeight => lookWeight;
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate() => RunIKPass();
+    protected internal override void LateUpdate()
+    {
+        // A pose is only looked at: a world without looks skips it.
+        if (World is { ResultsOnly: true }) return;
+        RunIKPass();
+    }
 
     /// <summary>One IK pass: rest pose, the handlers' goals, the solve.</summary>
     public void RunIKPass()

@@ -163,4 +163,31 @@ public sealed class HumanoidIKTests
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), bone.Name);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_world_without_looks_skips_the_pass_and_leaves_the_rig_at_rest(bool resultsOnly)
+    {
+        var (host, rig, goals) = Rider();
+        using var _ = host;
+        host.World.ResultsOnly = resultsOnly;
+        host.Step();
+        var hand = rig.GetBoneTransform(HumanBone.RightHand)!;
+        var rest = hand.Position;
+        var target = Root(rig, IKGoal.RightHand) + new Vector3(0.1f, -0.2f, 0.35f);
+        goals.positions[(int)IKGoal.RightHand] = target;
+        var before = rig.Passes;
+        host.Step(3);
+        if (resultsOnly)
+        {
+            Assert.Equal(before, rig.Passes);
+            Assert.Equal(rest, hand.Position);
+        }
+        else
+        {
+            Assert.True(rig.Passes > before);
+            Assert.InRange(Vector3.Distance(hand.Position, target), 0f, 0.002f);
+        }
+    }
 }

@@ -224,7 +224,7 @@ public sealed partial class RaceUI : Behaviour
     protected override void Update()
     {
         var manager = RaceManager.Instance;
-        if (manager == null) return;
+        if (manager == null || World is { ResultsOnly: true }) return;
         FollowOnScreenControls();
         if (player == null || !player.IsAlive)
         {

@@ -77,6 +77,7 @@ public sealed class RacerName : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
+        if (World is { ResultsOnly: true }) return;
         if (!player) FindPlayer();
         if (!player || !target)
         {

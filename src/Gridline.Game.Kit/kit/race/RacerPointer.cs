@@ -55,7 +55,7 @@ public sealed class RacerPointer : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!target) return;
+        if (!target || World is { ResultsOnly: true }) return;
         var t = target!;
         var p = t.Position;
         Transform.Position = new Vector3(p.X, wantedHeight, p.Z);
@@ -68,7 +68,7 @@ public sealed class RacerPointer : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        if (!edgeMarker) return;
+        if (!edgeMarker || World is { ResultsOnly: true }) return;
         var manager = RaceManager.Instance;
         var camera = World != null ? Camera.MainOf(World) : null;
         var show = false;

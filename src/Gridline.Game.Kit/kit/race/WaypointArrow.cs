@@ -36,7 +36,7 @@ public sealed class WaypointArrow : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!waypointArrow || _stats == null || _stats.path.Count == 0) return;
+        if (World is { ResultsOnly: true } || !waypointArrow || _stats == null || _stats.path.Count == 0) return;
         var manager = RaceManager.Instance;
         var running = show && manager != null && manager.raceStarted && !manager.raceCompleted;
         Show(running);

@@ -11,8 +11,12 @@ public sealed partial class Car_Controller
         if (!started) SetUp();
         SanitizeInputs();
         Shift();
-        EngineSound();
-        PlaceWheelMeshes();
+        // Sound and wheel meshes are only looks: a world without looks skips them.
+        if (World is not { ResultsOnly: true })
+        {
+            EngineSound();
+            PlaceWheelMeshes();
+        }
         ReportSlip();
         currentSpeed = rigid ? MathF.Round(rigid!.Velocity.Length() * SpeedFactor, MidpointRounding.ToEven) : 0f;
     }

@@ -66,6 +66,8 @@ public sealed class IKRacer : Behaviour, IAnimatorIKHandler
     protected override void Update()
     {
         Create();
+        // The rider's seat and gaze are only looks.
+        if (World is { ResultsOnly: true }) return;
         Transform.LocalPosition = seatPosition;
         if (car_controller) steer = car_controller!.steerInput;
         if (bike_controller) steer = bike_controller!.steerInput;

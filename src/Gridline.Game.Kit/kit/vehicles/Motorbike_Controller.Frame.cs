@@ -17,9 +17,13 @@ public sealed partial class Motorbike_Controller
         SanitizeInputs();
         var rear = wheelcolliderList.Count > Rear ? wheelcolliderList[Rear] : null;
         currentGear = NextGear(currentGear, currentSpeed, gearSpeeds, rear != null && rear.Rpm > 0f);
-        EngineSound();
         ReportSlip();
-        PlaceWheelMeshes(Time.DeltaTime);
+        // Sound and wheel meshes are only looks: a world without looks skips them.
+        if (World is not { ResultsOnly: true })
+        {
+            EngineSound();
+            PlaceWheelMeshes(Time.DeltaTime);
+        }
         currentSpeed = rigid ? MathF.Round(rigid!.Velocity.Length() * SpeedFactor, MidpointRounding.ToEven) : 0f;
     }
 

@@ -17,7 +17,7 @@ public sealed partial class Motorbike_Controller
         if (controllable) Drive();
         else ReleaseDrive();
         SpeedLimiter();
-        PlaceWheelMeshes(Time.FixedDeltaTime);
+        if (World is not { ResultsOnly: true }) PlaceWheelMeshes(Time.FixedDeltaTime);
         Downforce();
         ChassisLean(Time.FixedDeltaTime);
         velocityDir = Transform.InverseTransformDirection(rigid!.Velocity);

@@ -147,7 +147,7 @@ public sealed partial class PlayerCamera : Behaviour
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        if (!target) return;
+        if (!target || World is { ResultsOnly: true }) return;
         switch (cameraMode)
         {
             case CameraMode.Fixed:

@@ -137,7 +137,12 @@ public sealed class Skidmark : Behaviour, IDisposable
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate() => Upload();
+    protected override void LateUpdate()
+    {
+        // Marks are only looked at: a world without looks never uploads them.
+        if (World is { ResultsOnly: true }) return;
+        Upload();
+    }
 
     /// <summary>Hands the arrays to the mesh when they changed since the last upload.</summary>
     internal void Upload()
