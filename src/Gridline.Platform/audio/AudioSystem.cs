@@ -14,6 +14,8 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 {
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioListener> listeners = [];
+    // Silent one-shot players kept inactive for the next one-shot: a crash per contact must not allocate.
+    private readonly Stack<AudioSource> spareOneShots = new();
     private readonly float[] block = new float[AudioOutput.BlockFrames * 2];
     private AudioOutput? output;
     private bool deviceTried;
@@ -91,7 +93,8 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> as positioned sound, on a
-    /// temporary object named "One shot audio" destroyed when the clip has played. Gives the player, or null without a clip.
+    /// temporary object named "One shot audio" that goes (deactivated and kept for the next one-shot) when the
+    /// clip has played. Gives the player, or null without a clip.
     /// </summary>
     public AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f, float minDistance = 1f)
     {
@@ -100,15 +103,29 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
             Log.Warning("PlayClipAtPoint: the clip is missing");
             return null;
         }
-        var go = world.CreateObject("One shot audio");
-        go.Transform.Position = position;
-        var s = go.AddComponent<AudioSource>();
+        var s = SpareOneShot(world);
+        s.Transform.Position = position;
         s.Clip = clip;
         s.SpatialBlend = 1f;
         s.Volume = volume;
         s.MinDistance = minDistance;
+        s.GameObject.SetActive(true);
         s.Play();
-        go.AddComponent<DestroyWhenSilent>();
+        return s;
+    }
+
+    /// <summary>A kept one-shot player (inactive) of <paramref name="w"/>, or a new one; players a scene load destroyed are dropped.</summary>
+    private AudioSource SpareOneShot(World w)
+    {
+        while (spareOneShots.TryPop(out var kept))
+        {
+            if (kept.IsAlive && kept.GameObject.IsAlive && kept.World == w) return kept;
+        }
+        var go = w.CreateObject("One shot audio");
+        go.SetActive(false);
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        go.AddComponent<OneShotMark>();
         return s;
     }
 
@@ -177,8 +194,11 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         {
             var s = sources[i];
             if (s.playing || s.oneShots.Count > 0) continue;
-            var d = s.GameObject.GetComponent<DestroyWhenSilent>();
-            if (d != null) world?.Destroy(s.GameObject);
+            if (s.GameObject.GetComponent<OneShotMark>() == null) continue;
+            // Deactivating unregisters the player (it leaves the list at i, behind this walk).
+            s.GameObject.SetActive(false);
+            s.Clip = null;
+            spareOneShots.Push(s);
         }
     }
 
@@ -191,8 +211,9 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         output = null;
         sources.Clear();
         listeners.Clear();
+        spareOneShots.Clear();
     }
 
-    /// <summary>Marks a temporary one-shot object.</summary>
-    private sealed class DestroyWhenSilent : Component { }
+    /// <summary>Marks a one-shot player object, kept for reuse once silent.</summary>
+    private sealed class OneShotMark : Component { }
 }
