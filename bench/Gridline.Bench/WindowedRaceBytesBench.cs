@@ -40,6 +40,7 @@ internal static class WindowedRaceBytesBench
             Console.Write($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0): step {step / (double)Frames:F2}");
             for (var i = 0; i < layers.Length; i++) Console.Write($", {world.DrawLayers[i].GetType().Name} {layers[i] / (double)Frames:F2}");
             Console.WriteLine();
+            if (total != 0) PrintAllocators(world);
         }
         Console.WriteLine("  bytes per drawn frame in steady racing (goal 0):");
         foreach (var (label, bytes) in results) Console.WriteLine($"    {label}: {bytes:F2}");
@@ -71,6 +72,35 @@ internal static class WindowedRaceBytesBench
             Raylib_cs.Raylib.EndDrawing();
         }
         return (step, drawn);
+    }
+
+    /// <summary>
+    /// Another pass with the frame profile on: the bytes each behaviour, system and physics phase
+    /// allocated, to find what to fix (the profile itself allocates on meeting a type, so warm it first).
+    /// </summary>
+    private static void PrintAllocators(World world)
+    {
+        var physics = world.GetService<Gridline.Platform.Physics.PhysicsSystem>();
+        var profile = new Gridline.Platform.Diagnostics.FrameProfile();
+        world.Profile = profile;
+        Measure(world);
+        profile.Clear();
+        if (physics != null)
+        {
+            Array.Clear(physics.PhaseBytes);
+            physics.TimePhases = true;
+        }
+        Measure(world);
+        if (physics != null) physics.TimePhases = false;
+        world.Profile = null;
+        var found = new List<string>();
+        foreach (var (type, bytes) in profile.Allocations()) found.Add($"{type.Name} {bytes / (double)Frames:F2}");
+        string[] phases = ["physics before the solver", "wheels", "solver", "transforms", "contacts"];
+        for (var i = 0; physics != null && i < phases.Length; i++)
+        {
+            if (physics.PhaseBytes[i] != 0) found.Add($"({phases[i]} {physics.PhaseBytes[i] / (double)Frames:F2})");
+        }
+        Console.WriteLine("    allocated per frame in a profiled pass: " + (found.Count == 0 ? "nothing" : string.Join(", ", found)));
     }
 
     private static IEnumerable<Case> Cases()
