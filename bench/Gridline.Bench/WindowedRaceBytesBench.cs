@@ -90,7 +90,7 @@ internal static class WindowedRaceBytesBench
             Array.Clear(physics.PhaseBytes);
             physics.TimePhases = true;
         }
-        Measure(world);
+        var (step, layers) = Measure(world);
         if (physics != null) physics.TimePhases = false;
         world.Profile = null;
         var found = new List<string>();
@@ -100,7 +100,10 @@ internal static class WindowedRaceBytesBench
         {
             if (physics.PhaseBytes[i] != 0) found.Add($"({phases[i]} {physics.PhaseBytes[i] / (double)Frames:F2})");
         }
-        Console.WriteLine("    allocated per frame in a profiled pass: " + (found.Count == 0 ? "nothing" : string.Join(", ", found)));
+        var total = step;
+        foreach (var b in layers) total += b;
+        Console.WriteLine($"    a profiled pass after it: {total / (double)Frames:F2} bytes per frame (step {step / (double)Frames:F2}); by who: "
+            + (found.Count == 0 ? "nothing" : string.Join(", ", found)));
     }
 
     private static IEnumerable<Case> Cases()
