@@ -16,6 +16,8 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     private readonly List<AudioListener> listeners = [];
     // Silent one-shot players kept inactive for the next one-shot: a crash per contact must not allocate.
     private readonly Stack<AudioSource> spareOneShots = new();
+    // Sounding one-shot players, oldest first: a pile-up past the cap cuts the oldest rather than growing without bound.
+    private readonly List<AudioSource> liveOneShots = [];
     private readonly float[] block = new float[AudioOutput.BlockFrames * 2];
     private AudioOutput? output;
     private bool deviceTried;
@@ -91,10 +93,14 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 
     internal void DropListener(AudioListener l) => listeners.Remove(l);
 
+    /// <summary>One-shot players sounding at once at most (a crash plays one per contact point).</summary>
+    public const int MaxOneShots = 32;
+
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> as positioned sound, on a
     /// temporary object named "One shot audio" that goes (deactivated and kept for the next one-shot) when the
-    /// clip has played. Gives the player, or null without a clip.
+    /// clip has played. Past <see cref="MaxOneShots"/> sounding at once the oldest is cut for the new one.
+    /// Gives the player, or null without a clip.
     /// </summary>
     public AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f, float minDistance = 1f)
     {
@@ -111,6 +117,7 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         s.MinDistance = minDistance;
         s.GameObject.SetActive(true);
         s.Play();
+        liveOneShots.Add(s);
         return s;
     }
 
@@ -120,6 +127,17 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         while (spareOneShots.TryPop(out var kept))
         {
             if (kept.IsAlive && kept.GameObject.IsAlive && kept.World == w) return kept;
+        }
+        for (var i = liveOneShots.Count - 1; i >= 0; i--)
+        {
+            if (!liveOneShots[i].IsAlive || !liveOneShots[i].GameObject.IsAlive) liveOneShots.RemoveAt(i);
+        }
+        if (liveOneShots.Count >= MaxOneShots)
+        {
+            var oldest = liveOneShots[0];
+            liveOneShots.RemoveAt(0);
+            oldest.Stop();
+            return oldest;
         }
         var go = w.CreateObject("One shot audio");
         go.SetActive(false);
@@ -198,6 +216,7 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
             // Deactivating unregisters the player (it leaves the list at i, behind this walk).
             s.GameObject.SetActive(false);
             s.Clip = null;
+            liveOneShots.Remove(s);
             spareOneShots.Push(s);
         }
     }
@@ -212,6 +231,7 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         sources.Clear();
         listeners.Clear();
         spareOneShots.Clear();
+        liveOneShots.Clear();
     }
 
     /// <summary>Marks a one-shot player object, kept for reuse once silent.</summary>

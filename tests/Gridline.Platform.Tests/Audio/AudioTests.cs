@@ -156,6 +156,23 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_pile_up_of_one_shots_past_the_cap_cuts_the_oldest()
+    {
+        using var rig = new Rig();
+        var clip = Clip(1f);
+        var first = rig.Audio.PlayClipAtPoint(clip, Vector3.Zero)!;
+        for (var i = 1; i < AudioSystem.MaxOneShots; i++) rig.Audio.PlayClipAtPoint(clip, Vector3.Zero);
+        rig.Host.Step();
+        var last = rig.Audio.PlayClipAtPoint(clip, new Vector3(5f, 0f, 0f))!;
+        Assert.Same(first, last);
+        Assert.True(last.IsPlaying);
+        Assert.Equal(new Vector3(5f, 0f, 0f), last.Transform.Position);
+        Assert.Equal(AudioSystem.MaxOneShots, rig.Audio.Sources.Count(x => x.GameObject.Name == "One shot audio"));
+        rig.Host.Step(60);
+        Assert.Null(rig.World.Find("One shot audio"));
+    }
+
+    [Fact]
     public void A_one_shot_player_destroyed_by_its_caller_is_not_reused()
     {
         using var rig = new Rig();
