@@ -29,7 +29,12 @@ internal static class WindowedRaceBytesBench
             if (c.Vehicle.Length > 0) BenchWindow.PreferKitRace(RaceManager.RaceType.Circuit, laps: 20, opponents: 7, c.Vehicle);
             using var world = window.NewWorld(c.Scene);
             c.Ready(window, world);
+            // GRIDLINE_BENCH_TYPES=1 profiles the measured pass too (from before the warm-up, so the
+            // profile's own first meetings are behind), to name what its one-off bytes came from.
+            var typed = Environment.GetEnvironmentVariable("GRIDLINE_BENCH_TYPES") == "1" ? new Gridline.Platform.Diagnostics.FrameProfile() : null;
+            world.Profile = typed;
             window.Frames(world, Warmup);
+            typed?.Clear();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var (step, layers) = Measure(world);
@@ -40,6 +45,13 @@ internal static class WindowedRaceBytesBench
             Console.Write($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0): step {step / (double)Frames:F2}");
             for (var i = 0; i < layers.Length; i++) Console.Write($", {world.DrawLayers[i].GetType().Name} {layers[i] / (double)Frames:F2}");
             Console.WriteLine();
+            if (typed != null)
+            {
+                world.Profile = null;
+                var found = new List<string>();
+                foreach (var (type, b) in typed.Allocations()) found.Add($"{type.Name} {b / (double)Frames:F2}");
+                Console.WriteLine("    by who in that pass: " + (found.Count == 0 ? "nothing" : string.Join(", ", found)));
+            }
             if (total != 0) PrintAllocators(world);
         }
         Console.WriteLine("  bytes per drawn frame in steady racing (goal 0):");
