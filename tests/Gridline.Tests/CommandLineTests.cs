@@ -1,22 +1,14 @@
+using Gridline.Platform.Tests.Storage;
 namespace Gridline.Tests;
 
 /// <summary>The command line as typed in a terminal: help, version, mistakes, and a start without a display.</summary>
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gridline-cli-" + Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath("cli");
 
     public CommandLineTests() => Directory.CreateDirectory(temp);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(temp);
 
     [Theory]
     [InlineData("--help")]

@@ -1,3 +1,4 @@
+using Gridline.Platform.Tests.Storage;
 using Gridline.TestSupport;
 using Raylib_cs;
 
@@ -6,20 +7,11 @@ namespace Gridline.Tests;
 /// <summary>The executable run as a player or a script would run it.</summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gridline-exe-" + Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath("exe");
 
     public ExecutableTests() => Directory.CreateDirectory(temp);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(temp);
 
     [DisplayFact]
     public unsafe void Screenshot_after_some_frames_saves_the_asked_scene_and_exits()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gridline.Platform.Tests.Storage;
 using Gridline.TestSupport;
 using Raylib_cs;
 
@@ -7,20 +8,11 @@ namespace Gridline.Tests;
 /// <summary>The open map in a real window: what the player sees when the scene starts.</summary>
 public sealed class OpenMapScreenshotTests : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gridline-openmap-" + Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath("openmap");
 
     public OpenMapScreenshotTests() => Directory.CreateDirectory(temp);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(temp);
 
     [DisplayFact]
     public unsafe void The_open_map_starts_with_the_chosen_car_in_view_under_a_sky_with_the_money_shown()

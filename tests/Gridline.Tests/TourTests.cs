@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Gridline.TestSupport;
 using Raylib_cs;
@@ -9,18 +10,9 @@ namespace Gridline.Tests;
 public sealed class TourTests(Xunit.Abstractions.ITestOutputHelper log) : IDisposable
 {
     // A blank or cleared frame fills one or two buckets; the flattest real picture (the advert card) fills about 30.
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gridline-tour-test-" + Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath("tour-test");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(temp);
 
     [DisplayFact]
     public void The_tour_saves_a_picture_of_every_scene_and_race_state_and_none_is_blank()

@@ -343,16 +343,17 @@ internal static class ScreenshotTour
         player.StartTheKitRace();
         player.WaitForTheKitStart();
         using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
-        // A slow start to the second lap lets the ghost of the first come by.
-        using (player.KitRaceDriver(cruise: 4f)) game.RunFor(6.5f);
+        // A slow start to the second lap, off the racing line, lets the ghost of the first come by in view
+        // (straight ahead it hides behind the player's own car).
+        using (player.KitRaceDriver(cruise: 4f, aside: 4f)) game.RunFor(3f);
         yield return ("kit-ghost-lap", game.Shot());
         Utils.LoadScene(game.World, KitMenuScene.Name);
         player.ArriveAtTheKitMenu();
         player.ChooseKitRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
         player.StartTheKitRace();
         player.WaitForTheKitStart();
-        // Standing still at the start: the stored best lap drives off ahead.
-        game.RunFor(2.5f);
+        // Slow and off the racing line after the rolling start: the stored best lap drives off ahead in view.
+        using (player.KitRaceDriver(cruise: 4f, aside: 4f)) game.RunFor(3f);
         yield return ("kit-ghost-ahead", game.Shot());
     }
 

@@ -150,8 +150,11 @@ internal sealed partial class ScriptedPlayer
     /// <summary>Waits for "GO!".</summary>
     public void WaitForTheKitStart() => game.Until(() => KitRace.raceStarted, 12f, "the kit race's countdown ends");
 
-    /// <summary>A driver that takes the player's car along the race route with the keyboard; dispose to let go.</summary>
-    public ScriptedDriver KitRaceDriver(float cruise = 28f)
+    /// <summary>
+    /// A driver that takes the player's car along the race route with the keyboard, <paramref name="aside"/>
+    /// metres to the right of the route (left when negative); dispose to let go.
+    /// </summary>
+    public ScriptedDriver KitRaceDriver(float cruise = 28f, float aside = 0f)
     {
         var driver = new ScriptedDriver(game, () => RaceManager.Instance?.PlayerRacer()?.GameObject) { CruiseSpeed = cruise, SteerLead = 0.35f };
         var along = float.NaN;
@@ -167,7 +170,12 @@ internal sealed partial class ScriptedPlayer
             var speed = car.Vehicle?.Body?.Velocity.Length() ?? 0f;
             driver.CruiseSpeed = MathF.Min(cruise, BendSpeed(route, along, speed));
             // Further ahead the faster it goes: a steadier aim for keys that steer full lock or not at all.
-            return route.GetRoutePosition(along + 12f + speed * 0.9f);
+            var ahead = along + 12f + speed * 0.9f;
+            var aim = route.GetRoutePosition(ahead);
+            if (aside == 0f) return aim;
+            var direction = route.GetRouteDirection(ahead);
+            var right = Vector3.Cross(direction, Vector3.UnitY);
+            return right.LengthSquared() < 1e-6f ? aim : aim + Vector3.Normalize(right) * aside;
         };
         return driver;
     }

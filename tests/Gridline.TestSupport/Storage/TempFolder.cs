@@ -5,7 +5,7 @@ public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gridline-test-" + Guid.NewGuid().ToString("N"));
+        Path = NewPath("test");
         Directory.CreateDirectory(Path);
     }
 
@@ -13,11 +13,17 @@ public sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    public void Dispose()
+    public void Dispose() => Delete(Path);
+
+    /// <summary>A fresh path under the system temp folder, not made yet (the game under test makes its own data folder).</summary>
+    public static string NewPath(string what) => System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gridline-" + what + "-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Removes the folder and all in it; one that is gone or held is left to the system's cleaning.</summary>
+    public static void Delete(string path)
     {
         try
         {
-            Directory.Delete(Path, recursive: true);
+            Directory.Delete(path, recursive: true);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

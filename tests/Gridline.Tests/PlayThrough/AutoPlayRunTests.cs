@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 using Xunit.Abstractions;
 
 namespace Gridline.Tests.PlayThrough;
@@ -7,18 +8,9 @@ namespace Gridline.Tests.PlayThrough;
 /// <summary>The real executable's <c>--headless --autoplay</c>: the whole game played from the main menu, as the play-through test plays it.</summary>
 public sealed class AutoPlayRunTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gridline-autoplay-" + Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath("autoplay");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(temp);
 
     [Fact]
     public void Autoplay_wins_every_open_map_race_races_a_classic_track_and_shops_in_both_garages()

@@ -3,6 +3,7 @@ using System.Globalization;
 using Gridline.Game.Content;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Xunit.Abstractions;
 
@@ -21,18 +22,9 @@ public sealed class EndToEndPlayThroughTests(ITestOutputHelper output) : IDispos
     // A returning player's savings: with the prizes, enough for both garages' cars.
     private const int StartingMoney = 15000;
 
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-whole-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("whole");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void Everything_played_from_the_main_menu_is_found_again_after_a_restart()

@@ -1,4 +1,5 @@
 using Gridline.Game.Content;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Xunit.Abstractions;
 
@@ -11,18 +12,9 @@ namespace Gridline.Tests.PlayThrough;
 /// </summary>
 public sealed class FirstRaceTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-first-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("first");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void A_new_player_drives_from_the_spawn_over_a_marker_and_starts_its_race()

@@ -1,3 +1,4 @@
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Xunit.Abstractions;
 
@@ -9,18 +10,9 @@ namespace Gridline.Tests.PlayThrough;
 /// </summary>
 public sealed class KeptProgressScreenshotTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "gridline-kept-" + Guid.NewGuid().ToString("N"));
+    private readonly string temp = TempFolder.NewPath("kept");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(temp, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(temp);
 
     [DisplayFact]
     public void After_a_restart_the_track_selection_shows_the_trophy_won_and_the_track_it_opened()

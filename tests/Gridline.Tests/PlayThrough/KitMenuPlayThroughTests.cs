@@ -1,6 +1,7 @@
 using Gridline.Game.Content;
 using Gridline.Platform.Rendering;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Korvex;
 using Xunit.Abstractions;
@@ -14,18 +15,9 @@ namespace Gridline.Tests.PlayThrough;
 /// </summary>
 public sealed class KitMenuPlayThroughTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-kit-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("kit-menu");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void A_car_is_bought_and_painted_raced_in_its_paint_and_the_menus_lead_back_to_the_main_menu()

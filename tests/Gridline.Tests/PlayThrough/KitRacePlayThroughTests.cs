@@ -1,5 +1,6 @@
 using Gridline.Platform.Input;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Korvex;
 using Xunit.Abstractions;
@@ -13,18 +14,9 @@ namespace Gridline.Tests.PlayThrough;
 /// </summary>
 public sealed class KitRacePlayThroughTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-kit-race-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("kit-race");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void A_circuit_race_is_chosen_driven_and_paid_through_the_keyboard()

@@ -1,5 +1,6 @@
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Korvex;
 using Xunit.Abstractions;
@@ -13,18 +14,9 @@ namespace Gridline.Tests.PlayThrough;
 /// </summary>
 public sealed class KitTestDriveTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-kit-play-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("kit-play");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void The_test_drive_is_driven_from_the_main_menu_through_the_keyboard()

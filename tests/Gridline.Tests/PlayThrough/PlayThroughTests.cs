@@ -3,6 +3,7 @@ using System.Globalization;
 using Gridline.Game.Content;
 using Gridline.Platform.Input;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Xunit.Abstractions;
 
@@ -22,18 +23,9 @@ public sealed class PlayThroughTests(ITestOutputHelper output) : IDisposable
     private const int PickupPrice = 15000;
     private const int PaintIndex = 5;
 
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-play-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("play");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void The_open_map_played_through_keeps_its_progress_across_a_restart()

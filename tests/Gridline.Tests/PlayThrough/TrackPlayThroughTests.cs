@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 using Gridline.Scripted;
 using Xunit.Abstractions;
 
@@ -13,18 +14,9 @@ namespace Gridline.Tests.PlayThrough;
 /// </summary>
 public sealed class TrackPlayThroughTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-tracks-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("tracks");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void A_classic_track_race_played_through_pays_doubles_opens_the_next_track_and_buys_a_car()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Storage;
+using Gridline.Platform.Tests.Storage;
 using Xunit.Abstractions;
 
 namespace Gridline.Tests.Storage;
@@ -11,18 +12,9 @@ namespace Gridline.Tests.Storage;
 /// </summary>
 public sealed class KilledGameTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "gridline-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly string data = TempFolder.NewPath("kill");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TempFolder.Delete(data);
 
     private static int ReportedMoney(string line)
     {
