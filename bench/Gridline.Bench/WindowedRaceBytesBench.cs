@@ -29,7 +29,12 @@ internal static class WindowedRaceBytesBench
             if (c.Vehicle.Length > 0) BenchWindow.PreferKitRace(RaceManager.RaceType.Circuit, laps: 20, opponents: 7, c.Vehicle);
             using var world = window.NewWorld(c.Scene);
             c.Ready(window, world);
+            // GRIDLINE_BENCH_TYPES=1 profiles the measured pass too (from before the warm-up, so the
+            // profile's own first meetings are behind), to name what its one-off bytes came from.
+            var typed = Environment.GetEnvironmentVariable("GRIDLINE_BENCH_TYPES") == "1" ? new Gridline.Platform.Diagnostics.FrameProfile() : null;
+            world.Profile = typed;
             window.Frames(world, Warmup);
+            typed?.Clear();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var (step, layers) = Measure(world);
@@ -40,6 +45,14 @@ internal static class WindowedRaceBytesBench
             Console.Write($"  {c.Label}: {bytes:F2} bytes per drawn frame over {Frames} frames ({(bytes == 0 ? "ok" : "ABOVE")} against 0): step {step / (double)Frames:F2}");
             for (var i = 0; i < layers.Length; i++) Console.Write($", {world.DrawLayers[i].GetType().Name} {layers[i] / (double)Frames:F2}");
             Console.WriteLine();
+            if (typed != null)
+            {
+                world.Profile = null;
+                var found = new List<string>();
+                foreach (var (type, b) in typed.Allocations()) found.Add($"{type.Name} {b / (double)Frames:F2}");
+                Console.WriteLine("    by who in that pass: " + (found.Count == 0 ? "nothing" : string.Join(", ", found)));
+            }
+            if (total != 0) PrintAllocators(world);
         }
         Console.WriteLine("  bytes per drawn frame in steady racing (goal 0):");
         foreach (var (label, bytes) in results) Console.WriteLine($"    {label}: {bytes:F2}");
@@ -71,6 +84,38 @@ internal static class WindowedRaceBytesBench
             Raylib_cs.Raylib.EndDrawing();
         }
         return (step, drawn);
+    }
+
+    /// <summary>
+    /// Another pass with the frame profile on: the bytes each behaviour, system and physics phase
+    /// allocated, to find what to fix (the profile itself allocates on meeting a type, so warm it first).
+    /// </summary>
+    private static void PrintAllocators(World world)
+    {
+        var physics = world.GetService<Gridline.Platform.Physics.PhysicsSystem>();
+        var profile = new Gridline.Platform.Diagnostics.FrameProfile();
+        world.Profile = profile;
+        Measure(world);
+        profile.Clear();
+        if (physics != null)
+        {
+            Array.Clear(physics.PhaseBytes);
+            physics.TimePhases = true;
+        }
+        var (step, layers) = Measure(world);
+        if (physics != null) physics.TimePhases = false;
+        world.Profile = null;
+        var found = new List<string>();
+        foreach (var (type, bytes) in profile.Allocations()) found.Add($"{type.Name} {bytes / (double)Frames:F2}");
+        string[] phases = ["physics before the solver", "wheels", "solver", "transforms", "contacts"];
+        for (var i = 0; physics != null && i < phases.Length; i++)
+        {
+            if (physics.PhaseBytes[i] != 0) found.Add($"({phases[i]} {physics.PhaseBytes[i] / (double)Frames:F2})");
+        }
+        var total = step;
+        foreach (var b in layers) total += b;
+        Console.WriteLine($"    a profiled pass after it: {total / (double)Frames:F2} bytes per frame (step {step / (double)Frames:F2}); by who: "
+            + (found.Count == 0 ? "nothing" : string.Join(", ", found)));
     }
 
     private static IEnumerable<Case> Cases()

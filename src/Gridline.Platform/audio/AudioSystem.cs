@@ -14,6 +14,10 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 {
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioListener> listeners = [];
+    // Silent one-shot players kept inactive for the next one-shot: a crash per contact must not allocate.
+    private readonly Stack<AudioSource> spareOneShots = new();
+    // Sounding one-shot players, oldest first: a pile-up past the cap cuts the oldest rather than growing without bound.
+    private readonly List<AudioSource> liveOneShots = [];
     private readonly float[] block = new float[AudioOutput.BlockFrames * 2];
     private AudioOutput? output;
     private bool deviceTried;
@@ -89,9 +93,14 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
 
     internal void DropListener(AudioListener l) => listeners.Remove(l);
 
+    /// <summary>One-shot players sounding at once at most (a crash plays one per contact point).</summary>
+    public const int MaxOneShots = 32;
+
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> as positioned sound, on a
-    /// temporary object named "One shot audio" destroyed when the clip has played. Gives the player, or null without a clip.
+    /// temporary object named "One shot audio" that goes (deactivated and kept for the next one-shot) when the
+    /// clip has played. Past <see cref="MaxOneShots"/> sounding at once the oldest is cut for the new one.
+    /// Gives the player, or null without a clip.
     /// </summary>
     public AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f, float minDistance = 1f)
     {
@@ -100,15 +109,41 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
             Log.Warning("PlayClipAtPoint: the clip is missing");
             return null;
         }
-        var go = world.CreateObject("One shot audio");
-        go.Transform.Position = position;
-        var s = go.AddComponent<AudioSource>();
+        var s = SpareOneShot(world);
+        s.Transform.Position = position;
         s.Clip = clip;
         s.SpatialBlend = 1f;
         s.Volume = volume;
         s.MinDistance = minDistance;
+        s.GameObject.SetActive(true);
         s.Play();
-        go.AddComponent<DestroyWhenSilent>();
+        liveOneShots.Add(s);
+        return s;
+    }
+
+    /// <summary>A kept one-shot player (inactive) of <paramref name="w"/>, or a new one; players a scene load destroyed are dropped.</summary>
+    private AudioSource SpareOneShot(World w)
+    {
+        while (spareOneShots.TryPop(out var kept))
+        {
+            if (kept.IsAlive && kept.GameObject.IsAlive && kept.World == w) return kept;
+        }
+        for (var i = liveOneShots.Count - 1; i >= 0; i--)
+        {
+            if (!liveOneShots[i].IsAlive || !liveOneShots[i].GameObject.IsAlive) liveOneShots.RemoveAt(i);
+        }
+        if (liveOneShots.Count >= MaxOneShots)
+        {
+            var oldest = liveOneShots[0];
+            liveOneShots.RemoveAt(0);
+            oldest.Stop();
+            return oldest;
+        }
+        var go = w.CreateObject("One shot audio");
+        go.SetActive(false);
+        var s = go.AddComponent<AudioSource>();
+        s.PlayOnAwake = false;
+        go.AddComponent<OneShotMark>();
         return s;
     }
 
@@ -177,8 +212,12 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         {
             var s = sources[i];
             if (s.playing || s.oneShots.Count > 0) continue;
-            var d = s.GameObject.GetComponent<DestroyWhenSilent>();
-            if (d != null) world?.Destroy(s.GameObject);
+            if (s.GameObject.GetComponent<OneShotMark>() == null) continue;
+            // Deactivating unregisters the player (it leaves the list at i, behind this walk).
+            s.GameObject.SetActive(false);
+            s.Clip = null;
+            liveOneShots.Remove(s);
+            spareOneShots.Push(s);
         }
     }
 
@@ -191,8 +230,10 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
         output = null;
         sources.Clear();
         listeners.Clear();
+        spareOneShots.Clear();
+        liveOneShots.Clear();
     }
 
-    /// <summary>Marks a temporary one-shot object.</summary>
-    private sealed class DestroyWhenSilent : Component { }
+    /// <summary>Marks a one-shot player object, kept for reuse once silent.</summary>
+    private sealed class OneShotMark : Component { }
 }

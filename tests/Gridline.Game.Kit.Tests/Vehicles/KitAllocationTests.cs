@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridline.Platform.Scene;
 using Gridline.TestSupport;
 using Korvex;
 
@@ -62,5 +63,37 @@ public sealed class KitAllocationTests
         for (var i = 0; i < 4; i++) Frames();
         Assert.Contains(bikes, b => MathF.Abs(b.lean) > 10f);
         Assert.Equal(0, SteadyAllocation.Bytes(Frames));
+    }
+
+    [Fact]
+    public void Cars_crashing_into_each_other_again_and_again_allocate_nothing_per_frame()
+    {
+        using var rig = new KitRig();
+        rig.PavedGround();
+        var sounds = rig.World.CreateObject("Sounds").AddComponent<SoundManager>();
+        var a = rig.Car(KitCars.Names[0], new Vector3(0f, 0.5f, -12f));
+        var b = rig.Car(KitCars.Names[1], new Vector3(0f, 0.5f, 12f), yaw: 180f);
+        Assert.NotEmpty(a.crashSounds);
+        // Head on from a standing start, then back to the start: a crash per contact point each time.
+        void Crashes()
+        {
+            for (var round = 0; round < 3; round++)
+            {
+                a.Body!.Teleport(new Vector3(0f, 0.5f, -12f), Quaternion.Identity);
+                b.Body!.Teleport(new Vector3(0.3f, 0.5f, 12f), MathX.Euler(0f, 180f, 0f));
+                a.Body.Velocity = new Vector3(0f, 0f, 12f);
+                b.Body.Velocity = new Vector3(0f, 0f, -12f);
+                a.Body.AngularVelocity = b.Body.AngularVelocity = Vector3.Zero;
+                for (var f = 0; f < 90; f++)
+                {
+                    a.motorInput = b.motorInput = 1f;
+                    rig.Host.Step();
+                }
+            }
+        }
+        var before = sounds.PlayCount;
+        for (var i = 0; i < 3; i++) Crashes();
+        Assert.True(sounds.PlayCount - before >= 9, "crash sounds played: " + (sounds.PlayCount - before));
+        Assert.Equal(0, SteadyAllocation.Bytes(Crashes));
     }
 }

@@ -3,6 +3,7 @@ using Gridline.Platform.Audio;
 using Gridline.Platform.Diagnostics;
 using Gridline.Platform.Hosting;
 using Gridline.Platform.Scene;
+using Gridline.TestSupport;
 
 namespace Gridline.Platform.Tests.Audio;
 
@@ -124,8 +125,65 @@ public class AudioTests
         Assert.NotNull(s);
         Assert.Equal("One shot audio", s.GameObject.Name);
         rig.Host.Step(10);
-        Assert.False(s.IsAlive);
+        Assert.False(s.IsPlaying);
+        Assert.DoesNotContain(s, rig.Audio.Sources);
         Assert.Null(rig.World.Find("One shot audio"));
+    }
+
+    [Fact]
+    public void One_shots_reuse_silent_players_and_allocate_nothing_once_warm()
+    {
+        using var rig = new Rig();
+        var clip = Clip(0.05f);
+        var first = rig.Audio.PlayClipAtPoint(clip, Vector3.Zero)!;
+        rig.Host.Step(10);
+        // Two at once: the kept player and a new one; both sound and both go again.
+        var again = rig.Audio.PlayClipAtPoint(clip, new Vector3(1f, 0f, 0f), 0.5f)!;
+        var second = rig.Audio.PlayClipAtPoint(clip, new Vector3(2f, 0f, 0f))!;
+        Assert.Same(first, again);
+        Assert.NotSame(again, second);
+        Assert.True(again.IsPlaying && second.IsPlaying);
+        Assert.Equal(new Vector3(1f, 0f, 0f), again.Transform.Position);
+        Assert.Equal(0.5f, again.Volume);
+        Assert.Equal(2, rig.Audio.Sources.Count(x => x.GameObject.Name == "One shot audio"));
+        rig.Host.Step(10);
+        Assert.Null(rig.World.Find("One shot audio"));
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 2; i++) rig.Audio.PlayClipAtPoint(clip, Vector3.One);
+            rig.Host.Step(10);
+        }));
+    }
+
+    [Fact]
+    public void A_pile_up_of_one_shots_past_the_cap_cuts_the_oldest()
+    {
+        using var rig = new Rig();
+        var clip = Clip(1f);
+        var first = rig.Audio.PlayClipAtPoint(clip, Vector3.Zero)!;
+        for (var i = 1; i < AudioSystem.MaxOneShots; i++) rig.Audio.PlayClipAtPoint(clip, Vector3.Zero);
+        rig.Host.Step();
+        var last = rig.Audio.PlayClipAtPoint(clip, new Vector3(5f, 0f, 0f))!;
+        Assert.Same(first, last);
+        Assert.True(last.IsPlaying);
+        Assert.Equal(new Vector3(5f, 0f, 0f), last.Transform.Position);
+        Assert.Equal(AudioSystem.MaxOneShots, rig.Audio.Sources.Count(x => x.GameObject.Name == "One shot audio"));
+        rig.Host.Step(60);
+        Assert.Null(rig.World.Find("One shot audio"));
+    }
+
+    [Fact]
+    public void A_one_shot_player_destroyed_by_its_caller_is_not_reused()
+    {
+        using var rig = new Rig();
+        var clip = Clip(0.05f);
+        var first = rig.Audio.PlayClipAtPoint(clip, Vector3.Zero)!;
+        rig.Host.Step(10);
+        rig.World.Destroy(first.GameObject);
+        rig.Host.Step();
+        var next = rig.Audio.PlayClipAtPoint(clip, Vector3.Zero)!;
+        Assert.NotSame(first, next);
+        Assert.True(next.IsAlive && next.IsPlaying);
     }
 
     public static TheoryData<float, float, float, float, float> Positions => new()

@@ -133,7 +133,9 @@ public sealed class RacerPointer : Behaviour
         if (stats != null && edgeRank && stats.rank != shownRank)
         {
             shownRank = stats.rank;
-            edgeRank!.Text = shownRank.ToString(CultureInfo.InvariantCulture);
+            // Written from the stack: an overtake near the screen edge must not allocate.
+            Span<char> digits = stackalloc char[12];
+            if (shownRank.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture)) edgeRank!.SetText(digits[..n]);
         }
     }
 
