@@ -1,13 +1,6 @@
 using Gridline.Game.Content;
-using Gridline.Platform.Ads;
-using Gridline.Platform.Diagnostics;
-using Gridline.Platform.Hosting;
 using Gridline.Platform.Input;
 using Gridline.Platform.Rendering;
-using Gridline.Platform.Scene;
-using Gridline.Platform.Services;
-using Gridline.Platform.Storage;
-using Korvex;
 
 namespace Gridline.Scripted;
 

@@ -7,7 +7,6 @@ using Gridline.Platform.Rendering;
 using Gridline.Platform.Scene;
 using Gridline.Platform.Services;
 using Gridline.Platform.Storage;
-using Korvex;
 
 namespace Gridline.Scripted;
 
