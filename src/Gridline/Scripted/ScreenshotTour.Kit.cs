@@ -308,13 +308,19 @@ internal static partial class ScreenshotTour
         game.RunFor(0.2f);
         yield return ("kit-timetrial-start", game.Shot());
 
-        // A drift race: a handbrake slide scoring on the race screen.
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
-        ScriptedSession.Check(player.DriftUntilScoring(150f), "a handbrake slide scores in the drift race");
+        // A drift race: a handbrake slide scoring on the race screen. Whether a keyboard slide holds long
+        // enough to score varies with the line the car is on, so a lap without one is raced again.
+        var scored = false;
+        for (var attempt = 0; attempt < 3 && !scored; attempt++)
+        {
+            Utils.LoadScene(game.World, KitMenuScene.Name);
+            player.ArriveAtTheKitMenu();
+            player.ChooseKitRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
+            player.StartTheKitRace();
+            player.WaitForTheKitStart();
+            scored = player.DriftUntilScoring(150f);
+        }
+        ScriptedSession.Check(scored, "a handbrake slide scores in the drift race");
         yield return ("kit-drift-score", game.Shot());
         ScriptedSession.Check(player.DriftTheKitRaceToTheResults(240f) == RaceManager.RaceState.Complete, "the drift race is completed");
         game.RunFor(0.6f);
