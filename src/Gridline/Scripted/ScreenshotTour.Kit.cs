@@ -12,11 +12,7 @@ internal static partial class ScreenshotTour
     /// <summary>A kit race to its results and its replay (trackside, chase, paused), then a time trial against its ghost, in the lap after and again from the start.</summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitReplayAndGhost(TourSession game, ScriptedPlayer player)
     {
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
+        StartKitRace(game, player, 0, RaceManager.RaceType.Circuit, laps: 1, opponents: 3);
         player.RaceTheKitRaceToTheResults(300f);
         game.RunFor(1f);
         yield return ("kit-replay-results", game.Shot());
@@ -31,21 +27,13 @@ internal static partial class ScreenshotTour
         player.SetReplaySpeed(Key.Space, 1f);
         game.Tap(Key.Escape);
 
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
+        StartKitRace(game, player, 1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
         using (player.KitRaceDriver()) game.Until(() => ScriptedPlayer.KitRacer.lap > 1, 200f, "a time trial lap");
         // A slow start to the second lap, off the racing line, lets the ghost of the first come by in view
         // (straight ahead it hides behind the player's own car).
         using (player.KitRaceDriver(cruise: 4f, aside: 4f)) game.RunFor(3f);
         yield return ("kit-ghost-lap", game.Shot());
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
+        StartKitRace(game, player, 1, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
         // Slow and off the racing line after the rolling start: the stored best lap drives off ahead in view.
         using (player.KitRaceDriver(cruise: 4f, aside: 4f)) game.RunFor(3f);
         yield return ("kit-ghost-ahead", game.Shot());
@@ -103,11 +91,7 @@ internal static partial class ScreenshotTour
         }
 
         // Standing still in an elimination race: the player is last when the clock first runs out, and the message and the fail panel say so.
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(2, RaceManager.RaceType.Elimination, laps: 2, opponents: 3);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
+        StartKitRace(game, player, 2, RaceManager.RaceType.Elimination, laps: 2, opponents: 3);
         game.Until(() => ScriptedPlayer.KitRace._raceState == RaceManager.RaceState.KnockedOut, 60f, "the player is eliminated");
         game.RunFor(1f);
         yield return ("kit-hud-eliminated", game.Shot());
@@ -119,11 +103,7 @@ internal static partial class ScreenshotTour
     /// </summary>
     private static IEnumerable<(string Name, FrameImage? Picture)> KitLabels(TourSession game, ScriptedPlayer player)
     {
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
+        StartKitRace(game, player, 0, RaceManager.RaceType.Circuit, laps: 2, opponents: 5);
         using var driver = player.KitRaceDriver();
         // Past the "GO!" text.
         game.RunFor(1.5f);
@@ -300,22 +280,14 @@ internal static partial class ScreenshotTour
         }
 
         // A time trial's rolling start: "GO!" as the car crosses the line from its run-up.
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
+        StartKitRace(game, player, 0, RaceManager.RaceType.TimeTrial, laps: 1, opponents: 0);
         game.RunFor(0.2f);
         yield return ("kit-timetrial-start", game.Shot());
 
         // A drift race: a handbrake slide scoring on the race screen. Whether a keyboard slide holds long
         // enough to score differs between runs of the game, so a run without one still takes the race
         // screen's picture, with its drift panel at nought, rather than losing the rest of the tour.
-        Utils.LoadScene(game.World, KitMenuScene.Name);
-        player.ArriveAtTheKitMenu();
-        player.ChooseKitRace(1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
-        player.StartTheKitRace();
-        player.WaitForTheKitStart();
+        StartKitRace(game, player, 1, RaceManager.RaceType.Drift, laps: 1, opponents: 0);
         if (!player.DriftUntilScoring(60f)) player.Say("the drift picture shows no running drift");
         yield return ("kit-drift-score", game.Shot());
         ScriptedSession.Check(player.DriftTheKitRaceToTheResults(240f) == RaceManager.RaceState.Complete, "the drift race is completed");
@@ -410,5 +382,15 @@ internal static partial class ScreenshotTour
         player.ChooseKitCar(2);
         player.HandbrakeTurnInTheGravel();
         yield return ("kit-testdrive-handbrake-turn", game.Shot());
+    }
+
+    /// <summary>From the kit menu, a race set and started, up to its "GO!".</summary>
+    private static void StartKitRace(TourSession game, ScriptedPlayer player, int track, RaceManager.RaceType type, int laps, int opponents)
+    {
+        Utils.LoadScene(game.World, KitMenuScene.Name);
+        player.ArriveAtTheKitMenu();
+        player.ChooseKitRace(track, type, laps: laps, opponents: opponents);
+        player.StartTheKitRace();
+        player.WaitForTheKitStart();
     }
 }
